@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Numerics;
+using Pawvale.Platform.Physics;
+
+namespace Pawvale.Platform.Core;
+
+/// <summary>
+/// Base of every scripted component. Awake and OnEnable run inside Instantiate; Start runs once,
+/// just before the object's first fixed step or frame step, whichever comes first.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    internal bool Awoken { get; private set; }
+    internal bool Started { get; set; }
+    internal bool StartQueued { get; set; }
+
+    /// <summary>Creation order, used to run callbacks deterministically.</summary>
+    internal long Order { get; set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (!Awoken || !IsAlive || !GameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                OnEnable();
+                World.QueueStart(this);
+            }
+            else
+            {
+                OnDisable();
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && IsAlive && GameObject.ActiveInHierarchy;
+
+    public GameTime Time => World.Engine.Time;
+    public Rng Random => World.Engine.Random;
+    public PhysicsWorld Physics => World.Physics;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected virtual void OnDestroy() { }
+    public virtual void Update() { }
+    public virtual void FixedUpdate() { }
+    public virtual void LateUpdate() { }
+    public virtual void OnTriggerEnter(Collider other) { }
+    public virtual void OnTriggerStay(Collider other) { }
+    public virtual void OnTriggerExit(Collider other) { }
+    public virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>The system paused or resumed the app (for example the window lost focus).</summary>
+    public virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>Starts a timed routine; it runs at once up to its first wait, inside this call.</summary>
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine routine) => routine.Stop();
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    public GameObject Instantiate(ObjectTemplate template, Vector3 position) => World.Instantiate(template, position);
+
+    public static void Destroy(GameObject obj) => obj.World.Destroy(obj);
+
+    public static void Destroy(GameObject obj, float delaySeconds) => obj.World.Destroy(obj, delaySeconds);
+
+    internal void RunStart()
+    {
+        Started = true;
+        Start();
+    }
+
+    internal override void OnAttached()
+    {
+        if (GameObject.ActiveInHierarchy)
+        {
+            Wake();
+        }
+    }
+
+    private void Wake()
+    {
+        if (!Awoken)
+        {
+            Awoken = true;
+            Awake();
+            if (!IsAlive)
+            {
+                return;
+            }
+        }
+
+        if (enabled && GameObject.ActiveInHierarchy)
+        {
+            OnEnable();
+            World.QueueStart(this);
+        }
+    }
+
+    internal override void OnActiveChanged(bool active)
+    {
+        if (active)
+        {
+            Wake();
+        }
+        else if (Awoken && enabled)
+        {
+            OnDisable();
+        }
+    }
+
+    internal override void OnDetached()
+    {
+        World.Routines.StopAll(this);
+        if (!Awoken)
+        {
+            return;
+        }
+
+        if (enabled && GameObject.ActiveSelf)
+        {
+            OnDisable();
+        }
+
+        OnDestroy();
+    }
+
+}

@@ -1,0 +1,26 @@
+namespace Pawvale.Platform.Core;
+
+/// <summary>Anything attached to a <see cref="GameObject"/>: behaviours, colliders, renderers, UI elements.</summary>
+public abstract class Component
+{
+    private GameObject? gameObject;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+    public bool IsAlive => gameObject is { IsAlive: true };
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>() where T : class => GameObject.GetComponentInChildren<T>();
+
+    /// <summary>Called once when the component is added and its object is first active.</summary>
+    internal virtual void OnAttached() { }
+
+    /// <summary>Called when the object (or this component) is destroyed.</summary>
+    internal virtual void OnDetached() { }
+
+    /// <summary>Called when the effective active state of the object changes.</summary>
+    internal virtual void OnActiveChanged(bool active) { }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+
+namespace Pawvale.Platform.Core;
+
+/// <summary>A node of the scene: a name, layer, tag, transform and components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+    private bool activeInHierarchy;
+
+    internal GameObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+        activeInHierarchy = true;
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Physics layer, 0 to 31.</summary>
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+    public IReadOnlyList<Component> Components => components;
+    public bool IsAlive { get; private set; } = true;
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeInHierarchy && IsAlive;
+
+    public int ChildCount => Transform.ChildCount;
+    public GameObject GetChild(int index) => Transform.GetChild(index).GameObject;
+    public GameObject? Find(string path) => Transform.Find(path)?.GameObject;
+
+    /// <summary>Creates a child object under this one at the given local position.</summary>
+    public GameObject CreateChild(string name, Vector3 localPosition = default)
+    {
+        var child = World.CreateObject(name, this);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (!IsAlive)
+        {
+            throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        }
+
+        component.Attach(this);
+        components.Add(component);
+        World.ComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    /// <summary>Depth-first search of this object and its descendants.</summary>
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results) where T : class
+    {
+        GetComponents(results);
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.GetComponentsInChildren(results);
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || !IsAlive)
+        {
+            return;
+        }
+
+        activeSelf = value;
+        RefreshActive();
+    }
+
+    internal void RefreshActive()
+    {
+        bool parentActive = Transform.Parent is null || Transform.Parent.GameObject.activeInHierarchy;
+        bool now = activeSelf && parentActive;
+        if (now == activeInHierarchy)
+        {
+            return;
+        }
+
+        activeInHierarchy = now;
+        if (!World.IsBuilding)
+        {
+            foreach (var c in components.ToArray())
+            {
+                if (!IsAlive)
+                {
+                    return;
+                }
+
+                c.OnActiveChanged(now);
+            }
+        }
+
+        foreach (var child in Transform.Children.ToArray())
+        {
+            child.GameObject.RefreshActive();
+        }
+    }
+
+    /// <summary>Marks this object and its subtree dead at once; the world drops them at the end of the frame.</summary>
+    internal void MarkDestroyed()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        foreach (var child in Transform.Children.ToArray())
+        {
+            child.GameObject.MarkDestroyed();
+        }
+
+        IsAlive = false;
+        foreach (var c in components)
+        {
+            c.OnDetached();
+        }
+    }
+
+    public override string ToString() => Name;
+}

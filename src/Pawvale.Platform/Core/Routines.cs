@@ -1,0 +1,173 @@
+using System.Collections;
+
+namespace Pawvale.Platform.Core;
+
+/// <summary>Wait in scaled game seconds; stands still while the time scale is 0.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; internal set; } = seconds;
+}
+
+/// <summary>Wait in real seconds; runs on while the game is paused.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; internal set; } = seconds;
+}
+
+/// <summary>Wait until a condition holds, checked once per frame.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Allocation-free waits: the scheduler reads the value as soon as it is yielded.</summary>
+public static class Wait
+{
+    [ThreadStatic] private static WaitForSeconds? seconds;
+    [ThreadStatic] private static WaitForSecondsRealtime? realtime;
+
+    public static WaitForSeconds Seconds(float s)
+    {
+        seconds ??= new WaitForSeconds(0);
+        seconds.Seconds = s;
+        return seconds;
+    }
+
+    public static WaitForSecondsRealtime Realtime(float s)
+    {
+        realtime ??= new WaitForSecondsRealtime(0);
+        realtime.Seconds = s;
+        return realtime;
+    }
+}
+
+/// <summary>A running timed routine owned by a behaviour; it stops with its object.</summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> stack = new();
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Push(body);
+    }
+
+    public Behaviour Owner { get; }
+    public bool IsRunning { get; private set; } = true;
+
+    internal enum WaitKind { NextFrame, Scaled, Real, Condition }
+
+    internal WaitKind Kind { get; private set; }
+    internal float Deadline { get; private set; }
+    internal long ResumeFrame { get; private set; }
+    internal Func<bool>? Condition { get; private set; }
+
+    public void Stop() => IsRunning = false;
+
+    internal bool Ready(GameTime time) => Kind switch
+    {
+        WaitKind.NextFrame => time.FrameCount >= ResumeFrame,
+        WaitKind.Scaled => time.FrameTime >= Deadline,
+        WaitKind.Real => time.UnscaledTime >= Deadline,
+        _ => Condition!(),
+    };
+
+    /// <summary>Runs the routine until its next wait; false once it has finished.</summary>
+    internal bool Step(GameTime time)
+    {
+        while (IsRunning && Owner.IsAlive)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                if (stack.Count == 0)
+                {
+                    IsRunning = false;
+                    return false;
+                }
+
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                    Kind = WaitKind.NextFrame;
+                    ResumeFrame = time.FrameCount + 1;
+                    return true;
+                case WaitForSeconds w:
+                    Kind = WaitKind.Scaled;
+                    Deadline = time.Time + w.Seconds;
+                    return true;
+                case WaitForSecondsRealtime r:
+                    Kind = WaitKind.Real;
+                    Deadline = time.UnscaledTime + r.Seconds;
+                    return true;
+                case WaitUntil u:
+                    Kind = WaitKind.Condition;
+                    Condition = u.Condition;
+                    return true;
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                default:
+                    Kind = WaitKind.NextFrame;
+                    ResumeFrame = time.FrameCount + 1;
+                    return true;
+            }
+        }
+
+        IsRunning = false;
+        return false;
+    }
+}
+
+/// <summary>Resumes routines once per frame, after the per-frame step.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> running = [];
+    private readonly GameTime time;
+
+    internal RoutineScheduler(GameTime time) => this.time = time;
+
+    public int Count => running.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (routine.Step(time))
+        {
+            running.Add(routine);
+        }
+
+        return routine;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var r in running)
+        {
+            if (r.Owner == owner)
+            {
+                r.Stop();
+            }
+        }
+    }
+
+    internal void ResumeAll()
+    {
+        // Routines started while resuming wait for the next frame.
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (r.IsRunning && r.Owner.IsAlive && r.Ready(time))
+            {
+                r.Step(time);
+            }
+        }
+
+        running.RemoveAll(static r => !r.IsRunning || !r.Owner.IsAlive);
+    }
+}

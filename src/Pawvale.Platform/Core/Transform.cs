@@ -1,0 +1,160 @@
+using System.Numerics;
+
+namespace Pawvale.Platform.Core;
+
+/// <summary>Position, scale and z rotation of an object, with an ordered list of children.</summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = [];
+    private Vector3 localPosition;
+    private Vector3 localScale = Vector3.One;
+    private Vector3 localEuler;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public int ChildCount => children.Count;
+    public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>World position at the previous fixed step; the renderer interpolates from it.</summary>
+    public Vector3 PreviousPosition { get; internal set; }
+
+    /// <summary>False until the first fixed step saw this object; until then it is drawn where it is.</summary>
+    public bool HasPrevious { get; internal set; }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set => localPosition = value;
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set => localScale = value;
+    }
+
+    /// <summary>Local Euler angles in degrees; only z turns a 2D sprite, x and y squash it as seen from the front.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => localEuler;
+        set => localEuler = value;
+    }
+
+    public float LocalRotation
+    {
+        get => localEuler.Z;
+        set => localEuler = localEuler with { Z = value };
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Parent is null ? localEuler : localEuler + Parent.EulerAngles;
+        set => localEuler = Parent is null ? value : value - Parent.EulerAngles;
+    }
+
+    /// <summary>World z rotation in degrees.</summary>
+    public float Rotation
+    {
+        get => Parent is null ? localEuler.Z : localEuler.Z + Parent.Rotation;
+        set => LocalRotation = Parent is null ? value : value - Parent.Rotation;
+    }
+
+    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+
+    public Vector3 Position
+    {
+        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var s = LossyScale;
+        var p = new Vector2(local.X * s.X, local.Y * s.Y);
+        float r = Rotation;
+        if (r != 0f)
+        {
+            float rad = r * (MathF.PI / 180f);
+            float c = MathF.Cos(rad), sn = MathF.Sin(rad);
+            p = new Vector2(p.X * c - p.Y * sn, p.X * sn + p.Y * c);
+        }
+
+        var w = Position;
+        return new Vector3(w.X + p.X, w.Y + p.Y, w.Z + local.Z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var w = Position;
+        var p = new Vector2(world.X - w.X, world.Y - w.Y);
+        float r = Rotation;
+        if (r != 0f)
+        {
+            float rad = -r * (MathF.PI / 180f);
+            float c = MathF.Cos(rad), sn = MathF.Sin(rad);
+            p = new Vector2(p.X * c - p.Y * sn, p.X * sn + p.Y * c);
+        }
+
+        var s = LossyScale;
+        return new Vector3(s.X == 0 ? 0 : p.X / s.X, s.Y == 0 ? 0 : p.Y / s.Y, world.Z - w.Z);
+    }
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>Finds a descendant by a slash-separated path of child names.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in current!.children)
+            {
+                if (c.GameObject.Name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    public void SetParent(Transform? parent, bool worldPositionStays = false)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+
+        var world = Position;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (worldPositionStays)
+        {
+            Position = world;
+        }
+
+        GameObject.RefreshActive();
+    }
+
+    /// <summary>Moves the object and its interpolation origin together, so the jump is not drawn as a slide.</summary>
+    public void Teleport(Vector3 position)
+    {
+        Position = position;
+        PreviousPosition = Position;
+    }
+
+    internal void RemoveChild(Transform child) => children.Remove(child);
+}

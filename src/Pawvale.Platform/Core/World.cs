@@ -1,0 +1,328 @@
+using System.Numerics;
+using Pawvale.Platform.Graphics;
+using Pawvale.Platform.Physics;
+using Pawvale.Platform.UI;
+
+namespace Pawvale.Platform.Core;
+
+/// <summary>The objects of one loaded scene, with its collision world and UI; discarded whole on a scene load.</summary>
+public sealed class World
+{
+    private readonly List<GameObject> objects = [];
+    private readonly List<Behaviour> behaviours = [];
+    private readonly List<Behaviour> pendingStart = [];
+    private readonly List<Behaviour> startBuffer = [];
+    private readonly List<Component> pendingWake = [];
+    private readonly List<(GameObject Obj, float At)> delayedDestroy = [];
+    private readonly List<SpriteRenderer> spriteRenderers = [];
+    private int buildDepth;
+    private long nextOrder;
+    private bool anyDestroyed;
+
+    internal World(Engine engine, string sceneName)
+    {
+        Engine = engine;
+        SceneName = sceneName;
+        Routines = new RoutineScheduler(engine.Time);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+    }
+
+    public Engine Engine { get; }
+    public string SceneName { get; }
+    public PhysicsWorld Physics { get; }
+    public RoutineScheduler Routines { get; }
+    public UiSystem Ui { get; }
+    public TemplateRegistry Templates => Engine.Templates;
+
+    /// <summary>The camera the world is drawn through; the first camera added unless set.</summary>
+    public Camera? MainCamera { get; set; }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<SpriteRenderer> SpriteRenderers => spriteRenderers;
+    public bool IsBuilding => buildDepth > 0;
+
+    /// <summary>Creates an empty active object; under a parent when one is given.</summary>
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var go = new GameObject(this, name);
+        objects.Add(go);
+        if (parent is not null)
+        {
+            go.Transform.SetParent(parent.Transform);
+        }
+
+        return go;
+    }
+
+    /// <summary>Builds a template at a position, unrotated; Awake and OnEnable of its behaviours run before this returns.</summary>
+    public GameObject Instantiate(ObjectTemplate template, Vector3 position, GameObject? parent = null)
+    {
+        BeginBuild();
+        GameObject go;
+        try
+        {
+            go = CreateObject(template.Name, parent);
+            go.Transform.Position = position;
+            template.Build(go);
+        }
+        finally
+        {
+            EndBuild();
+        }
+
+        SnapshotTree(go);
+        return go;
+    }
+
+    /// <summary>Runs a builder with waking deferred until everything it made exists, as a scene load does.</summary>
+    public void Build(Action build)
+    {
+        BeginBuild();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    internal void BeginBuild() => buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0)
+        {
+            return;
+        }
+
+        // Components may add more components while waking; those wake in the same pass.
+        for (int i = 0; i < pendingWake.Count; i++)
+        {
+            var c = pendingWake[i];
+            if (c.IsAlive)
+            {
+                c.OnAttached();
+            }
+        }
+
+        pendingWake.Clear();
+    }
+
+    /// <summary>Finds an active root object by name, then follows the rest of a slash path below it.</summary>
+    public GameObject? Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        string root = slash < 0 ? path : path[..slash];
+        foreach (var o in objects)
+        {
+            if (o.IsAlive && o.Transform.Parent is null && o.Name == root)
+            {
+                return slash < 0 ? o : o.Find(path[(slash + 1)..]);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Removes an object now: no further callbacks, gone from the collision world and from queries.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (!obj.IsAlive)
+        {
+            return;
+        }
+
+        obj.Transform.Parent?.RemoveChild(obj.Transform);
+        obj.MarkDestroyed();
+        anyDestroyed = true;
+    }
+
+    /// <summary>Removes an object after the given scaled seconds.</summary>
+    public void Destroy(GameObject obj, float delaySeconds)
+    {
+        if (delaySeconds <= 0)
+        {
+            Destroy(obj);
+            return;
+        }
+
+        delayedDestroy.Add((obj, Engine.Time.Time + delaySeconds));
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            b.Order = nextOrder++;
+            behaviours.Add(b);
+        }
+
+        if (c is SpriteRenderer sr)
+        {
+            spriteRenderers.Add(sr);
+        }
+
+        if (c is Camera cam && MainCamera is null)
+        {
+            MainCamera = cam;
+        }
+
+        if (IsBuilding)
+        {
+            pendingWake.Add(c);
+        }
+        else
+        {
+            c.OnAttached();
+        }
+    }
+
+    internal void QueueStart(Behaviour b)
+    {
+        if (!b.Started && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            pendingStart.Add(b);
+        }
+    }
+
+    internal void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            startBuffer.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var b in startBuffer)
+            {
+                b.StartQueued = false;
+                if (!b.Started && b.IsActiveAndEnabled)
+                {
+                    b.RunStart();
+                }
+            }
+
+            startBuffer.Clear();
+        }
+    }
+
+    internal void FixedStep(float dt)
+    {
+        RunPendingStarts();
+        foreach (var o in objects)
+        {
+            if (o.IsAlive)
+            {
+                o.Transform.PreviousPosition = o.Transform.Position;
+                o.Transform.HasPrevious = true;
+            }
+        }
+
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled)
+            {
+                b.FixedUpdate();
+            }
+        }
+
+        Physics.Step(dt);
+    }
+
+    internal void FrameUpdate()
+    {
+        RunPendingStarts();
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled)
+            {
+                b.Update();
+            }
+        }
+
+        if (delayedDestroy.Count > 0)
+        {
+            float now = Engine.Time.FrameTime;
+            for (int i = delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                if (delayedDestroy[i].At <= now)
+                {
+                    var obj = delayedDestroy[i].Obj;
+                    delayedDestroy.RemoveAt(i);
+                    Destroy(obj);
+                }
+            }
+        }
+
+        Routines.ResumeAll();
+    }
+
+    internal void LateFrameUpdate()
+    {
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled)
+            {
+                b.LateUpdate();
+            }
+        }
+    }
+
+    internal void ApplicationPause(bool paused)
+    {
+        foreach (var b in behaviours.ToArray())
+        {
+            if (b.IsActiveAndEnabled)
+            {
+                b.OnApplicationPause(paused);
+            }
+        }
+    }
+
+    /// <summary>Drops destroyed objects from the lists.</summary>
+    internal void ReleaseDestroyed()
+    {
+        if (!anyDestroyed)
+        {
+            return;
+        }
+
+        anyDestroyed = false;
+        objects.RemoveAll(static o => !o.IsAlive);
+        behaviours.RemoveAll(static b => !b.IsAlive);
+        spriteRenderers.RemoveAll(static s => !s.IsAlive);
+        Ui.ReleaseDestroyed();
+    }
+
+    /// <summary>Destroys every object, as a scene unload does.</summary>
+    internal void Unload()
+    {
+        foreach (var o in objects.ToArray())
+        {
+            if (o.IsAlive && o.Transform.Parent is null)
+            {
+                Destroy(o);
+            }
+        }
+
+        ReleaseDestroyed();
+    }
+
+    private static void SnapshotTree(GameObject go)
+    {
+        go.Transform.PreviousPosition = go.Transform.Position;
+        go.Transform.HasPrevious = true;
+        foreach (var c in go.Transform.Children)
+        {
+            SnapshotTree(c.GameObject);
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Pawvale.Platform.Core;
+
+namespace Pawvale.Platform.Graphics;
+
+/// <summary>Draws a world through its main camera (sprites sorted, off-screen ones skipped), then its UI.</summary>
+public static class SceneRenderer
+{
+    [ThreadStatic] private static List<SpriteRenderer>? visible;
+
+    private static readonly Comparison<SpriteRenderer> Order = (a, b) =>
+    {
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : b.Transform.Position.Y.CompareTo(a.Transform.Position.Y);
+    };
+
+    public static void Render(World world, IDrawBackend draw)
+    {
+        float alpha = world.Engine.Time.InterpolationAlpha;
+        var cam = world.MainCamera;
+        if (cam is not null && cam.IsAlive)
+        {
+            var camPos = Interpolated(cam.Transform, alpha);
+            float viewH = cam.OrthographicSize * 2;
+            var screen = draw.ScreenSize;
+            float viewW = viewH * (screen.Y > 0 ? screen.X / screen.Y : 16f / 9f);
+            draw.BeginWorld(new Vector2(camPos.X, camPos.Y), viewH, cam.BackgroundColor);
+
+            var list = visible ??= new List<SpriteRenderer>(1024);
+            list.Clear();
+            float halfW = viewW / 2 + 1.5f, halfH = viewH / 2 + 1.5f;
+            foreach (var sr in world.SpriteRenderers)
+            {
+                if (sr.Enabled && sr.Sprite is not null && sr.IsAlive && sr.GameObject.ActiveInHierarchy && sr.Color.A > 0)
+                {
+                    if (sr.TiledArea is { } area)
+                    {
+                        DrawTiled(draw, sr, area, camPos, halfW, halfH);
+                        continue;
+                    }
+
+                    var p = sr.Transform.Position;
+                    if (MathF.Abs(p.X - camPos.X) <= halfW + sr.Sprite.WorldSize.X && MathF.Abs(p.Y - camPos.Y) <= halfH + sr.Sprite.WorldSize.Y)
+                    {
+                        list.Add(sr);
+                    }
+                }
+            }
+
+            list.Sort(Order);
+            foreach (var sr in list)
+            {
+                var t = sr.Transform;
+                var p = Interpolated(t, alpha);
+                var s = t.LossyScale;
+                var e = t.EulerAngles;
+
+                // Turning about x or y is seen from the front as a squash.
+                float sx = s.X * MathF.Cos(e.Y * MathF.PI / 180f);
+                float sy = s.Y * MathF.Cos(e.X * MathF.PI / 180f);
+                draw.DrawSprite(sr.Sprite!, new Vector2(p.X, p.Y), new Vector2(sx, sy), e.Z, sr.FlipX, sr.FlipY, sr.Color);
+            }
+
+            draw.EndWorld();
+        }
+
+        draw.BeginUi();
+        world.Ui.Draw(draw);
+        draw.EndUi();
+    }
+
+    /// <summary>Ground blocks come first in sorting order, so they are drawn straight away, cell by visible cell.</summary>
+    private static void DrawTiled(IDrawBackend draw, SpriteRenderer sr, Vector2 area, Vector3 cam, float halfW, float halfH)
+    {
+        var sprite = sr.Sprite!;
+        var cell = sprite.WorldSize;
+        var centre = sr.Transform.Position;
+        float left = centre.X - area.X / 2, bottom = centre.Y - area.Y / 2;
+        int cols = (int)MathF.Ceiling(area.X / cell.X), rows = (int)MathF.Ceiling(area.Y / cell.Y);
+        int c0 = Math.Max(0, (int)MathF.Floor((cam.X - halfW - left) / cell.X));
+        int c1 = Math.Min(cols - 1, (int)MathF.Floor((cam.X + halfW - left) / cell.X));
+        int r0 = Math.Max(0, (int)MathF.Floor((cam.Y - halfH - bottom) / cell.Y));
+        int r1 = Math.Min(rows - 1, (int)MathF.Floor((cam.Y + halfH - bottom) / cell.Y));
+        var variants = sr.TileVariants;
+        for (int r = r0; r <= r1; r++)
+        {
+            for (int c = c0; c <= c1; c++)
+            {
+                float x = left + (c + 0.5f) * cell.X, y = bottom + (r + 0.5f) * cell.Y;
+                var s = sprite;
+                if (variants.Count > 0)
+                {
+                    uint h = (uint)MathF.Round(x / cell.X) * 73856093u ^ (uint)MathF.Round(y / cell.Y) * 19349663u;
+                    h ^= h >> 13;
+                    h *= 0x5bd1e995u;
+                    h ^= h >> 15;
+                    s = variants[(int)(h % (uint)variants.Count)];
+                }
+
+                draw.DrawSprite(s, new Vector2(x, y), Vector2.One, 0, false, false, sr.Color);
+            }
+        }
+    }
+
+    private static Vector3 Interpolated(Transform t, float alpha)
+    {
+        var now = t.Position;
+        if (!t.HasPrevious)
+        {
+            return now;
+        }
+
+        var prev = t.PreviousPosition;
+
+        // A jump of more than a unit in one step is a teleport, not motion.
+        if (Vector3.DistanceSquared(prev, now) > 1f)
+        {
+            return now;
+        }
+
+        return Vector3.Lerp(prev, now, alpha);
+    }
+}

@@ -1,0 +1,31 @@
+namespace Pawvale.Platform.Graphics;
+
+/// <summary>A named region of the texture atlas, with its pivot and world density.</summary>
+public sealed class Sprite
+{
+    public string Name { get; }
+    public PixelImage Image { get; }
+
+    /// <summary>Region inside the packed atlas, in atlas pixels; set when the atlas is packed.</summary>
+    public int AtlasX { get; internal set; }
+    public int AtlasY { get; internal set; }
+    public int Width => Image.Width;
+    public int Height => Image.Height;
+
+    /// <summary>Pivot in 0..1 of the image, (0.5, 0.5) is the centre; y grows downwards in the image.</summary>
+    public System.Numerics.Vector2 Pivot { get; }
+
+    /// <summary>Image pixels per world unit.</summary>
+    public float PixelsPerUnit { get; }
+
+    public Sprite(string name, PixelImage image, float pixelsPerUnit = 100f, System.Numerics.Vector2? pivot = null)
+    {
+        Name = name;
+        Image = image;
+        PixelsPerUnit = pixelsPerUnit;
+        Pivot = pivot ?? new System.Numerics.Vector2(0.5f, 0.5f);
+    }
+
+    /// <summary>Size in world units at scale 1.</summary>
+    public System.Numerics.Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+}

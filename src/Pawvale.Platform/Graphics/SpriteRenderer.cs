@@ -1,0 +1,26 @@
+using Pawvale.Platform.Core;
+
+namespace Pawvale.Platform.Graphics;
+
+/// <summary>Draws a sprite at its object's transform, tinted, optionally mirrored, ordered by sorting order.</summary>
+public sealed class SpriteRenderer : Component
+{
+    public Sprite? Sprite { get; set; }
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Higher draws later (on top); equal orders draw lower-on-screen objects last.</summary>
+    public int SortingOrder { get; set; }
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>
+    /// When set, the sprite is repeated over this world-size area centred on the object (ground blocks);
+    /// each cell picks one of <see cref="TileVariants"/> by a hash of its grid position.
+    /// </summary>
+    public System.Numerics.Vector2? TiledArea { get; set; }
+
+    /// <summary>Alternatives for tiled cells; empty repeats <see cref="Sprite"/>.</summary>
+    public IReadOnlyList<Sprite> TileVariants { get; set; } = [];
+}

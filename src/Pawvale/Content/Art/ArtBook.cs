@@ -1,0 +1,32 @@
+using System.Numerics;
+using Pawvale.Platform.Graphics;
+
+namespace Pawvale.Content.Art;
+
+/// <summary>Every sprite and animation clip of the game by name, packed into the engine's atlas.</summary>
+public sealed class ArtBook(SpriteAtlas atlas)
+{
+    private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
+
+    public SpriteAtlas Atlas { get; } = atlas;
+
+    public Sprite Add(string name, PixelImage image, float pixelsPerUnit = 100f, Vector2? pivot = null) =>
+        Atlas.Add(name, image, pixelsPerUnit, pivot);
+
+    public bool Has(string name) => Atlas.Find(name) is not null;
+
+    public Sprite Sprite(string name) => Atlas.Find(name) ?? throw new KeyNotFoundException($"No sprite '{name}'.");
+
+    /// <summary>Makes a clip from sprites already added, in the given order.</summary>
+    public AnimationClip AddClip(string name, float frameRate, bool loop, params string[] frameNames)
+    {
+        var frames = frameNames.Select(Sprite).ToArray();
+        var clip = new AnimationClip(name, frames, frameRate, loop);
+        clips[name] = clip;
+        return clip;
+    }
+
+    public bool HasClip(string name) => clips.ContainsKey(name);
+
+    public AnimationClip Clip(string name) => clips.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"No clip '{name}'.");
+}

@@ -1,0 +1,7 @@
+namespace Pawvale.Sim;
+
+/// <summary>Developer tool entry point.</summary>
+public static class Program
+{
+    public static int Main() => 0;
+}
