@@ -212,6 +212,7 @@ public sealed class LifecycleTests
 
         Assert.Equal(["Old.Update", "still Empty", "Old.Late", "Old.OnDisable", "Old.OnDestroy", "Fresh.Awake", "Fresh.OnEnable"], rig.Take(withLate: true, withFixed: false));
         Assert.Equal("Next", rig.World.SceneName);
+        Assert.Equal(rig.Engine.Time.FrameTime, rig.Engine.Time.FixedTime);
         Assert.NotSame(oldWorld, rig.World);
         Assert.Null(rig.World.Find("Old"));
         Assert.NotNull(rig.World.Find("Fresh"));

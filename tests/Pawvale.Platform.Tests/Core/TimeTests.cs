@@ -24,7 +24,13 @@ public sealed class TimeTests
     {
         var rig = new Rig();
         rig.Engine.Frame(5f);
-        Assert.InRange(rig.Engine.Time.FixedStepCount, 16, 17);
+        var time = rig.Engine.Time;
+        Assert.InRange(time.FixedStepCount, 16, 17);
+
+        // Scaled time is cut the same way, so both game clocks still agree to within a step; real time is not.
+        Assert.Equal(GameTime.MaxCatchUp, time.FrameDeltaTime);
+        Assert.InRange(time.FrameTime - time.FixedTime, 0f, time.FixedDeltaTime);
+        Assert.Equal(5f, time.UnscaledTime);
 
         // The lost time stays lost: the next normal frame does not run a burst.
         long before = rig.Engine.Time.FixedStepCount;
