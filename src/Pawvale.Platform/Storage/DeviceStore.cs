@@ -88,7 +88,9 @@ public sealed class DeviceStore : IDisposable
     private void Set(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!values.TryGetValue(key, out var old) || !old.Equals(value))
+        // Bitwise for floats: -0 and 0 are equal as numbers but are different values to store.
+        if (!values.TryGetValue(key, out var old) || old.Kind != value.Kind || old.Int != value.Int
+            || old.Bool != value.Bool || BitConverter.SingleToInt32Bits(old.Float) != BitConverter.SingleToInt32Bits(value.Float))
         {
             values[key] = value;
             dirty = true;

@@ -78,6 +78,8 @@ public sealed class DeviceStoreTests : IDisposable
         {
             for (int i = 0; i < cases.Length; i++)
             {
+                // Set over a different value first, so -0 has to replace +0.
+                s.SetFloat("f" + i, 0f);
                 s.SetFloat("f" + i, cases[i]);
             }
 
@@ -182,6 +184,19 @@ public sealed class DeviceStoreTests : IDisposable
         Assert.Contains(FileName + ".bad-1", line, StringComparison.Ordinal);
         Assert.Equal(bad, File.ReadAllBytes(file + ".bad-1"));
         Assert.False(File.Exists(file));
+    }
+
+    [Fact]
+    public void With_a_damaged_backup_too_the_store_starts_empty_with_one_line()
+    {
+        File.WriteAllText(file, "pawvale-store 1\nGold\tint\t5\n");
+        File.WriteAllText(file + ".bak", "garbage");
+
+        using var s = DeviceStore.Open(file);
+
+        Assert.False(s.HasKey("Gold"));
+        Assert.Contains("starting empty", Assert.Single(MyLogLines()), StringComparison.Ordinal);
+        Assert.True(File.Exists(file + ".bad-1"));
     }
 
     [Fact]
