@@ -37,7 +37,7 @@ public sealed class InputAction
     private readonly List<InputBinding> bindingList = [];
     private readonly List<BindingReader> readers = [];
     private bool firstUpdate;
-    private bool waitForRelease;
+    private Vector2? baseline;
     private bool actuated;
     private bool pressed;
     private long pressedUpdate = -1;
@@ -171,18 +171,18 @@ public sealed class InputAction
                 return;
             }
 
-            // A control already held when the action was enabled must be let go first.
-            waitForRelease = raw != Vector2.Zero;
+            // A control already actuated when the action was enabled counts only once it changes.
+            baseline = raw;
         }
 
-        if (waitForRelease)
+        if (baseline is { } b)
         {
-            if (raw != Vector2.Zero)
+            if (raw == b)
             {
                 return;
             }
 
-            waitForRelease = false;
+            baseline = null;
         }
 
         bool wasPressed = pressed;
@@ -260,7 +260,8 @@ public sealed class InputAction
     private void ResetState()
     {
         value = Vector2.Zero;
-        actuated = pressed = waitForRelease = firstUpdate = false;
+        actuated = pressed = firstUpdate = false;
+        baseline = null;
         pressedUpdate = releasedUpdate = -1;
     }
 

@@ -5,8 +5,9 @@ namespace Pawvale.Platform.Input;
 /// <summary>Turns device states into action values and started/performed/canceled notifications, once per frame.</summary>
 /// <remarks>
 /// Assets are built without an engine at hand, so an action that gets enabled joins
-/// <see cref="Current"/>: the input system of the engine constructed last. With several engines in
-/// one process (tests), the newest one drives the actions enabled after it was made.
+/// <see cref="Current"/>: the input system of the engine constructed last on this thread (the game
+/// has one thread, so the last engine wins). Tests that build engines side by side on their own
+/// threads stay apart.
 /// </remarks>
 public sealed class InputSystem
 {
@@ -16,11 +17,14 @@ public sealed class InputSystem
     internal InputSystem(InputDevices devices)
     {
         Devices = devices;
-        Current = this;
+        current = this;
     }
 
-    /// <summary>The input system of the engine created last; null before any engine exists.</summary>
-    public static InputSystem? Current { get; private set; }
+    [ThreadStatic]
+    private static InputSystem? current;
+
+    /// <summary>The input system of the engine created last on this thread; null before any.</summary>
+    public static InputSystem? Current => current;
 
     public InputDevices Devices { get; }
 
