@@ -36,7 +36,6 @@ public sealed class InputAction
 
     private readonly List<InputBinding> bindingList = [];
     private readonly List<BindingReader> readers = [];
-    private bool firstUpdate;
     private Vector2? baseline;
     private bool actuated;
     private bool pressed;
@@ -97,9 +96,22 @@ public sealed class InputAction
         enabled = true;
         phase = InputActionPhase.Waiting;
         ResetState();
-        firstUpdate = true;
         System = InputSystem.Current;
         System?.Register(this);
+        if (!initialStateCheck && System is not null)
+        {
+            // Without the initial check, what is already actuated counts only once it changes.
+            var raw = ReadRaw(System.Devices);
+            if (type == InputActionType.PassThrough)
+            {
+                value = raw;
+                pressed = Magnitude(raw) >= PressPoint;
+            }
+            else
+            {
+                baseline = raw;
+            }
+        }
     }
 
     /// <summary>Stops reading; an action in progress is canceled first.</summary>
@@ -148,33 +160,7 @@ public sealed class InputAction
 
     internal void Evaluate(InputDevices devices)
     {
-        var asset = actionMap.asset;
-        var raw = Vector2.Zero;
-        foreach (var r in readers)
-        {
-            var v = r.Read(devices, asset?.bindingMask, asset?.devices);
-            if (v.LengthSquared() > raw.LengthSquared())
-            {
-                raw = v;
-            }
-        }
-
-        bool first = firstUpdate;
-        firstUpdate = false;
-        if (first && !initialStateCheck)
-        {
-            if (type == InputActionType.PassThrough)
-            {
-                // Changes from here on count; the resting value is taken as it is.
-                value = raw;
-                pressed = Magnitude(raw) >= PressPoint;
-                return;
-            }
-
-            // A control already actuated when the action was enabled counts only once it changes.
-            baseline = raw;
-        }
-
+        var raw = ReadRaw(devices);
         if (baseline is { } b)
         {
             if (raw == b)
@@ -213,6 +199,23 @@ public sealed class InputAction
 
                 break;
         }
+    }
+
+    // The strongest binding wins.
+    private Vector2 ReadRaw(InputDevices devices)
+    {
+        var asset = actionMap.asset;
+        var raw = Vector2.Zero;
+        foreach (var r in readers)
+        {
+            var v = r.Read(devices, asset?.bindingMask, asset?.devices);
+            if (v.LengthSquared() > raw.LengthSquared())
+            {
+                raw = v;
+            }
+        }
+
+        return raw;
     }
 
     private void UpdateValue(Vector2 raw)
@@ -260,7 +263,7 @@ public sealed class InputAction
     private void ResetState()
     {
         value = Vector2.Zero;
-        actuated = pressed = firstUpdate = false;
+        actuated = pressed = false;
         baseline = null;
         pressedUpdate = releasedUpdate = -1;
     }
