@@ -1,0 +1,233 @@
+using System.Numerics;
+using Pawvale.Platform.Audio;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Diagnostics;
+using Pawvale.Platform.Graphics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Pawvale.Platform.Raylib;
+
+/// <summary>
+/// The native window around the engine: opens it, feeds devices in, draws each frame letterboxed,
+/// plays sound when a device is there, and saves the store on the way out.
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly Engine engine;
+    private RaylibDrawBackend? draw;
+    private string? screenshotPath;
+    private bool focusSeen, focused, paused;
+
+    public RaylibHost(Engine engine, RaylibHostOptions options)
+    {
+        this.engine = engine;
+        Options = options;
+    }
+
+    public Engine Engine => engine;
+    public RaylibHostOptions Options { get; }
+
+    /// <summary>The renderer while the window is open; null before and after <see cref="Run"/>.</summary>
+    public RaylibDrawBackend? Draw => draw;
+
+    /// <summary>Called after every frame is shown (tools: screenshots, scripted input, quitting).</summary>
+    public Action<RaylibHost>? AfterFrame { get; set; }
+
+    /// <summary>Drawn in virtual UI pixels on top of each frame (tools: counters, debug text).</summary>
+    public Action<IDrawBackend>? Overlay { get; set; }
+
+    /// <summary>Frames shown since <see cref="Run"/> started.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Raylib's frames-per-second estimate.</summary>
+    public int Fps => RL.GetFPS();
+
+    /// <summary>Real seconds since the window opened.</summary>
+    public double Time => RL.GetTime();
+
+    /// <summary>True once the sound device opened; false means the game runs silent.</summary>
+    public bool AudioReady { get; private set; }
+
+    /// <summary>Saves the window's content as PNG at the path once the next frame has been drawn.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    /// <summary>Closes the window at the end of the current frame.</summary>
+    public void Close() => engine.Quit();
+
+    public void Run()
+    {
+        var o = Options;
+        ConfigFlags flags = 0;
+        if (o.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (o.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), o.Title);
+
+        // Escape belongs to the game (pause menu), not to closing the window.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(1, 1);
+        if (o.TargetFps > 0)
+        {
+            RL.SetTargetFPS(o.TargetFps);
+        }
+
+        var previousBackend = engine.Audio.Backend;
+        RaylibAudioBackend? audio = StartAudio();
+        engine.Audio.Backend = audio is not null ? audio : new SilentAudioBackend();
+
+        draw = new RaylibDrawBackend(engine.Atlas, o.WorldPixelsHigh, new Vector2(o.VirtualWidth, o.VirtualHeight));
+        var previousDraw = engine.Draw;
+        engine.Draw = draw;
+        void Poll() => RaylibDevices.Poll(engine.Devices, draw);
+        engine.PollInput += Poll;
+        focused = true;
+
+        try
+        {
+            while (!RL.WindowShouldClose() && !engine.QuitRequested)
+            {
+                HandleWindowKeys();
+                TrackFocus();
+
+                draw.BeginFrame(RL.GetScreenWidth(), RL.GetScreenHeight());
+                RL.BeginDrawing();
+                RL.ClearBackground(Raylib_cs.Color.Black);
+                engine.Frame(Math.Min(RL.GetFrameTime(), 0.1f));
+                if (Overlay is not null)
+                {
+                    draw.BeginUi();
+                    Overlay(draw);
+                    draw.EndUi();
+                }
+
+                if (screenshotPath is not null)
+                {
+                    SaveScreenshot(screenshotPath);
+                    screenshotPath = null;
+                }
+
+                RL.EndDrawing();
+                FrameCount++;
+                AfterFrame?.Invoke(this);
+            }
+        }
+        finally
+        {
+            engine.PollInput -= Poll;
+            engine.Draw = previousDraw;
+            engine.Audio.Backend = previousBackend;
+            try
+            {
+                engine.Store.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Write("Could not save on exit: " + e.Message);
+            }
+
+            draw.Dispose();
+            draw = null;
+            if (audio is not null)
+            {
+                audio.Dispose();
+                RL.CloseAudioDevice();
+            }
+
+            RL.CloseWindow();
+        }
+    }
+
+    private RaylibAudioBackend? StartAudio()
+    {
+        if (!Options.Audio)
+        {
+            return null;
+        }
+
+        try
+        {
+            RL.InitAudioDevice();
+            AudioReady = RL.IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            AudioReady = false;
+        }
+
+        if (!AudioReady)
+        {
+            Log.Write("No sound device; the game runs silent.");
+            return null;
+        }
+
+        return new RaylibAudioBackend();
+    }
+
+    private static void HandleWindowKeys()
+    {
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            // Borderless keeps the desktop resolution and switches fast.
+            RL.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void TrackFocus()
+    {
+        bool now = RL.IsWindowFocused() && !RL.IsWindowMinimized();
+
+        // Only a window that once had focus can lose it (a display without a window manager never gives it).
+        if (now)
+        {
+            focusSeen = true;
+        }
+
+        if (!focusSeen || now == focused)
+        {
+            return;
+        }
+
+        focused = now;
+        if (paused != !now)
+        {
+            paused = !now;
+            engine.SetApplicationPaused(paused);
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            bool ok = RL.ExportImage(image, path);
+            RL.UnloadImage(image);
+            if (!ok)
+            {
+                Log.Write("Screenshot could not be written: " + path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write("Screenshot failed: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,22 @@
+namespace Pawvale.Platform.Raylib;
+
+/// <summary>How the game window opens and how the world and UI are scaled into it.</summary>
+public sealed class RaylibHostOptions
+{
+    public string Title { get; init; } = "Pawvale";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Resizable { get; init; } = true;
+    public int TargetFps { get; init; } = 60;
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Height of the low-resolution world image; its width follows the viewport's aspect.</summary>
+    public int WorldPixelsHigh { get; init; } = 360;
+
+    /// <summary>The virtual UI resolution, letterboxed into the window.</summary>
+    public int VirtualWidth { get; init; } = 1280;
+    public int VirtualHeight { get; init; } = 720;
+
+    /// <summary>Try to open the sound device; off gives a silent game without asking.</summary>
+    public bool Audio { get; init; } = true;
+}
