@@ -272,9 +272,11 @@ public sealed class UiSystem
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            // Each top-level panel of a canvas is its own navigation group, so a modal panel captures focus.
-            int g = isCanvasRoot ? ++groupCounter : group;
-            Walk(children[i].GameObject, m, size, rotation, g, false);
+            // Each top-level panel of a canvas is its own navigation group, so a modal panel captures focus;
+            // widgets placed straight on the canvas share the canvas's group.
+            var child = children[i].GameObject;
+            int g = isCanvasRoot && child.GetComponent<Selectable>() is null ? ++groupCounter : group;
+            Walk(child, m, size, rotation, g, false);
         }
     }
 
