@@ -21,7 +21,7 @@ public sealed class UiSystem
     private readonly PointerState[] touches = new PointerState[MaxTouches];
     private PointerState mouse;
     private Selectable? hovered;
-    private bool touchSeenLastFrame;
+    private bool mouseBlocked;
     private bool southBefore;
     private bool eastBefore;
     private NavDirection heldDirection;
@@ -375,9 +375,17 @@ public sealed class UiSystem
         bool anyTouch = ts.TouchCount > 0;
         Selectable? newHover = null;
 
-        // Touch hosts often echo fingers as a mouse; the fingers win.
-        bool mouseActive = !anyTouch && !touchSeenLastFrame && (dev.Mouse.Present || dev.Mouse.Left || mouse.Down);
-        touchSeenLastFrame = anyTouch;
+        // Touch hosts often echo fingers as a mouse button; the fingers win, and the mouse waits until its button is up.
+        if (anyTouch)
+        {
+            mouseBlocked = true;
+        }
+        else if (!dev.Mouse.Left)
+        {
+            mouseBlocked = false;
+        }
+
+        bool mouseActive = !mouseBlocked && (dev.Mouse.Present || dev.Mouse.Left || mouse.Down);
         bool fired = false;
 
         if (mouseActive)
@@ -699,9 +707,11 @@ public sealed class UiSystem
     }
 
     /// <summary>The selectable a hit belongs to: the element itself or the nearest one above it, as a button owns its icon.</summary>
-    private static Selectable? OwnerSelectable(UIElement e)
+    private static Selectable? OwnerSelectable(UIElement e) => OwnerSelectable(e.GameObject);
+
+    private static Selectable? OwnerSelectable(GameObject go)
     {
-        for (var t = e.Transform; t is not null; t = t.Parent)
+        for (var t = go.Transform; t is not null; t = t.Parent)
         {
             var s = t.GameObject.GetComponent<Selectable>();
             if (s is not null)
@@ -1003,7 +1013,7 @@ public sealed class UiSystem
             switch (e.Element)
             {
                 case UIImage img: DrawImage(draw, img, e); break;
-                case UIText txt: DrawText(draw, txt, e.Rect, e.TextScale, txt.Color); break;
+                case UIText txt: DrawText(draw, txt, e.Rect, e.TextScale, TextColor(txt)); break;
                 case UIButton btn: DrawBox(draw, btn, e.Rect); break;
                 case UISlider sl: DrawSlider(draw, sl, e.Rect); break;
                 case UIToggle tg: DrawToggle(draw, tg, e.Rect, e.TextScale); break;
@@ -1024,6 +1034,14 @@ public sealed class UiSystem
             int idx = IndexOf(open);
             DrawOptionList(draw, open, entries[idx].Rect, entries[idx].TextScale);
         }
+    }
+
+    /// <summary>A label on a widget that cannot be used is dimmed with it.</summary>
+    private static Color TextColor(UIText t)
+    {
+        var p = t.Transform.Parent;
+        var owner = p is null ? null : OwnerSelectable(p.GameObject);
+        return owner is { Interactable: false } ? Mul(t.Color, owner.DisabledColor) : t.Color;
     }
 
     private static Color Mul(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

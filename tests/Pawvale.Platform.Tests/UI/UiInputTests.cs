@@ -28,6 +28,7 @@ public class UiInputTests
     {
         { "mouse", 1, true },
         { "touch", 1, true },
+        { "touch echoed as mouse", 1, true },
         { "panel over button", 0, true },
         { "released elsewhere", 0, true },
         { "hidden", 0, false },
@@ -50,9 +51,13 @@ public class UiInputTests
             }
         });
 
-        if (setup == "touch")
+        bool touch = setup.StartsWith("touch", StringComparison.Ordinal);
+        bool echo = setup == "touch echoed as mouse";
+        if (touch)
         {
             rig.Devices.Touchscreen.Set([new TouchPoint(3, OnButton)]);
+            rig.Devices.Mouse.Left = echo;
+            rig.Devices.Mouse.Position = OnButton;
             rig.Frame();
         }
         else
@@ -63,9 +68,12 @@ public class UiInputTests
         Assert.Equal(consumed, rig.Ui.PointerConsumedThisFrame);
         Assert.Equal(consumed, rig.Ui.PointerOverUi);
 
-        if (setup == "touch")
+        if (touch)
         {
+            // An echoing host may let the mouse button lag the finger by a frame.
             rig.Devices.Touchscreen.Clear();
+            rig.Frame();
+            rig.Devices.Mouse.Left = false;
             rig.Frame();
         }
         else

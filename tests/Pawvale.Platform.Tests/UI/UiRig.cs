@@ -79,7 +79,7 @@ internal sealed class UiRig
 internal sealed class RecordingDraw : IDrawBackend
 {
     public readonly List<string> Calls = [];
-    public readonly List<(Sprite Sprite, RectF Dest, float Rotation)> Sprites = [];
+    public readonly List<(Sprite Sprite, RectF Dest, float Rotation, Color Tint)> Sprites = [];
     public readonly List<(string Text, Vector2 Pos, float Size, Color Color)> Texts = [];
     public readonly List<(RectF Rect, Color Color)> Rects = [];
 
@@ -108,7 +108,7 @@ internal sealed class RecordingDraw : IDrawBackend
         if (Record)
         {
             Calls.Add("sprite:" + sprite.Name);
-            Sprites.Add((sprite, dest, rotation));
+            Sprites.Add((sprite, dest, rotation, tint));
         }
     }
 
