@@ -135,7 +135,8 @@ public abstract class Behaviour : Component
             return;
         }
 
-        if (enabled && GameObject.ActiveSelf)
+        // Only what was still enabled in the hierarchy gets a last OnDisable; an inactive parent already sent it.
+        if (enabled && GameObject.WasActiveInHierarchy)
         {
             OnDisable();
         }

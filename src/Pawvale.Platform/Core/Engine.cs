@@ -84,7 +84,10 @@ public sealed class Engine
             t.FrameCount++;
             t.UnscaledDeltaTime = realDelta;
             t.UnscaledTime += realDelta;
-            t.FrameDeltaTime = realDelta * t.TimeScale;
+
+            // Scaled time is capped like the fixed steps, so the frame and fixed clocks never drift apart.
+            float gameDelta = Math.Min(realDelta, GameTime.MaxCatchUp) * t.TimeScale;
+            t.FrameDeltaTime = gameDelta;
             t.FrameTime += t.FrameDeltaTime;
 
             // 1. input
@@ -96,7 +99,7 @@ public sealed class Engine
             // 2. fixed steps
             if (world is not null && t.TimeScale > 0)
             {
-                t.Accumulator += Math.Min(realDelta, GameTime.MaxCatchUp) * t.TimeScale;
+                t.Accumulator += gameDelta;
                 float dt = t.FixedDeltaTime;
                 while (t.Accumulator >= dt && World == world)
                 {
@@ -159,6 +162,9 @@ public sealed class Engine
         var world = new World(this, name);
         World = world;
         Time.Accumulator = 0;
+
+        // Dropping the remainder would leave the fixed clock that much behind, more with every load.
+        Time.FixedTime = Time.FrameTime;
         world.Build(() => scenes[name](world));
     }
 }

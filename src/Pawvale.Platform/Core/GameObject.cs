@@ -30,6 +30,9 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy && IsAlive;
 
+    /// <summary>The active state as it was before destruction, for the last callbacks.</summary>
+    internal bool WasActiveInHierarchy => activeInHierarchy;
+
     public int ChildCount => Transform.ChildCount;
     public GameObject GetChild(int index) => Transform.GetChild(index).GameObject;
     public GameObject? Find(string path) => Transform.Find(path)?.GameObject;

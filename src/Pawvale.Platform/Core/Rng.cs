@@ -48,7 +48,12 @@ public sealed class Rng
     }
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max)
+    {
+        // min + (max - min) * 1 can round past max; keep the promised bounds.
+        float v = min + (max - min) * Value;
+        return min <= max ? Math.Clamp(v, min, max) : v;
+    }
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => (NextUInt() >> 8) / 16777215f;

@@ -98,7 +98,8 @@ public sealed class Routine
                     return true;
                 case WaitForSeconds w:
                     Kind = WaitKind.Scaled;
-                    Deadline = time.Time + w.Seconds;
+                    // Ready() reads the frame clock, so the deadline must too (Time is the fixed clock in a fixed step).
+                    Deadline = time.FrameTime + w.Seconds;
                     return true;
                 case WaitForSecondsRealtime r:
                     Kind = WaitKind.Real;

@@ -98,17 +98,16 @@ public sealed class World
             return;
         }
 
-        // Components may add more components while waking; those wake in the same pass.
-        for (int i = 0; i < pendingWake.Count; i++)
+        // Take the batch first: an Awake that instantiates runs a nested build, which must wake only its own tree.
+        var batch = pendingWake.ToArray();
+        pendingWake.Clear();
+        foreach (var c in batch)
         {
-            var c = pendingWake[i];
             if (c.IsAlive)
             {
                 c.OnAttached();
             }
         }
-
-        pendingWake.Clear();
     }
 
     /// <summary>Finds an active root object by name, then follows the rest of a slash path below it.</summary>
@@ -149,7 +148,8 @@ public sealed class World
             return;
         }
 
-        delayedDestroy.Add((obj, Engine.Time.Time + delaySeconds));
+        // The frame clock, also from inside a fixed step: the fixed clock lags it after a capped long frame.
+        delayedDestroy.Add((obj, Engine.Time.FrameTime + delaySeconds));
     }
 
     internal void ComponentAdded(Component c)

@@ -3,12 +3,62 @@ using Pawvale.Platform.Core;
 namespace Pawvale.Platform.Input;
 
 /// <summary>Turns device states into action values and started/performed/canceled notifications, once per frame.</summary>
+/// <remarks>
+/// Assets are built without an engine at hand, so an action that gets enabled joins
+/// <see cref="Current"/>: the input system of the engine constructed last on this thread (the game
+/// has one thread, so the last engine wins). Tests that build engines side by side on their own
+/// threads stay apart.
+/// </remarks>
 public sealed class InputSystem
 {
-    internal InputSystem(InputDevices devices) => Devices = devices;
+    private readonly List<InputAction> enabledActions = [];
+    private readonly List<InputAction> snapshot = [];
+
+    internal InputSystem(InputDevices devices)
+    {
+        Devices = devices;
+        current = this;
+    }
+
+    [ThreadStatic]
+    private static InputSystem? current;
+
+    /// <summary>The input system of the engine created last on this thread; null before any.</summary>
+    public static InputSystem? Current => current;
 
     public InputDevices Devices { get; }
 
-    /// <summary>Reads every enabled action and raises its notifications.</summary>
-    internal void Update(GameTime time) { }
+    /// <summary>How many updates have run; an action's "this frame" means since the latest one.</summary>
+    public long UpdateCount { get; private set; }
+
+    /// <summary>The actions that are evaluated each update, in the order they were enabled.</summary>
+    public IReadOnlyList<InputAction> EnabledActions => enabledActions;
+
+    internal void Register(InputAction action)
+    {
+        if (!enabledActions.Contains(action))
+        {
+            enabledActions.Add(action);
+        }
+    }
+
+    internal void Unregister(InputAction action) => enabledActions.Remove(action);
+
+    /// <summary>Reads every enabled action and raises its notifications, on the calling (game) thread.</summary>
+    internal void Update(GameTime time)
+    {
+        _ = time;
+        UpdateCount++;
+
+        // Handlers may enable or disable actions; those changes count from the next update on.
+        snapshot.Clear();
+        snapshot.AddRange(enabledActions);
+        foreach (var action in snapshot)
+        {
+            if (action.enabled && action.System == this)
+            {
+                action.Evaluate(Devices);
+            }
+        }
+    }
 }

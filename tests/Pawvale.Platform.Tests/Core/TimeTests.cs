@@ -1,0 +1,156 @@
+using System.Collections;
+using Pawvale.Platform.Core;
+
+namespace Pawvale.Platform.Tests.Core;
+
+public sealed class TimeTests
+{
+    [Theory]
+    [InlineData(1f / 60f, 60, 50)]
+    [InlineData(0.02f, 50, 50)]
+    [InlineData(0.1f, 10, 50)]
+    [InlineData(1f / 144f, 144, 50)]
+    public void Fixed_steps_are_fifty_a_second_whatever_the_frame_rate(float frame, int frames, int steps)
+    {
+        var rig = new Rig(frame);
+        rig.Host.RunFrames(frames);
+
+        Assert.InRange(rig.Engine.Time.FixedStepCount, steps - 1, steps);
+        Assert.Equal(0.02f, rig.Engine.Time.FixedDeltaTime);
+    }
+
+    [Fact]
+    public void A_long_frame_catches_up_at_most_a_third_of_a_second()
+    {
+        var rig = new Rig();
+        rig.Engine.Frame(5f);
+        var time = rig.Engine.Time;
+        Assert.InRange(time.FixedStepCount, 16, 17);
+
+        // Scaled time is cut the same way, so both game clocks still agree to within a step; real time is not.
+        Assert.Equal(GameTime.MaxCatchUp, time.FrameDeltaTime);
+        Assert.InRange(time.FrameTime - time.FixedTime, 0f, time.FixedDeltaTime);
+        Assert.Equal(5f, time.UnscaledTime);
+
+        // The lost time stays lost: the next normal frame does not run a burst.
+        long before = rig.Engine.Time.FixedStepCount;
+        rig.Engine.Frame(0.02f);
+        Assert.InRange(rig.Engine.Time.FixedStepCount - before, 1, 2);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_fixed_steps_scaled_waits_and_delayed_destroys_but_not_real_waits()
+    {
+        var rig = new Rig();
+        var p = rig.Spawn("A");
+        var doomed = rig.Spawn("Doomed");
+        rig.Host.RunFrames(1);
+        bool scaled = false, real = false;
+        IEnumerator Scaled()
+        {
+            yield return new WaitForSeconds(0.5f);
+            scaled = true;
+        }
+
+        IEnumerator Real()
+        {
+            yield return Wait.Realtime(0.5f);
+            real = true;
+        }
+
+        p.StartRoutine(Scaled());
+        p.StartRoutine(Real());
+        rig.World.Destroy(doomed.GameObject, 0.5f);
+        rig.Engine.Time.TimeScale = 0;
+        long steps = rig.Engine.Time.FixedStepCount;
+        rig.Take();
+
+        rig.Host.RunSeconds(2);
+
+        Assert.Equal(steps, rig.Engine.Time.FixedStepCount);
+        Assert.True(real);
+        Assert.False(scaled);
+        Assert.True(doomed.GameObject.IsAlive);
+        Assert.DoesNotContain("A.Fixed", rig.Take());
+
+        rig.Engine.Time.TimeScale = 1;
+        rig.Host.RunSeconds(0.6f);
+        Assert.True(scaled);
+        Assert.False(doomed.GameObject.IsAlive);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 29, 31)]
+    [InlineData(0.02f, 1, 2)]
+    [InlineData(0f, 0, 0)]
+    public void Destroy_after_a_delay_happens_once_that_much_scaled_time_has_passed(float delay, int aliveFrames, int goneBy)
+    {
+        var rig = new Rig();
+        var p = rig.Spawn("A");
+        rig.Host.RunFrames(1);
+
+        rig.World.Destroy(p.GameObject, delay);
+
+        rig.Host.RunFrames(aliveFrames);
+        Assert.Equal(delay > 0, p.GameObject.IsAlive);
+        rig.Host.RunFrames(goneBy - aliveFrames);
+        Assert.False(p.GameObject.IsAlive);
+    }
+
+    [Fact]
+    public void Waits_and_delayed_destroys_started_in_a_fixed_step_count_from_the_frame_clock()
+    {
+        // After a capped long frame the fixed clock is behind the frame clock; a wait must still last its length.
+        var rig = new Rig();
+        var p = rig.Spawn("A");
+        var doomed = rig.Spawn("Doomed");
+        rig.Engine.Frame(2f);
+        bool done = false;
+        IEnumerator Body()
+        {
+            yield return Wait.Seconds(0.5f);
+            done = true;
+        }
+
+        p.OnFixedDo = self =>
+        {
+            self.OnFixedDo = null;
+            self.StartRoutine(Body());
+            self.World.Destroy(doomed.GameObject, 0.5f);
+        };
+
+        rig.Host.RunSeconds(0.4f);
+        Assert.False(done);
+        Assert.True(doomed.GameObject.IsAlive);
+        rig.Host.RunSeconds(0.2f);
+        Assert.True(done);
+        Assert.False(doomed.GameObject.IsAlive);
+    }
+
+    [Fact]
+    public void Fixed_updates_run_in_creation_order_and_newcomers_wait_for_the_next_step()
+    {
+        var rig = new Rig(0.04f);
+        var a = rig.Spawn("A");
+        rig.Spawn("B");
+        int made = 0;
+        a.OnFixedDo = self =>
+        {
+            if (made++ == 0)
+            {
+                rig.Spawn("C");
+            }
+        };
+        rig.Spawn("D");
+        rig.Take();
+
+        rig.Host.RunFrames(1);
+
+        Assert.Equal(
+            ["A.Start", "B.Start", "D.Start",
+             "A.Fixed", "C.Awake", "C.OnEnable", "B.Fixed", "D.Fixed",
+             "C.Start", "A.Fixed", "B.Fixed", "D.Fixed", "C.Fixed",
+             "A.Update", "B.Update", "D.Update", "C.Update"],
+            rig.Take());
+    }
+}
