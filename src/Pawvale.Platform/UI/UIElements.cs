@@ -39,6 +39,23 @@ public sealed class UIImage : UIElement
 {
     public Sprite? Sprite { get; set; }
     public bool PreserveAspect { get; set; }
+
+    /// <summary>Nine-slice borders in sprite pixels; zero stretches the whole sprite.</summary>
+    public SliceBorder SliceBorder { get; set; }
+
+    /// <summary>Whole-number scale of the nine-slice borders on screen, so pixel art stays crisp.</summary>
+    public int SliceScale { get; set; } = 1;
+}
+
+/// <summary>Borders of a nine-slice sprite, in sprite pixels.</summary>
+public readonly record struct SliceBorder(int Left, int Top, int Right, int Bottom)
+{
+    public SliceBorder(int all)
+        : this(all, all, all, all)
+    {
+    }
+
+    public bool IsZero => Left <= 0 && Top <= 0 && Right <= 0 && Bottom <= 0;
 }
 
 /// <summary>A text label.</summary>
@@ -70,14 +87,48 @@ public sealed class UIText : UIElement
     /// <summary>Vertical centring inside the rectangle (else top).</summary>
     public bool VerticalCenter { get; set; } = true;
 
-    /// <summary>A dark outline for legibility over the field.</summary>
+    /// <summary>A dark drop shadow for legibility over the field.</summary>
     public bool Shadow { get; set; } = true;
+
+    /// <summary>Breaks lines at spaces so no line is wider than the rectangle.</summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>Line advance as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.15f;
+
+    // Laid-out lines are kept until the text, size, width or backend changes, so drawing does not allocate.
+    internal readonly List<string> Lines = [];
+    internal readonly List<float> LineWidths = [];
+    internal int LinesVersion = -1;
+    internal float LinesFontSize = -1;
+    internal float LinesWidth = -1;
+    internal bool LinesWrap;
+    internal object? LinesBackend;
 }
 
 /// <summary>Anything the player can point at, press or reach by focus navigation.</summary>
 public abstract class Selectable : UIElement
 {
     public bool Interactable { get; set; } = true;
+
+    /// <summary>Whether focus navigation may land here; HUD buttons turn it off so movement keys never focus them.</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Optional background sprite; with none a framed rectangle is drawn.</summary>
+    public Sprite? Background { get; set; }
+
+    /// <summary>Nine-slice borders of the background in sprite pixels.</summary>
+    public SliceBorder SliceBorder { get; set; }
+
+    /// <summary>Whole-number scale of the nine-slice borders.</summary>
+    public int SliceScale { get; set; } = 1;
+
+    /// <summary>State tints, multiplied with <see cref="UIElement.Color"/>.</summary>
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightColor { get; set; } = new(1f, 0.95f, 0.7f);
+    public Color PressedColor { get; set; } = new(0.8f, 0.75f, 0.6f);
+    public Color SelectedColor { get; set; } = new(1f, 0.95f, 0.7f);
+    public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
 
     /// <summary>Pointer over it this frame.</summary>
     public bool Hovered { get; internal set; }
@@ -97,10 +148,6 @@ public abstract class Selectable : UIElement
 public sealed class UIButton : Selectable
 {
     public event Action? Clicked;
-
-    public Color NormalColor { get; set; } = Color.White;
-    public Color HighlightColor { get; set; } = new(1f, 0.95f, 0.7f);
-    public Color PressedColor { get; set; } = new(0.8f, 0.75f, 0.6f);
 
     /// <summary>Runs the click handlers, as a press does.</summary>
     public void Click()
@@ -122,6 +169,20 @@ public sealed class UISlider : Selectable
 
     /// <summary>Step used by keyboard and gamepad navigation.</summary>
     public float Step { get; set; } = 0.05f;
+
+    public Sprite? TrackSprite { get; set; }
+    public Sprite? FillSprite { get; set; }
+    public Sprite? KnobSprite { get; set; }
+
+    /// <summary>Colour of the filled part when drawn without a sprite.</summary>
+    public Color FillColor { get; set; } = new(0.95f, 0.75f, 0.3f);
+
+    /// <summary>Value as 0..1 along the track.</summary>
+    public float NormalizedValue
+    {
+        get => MaxValue > MinValue ? (value - MinValue) / (MaxValue - MinValue) : 0f;
+        set => Value = MinValue + (MaxValue - MinValue) * Math.Clamp(value, 0f, 1f);
+    }
 
     public event Action<float>? ValueChanged;
 
@@ -158,6 +219,27 @@ public sealed class UIToggle : Selectable
     public UIToggleGroup? Group { get; set; }
     public string Label { get; set; } = "";
 
+    public float LabelFontSize { get; set; } = 20;
+    public Color LabelColor { get; set; } = Color.White;
+    public Sprite? BoxSprite { get; set; }
+    public Sprite? CheckSprite { get; set; }
+
+    /// <summary>What a click or submit does: flips it, except that the on toggle of a strict group stays on.</summary>
+    public void Toggle()
+    {
+        if (!IsUsable)
+        {
+            return;
+        }
+
+        if (isOn && Group is { AllowSwitchOff: false, IsAlive: true })
+        {
+            return;
+        }
+
+        IsOn = !isOn;
+    }
+
     public event Action<bool>? ValueChanged;
 
     public bool IsOn
@@ -190,16 +272,29 @@ public sealed class UIToggleGroup : Component
 
     public IReadOnlyList<UIToggle> Toggles => toggles;
 
+    /// <summary>Whether clicking the on toggle may leave the group with none on.</summary>
+    public bool AllowSwitchOff { get; set; }
+
     public void Add(UIToggle t)
     {
-        toggles.Add(t);
+        if (!toggles.Contains(t))
+        {
+            toggles.Add(t);
+        }
+
         t.Group = this;
+        if (t.IsOn)
+        {
+            TurnOffOthers(t);
+        }
     }
 
     internal void TurnOffOthers(UIToggle on)
     {
-        foreach (var t in toggles)
+        // Handlers may change the group; index so that does not throw.
+        for (int i = 0; i < toggles.Count; i++)
         {
+            var t = toggles[i];
             if (t != on && t.IsOn)
             {
                 t.IsOn = false;
@@ -213,11 +308,34 @@ public sealed class UIDropdown : Selectable
 {
     private readonly List<string> options = [];
     private int value;
+    private bool expanded;
 
     public IReadOnlyList<string> Options => options;
 
     /// <summary>Whether the option list is open.</summary>
-    public bool Expanded { get; set; }
+    public bool Expanded
+    {
+        get => expanded;
+        set
+        {
+            expanded = value;
+            HighlightIndex = value ? this.value : -1;
+        }
+    }
+
+    public Sprite? ArrowSprite { get; set; }
+
+    /// <summary>Background of the open option list; nine-sliced with <see cref="Selectable.SliceBorder"/>.</summary>
+    public Sprite? ListSprite { get; set; }
+
+    public float FontSize { get; set; } = 20;
+    public Color TextColor { get; set; } = Color.White;
+
+    /// <summary>A label that shows the chosen option in place of the dropdown's own caption.</summary>
+    public UIText? CaptionText { get; set; }
+
+    /// <summary>The option the pointer or navigation is on while open.</summary>
+    public int HighlightIndex { get; internal set; } = -1;
 
     public event Action<int>? ValueChanged;
 
