@@ -145,6 +145,21 @@ internal sealed class Canvas(int width, int height)
         }
     }
 
+    /// <summary>Clears pixels where the predicate holds.</summary>
+    public void Erase(Func<int, int, bool> where)
+    {
+        for (int y = 0; y < H; y++)
+        {
+            for (int x = 0; x < W; x++)
+            {
+                if (where(x, y))
+                {
+                    Clear(x, y);
+                }
+            }
+        }
+    }
+
     /// <summary>Darkens the opaque pixels whose lower-right neighbour is empty, a cheap rim shade.</summary>
     public void RimShade(uint c, int ox = 1, int oy = 1)
     {
