@@ -48,8 +48,19 @@ public static class IconArt
                 c.Px(7, 11, 0xFFFBE0u);
                 break;
             case "Zoomies":
-                UiArt.Paw(c, 10f, 8.5f, Cream, 0.72f);
-                c.Tint((x, y) => y > 9, CreamShade);
+                c.Grid(4, 3,
+                [
+                    "..cc...cc..",
+                    ".cccc.cccc.",
+                    ".cccc.cccc.",
+                    "..cc...cc..",
+                    "cc.......cc",
+                    "ccc.ccc.ccc",
+                    "cc.cpppc.cc",
+                    "..cpppppc..",
+                    "..ccpppcc..",
+                    "...cc.cc...",
+                ], Pal(('c', Cream), ('p', 0xF4A0A8u)));
                 c.Rect(1, 5, 4, 1, TealLight);
                 c.Rect(0, 8, 4, 1, TealLight);
                 c.Rect(1, 11, 4, 1, TealLight);
@@ -85,8 +96,9 @@ public static class IconArt
                 c.Px(3, 4, 0xFF9A9Au);
                 break;
             case "NineLives":
-                c.Ring(8, 2.5f, 4.5f, 3.2f, Gold);
-                c.Erase((_, y) => y > 3);
+                c.Ellipse(8, 2, 5, 1.8f, Gold);
+                c.Ellipse(8, 2, 3, 0.7f, GoldLight);
+                c.Erase((x, y) => y == 2 && x > 5 && x < 10);
                 CatHead(c, 6, Cream, 0);
                 c.Grid(11, 9, ["gggg", "g..g", "gggg", "...g", "gggg"], Pal(('g', GoldDark)));
                 break;

@@ -282,7 +282,7 @@ public static class UiArt
     {
         ['P'] = ["1111.", "11.11", "11.11", "1111.", "11...", "11...", "11..."],
         ['A'] = [".111.", "11.11", "11.11", "11111", "11.11", "11.11", "11.11"],
-        ['W'] = ["1...1", "1...1", "1.1.1", "1.1.1", "11111", "11.11", "1...1"],
+        ['W'] = ["11...11", "11...11", "11.1.11", "11.1.11", "1111111", "111.111", "11...11"],
         ['V'] = ["11.11", "11.11", "11.11", "11.11", "11.11", ".111.", "..1.."],
         ['L'] = ["11...", "11...", "11...", "11...", "11...", "11...", "11111"],
         ['E'] = ["11111", "11...", "11...", "1111.", "11...", "11...", "11111"],
@@ -291,16 +291,16 @@ public static class UiArt
     private static Canvas Title()
     {
         const string word = "PAWVALE";
-        const int sx = 4, sy = 4, gap = 3, top = 9, left = 2;
-        var c = new Canvas(164, 42);
-        var body = new Canvas(164, 42);
+        const int sx = 4, sy = 4, gap = 2, top = 9, left = 2;
+        var c = new Canvas(168, 42);
+        var body = new Canvas(168, 42);
         for (int i = 0; i < word.Length; i++)
         {
             var g = Font[word[i]];
-            int ox = left + i * (5 * sx + gap);
+            int ox = left + word[..i].Sum(ch => Font[ch][0].Length * sx + gap);
             for (int gy = 0; gy < 7; gy++)
             {
-                for (int gx = 0; gx < 5; gx++)
+                for (int gx = 0; gx < g[gy].Length; gx++)
                 {
                     if (g[gy][gx] == '1')
                     {
@@ -327,7 +327,7 @@ public static class UiArt
         // drop shadow, then an ink outline around letters and shadow
         for (int y = 0; y < 42; y++)
         {
-            for (int x = 0; x < 164; x++)
+            for (int x = 0; x < 168; x++)
             {
                 if (body.Opaque(x - 2, y - 2))
                 {
@@ -338,7 +338,7 @@ public static class UiArt
 
         for (int y = 0; y < 42; y++)
         {
-            for (int x = 0; x < 164; x++)
+            for (int x = 0; x < 168; x++)
             {
                 if (body.Opaque(x, y))
                 {
