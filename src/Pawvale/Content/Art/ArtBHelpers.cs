@@ -214,6 +214,21 @@ internal sealed class Canvas(int width, int height)
 internal static class ArtB
 {
     public const uint Ink = 0x2A1A14;
+
+    /// <summary>An 11×10 paw print: 'c' is the paw, 'p' the pink middle of the pad.</summary>
+    public static readonly string[] PawPrint =
+    [
+        "..cc...cc..",
+        ".cccc.cccc.",
+        ".cccc.cccc.",
+        "..cc...cc..",
+        "cc.......cc",
+        "ccc.ccc.ccc",
+        "cc.cpppc.cc",
+        "..cpppppc..",
+        "..ccpppcc..",
+        "...cc.cc...",
+    ];
     public const uint Cream = 0xF6E7C8;
     public const uint CreamLight = 0xFFF7E6;
     public const uint CreamShade = 0xE0C9A0;

@@ -48,19 +48,7 @@ public static class IconArt
                 c.Px(7, 11, 0xFFFBE0u);
                 break;
             case "Zoomies":
-                c.Grid(4, 3,
-                [
-                    "..cc...cc..",
-                    ".cccc.cccc.",
-                    ".cccc.cccc.",
-                    "..cc...cc..",
-                    "cc.......cc",
-                    "ccc.ccc.ccc",
-                    "cc.cpppc.cc",
-                    "..cpppppc..",
-                    "..ccpppcc..",
-                    "...cc.cc...",
-                ], Pal(('c', Cream), ('p', 0xF4A0A8u)));
+                c.Grid(4, 3, PawPrint, Pal(('c', Cream), ('p', 0xF4A0A8u)));
                 c.Rect(1, 5, 4, 1, TealLight);
                 c.Rect(0, 8, 4, 1, TealLight);
                 c.Rect(1, 11, 4, 1, TealLight);

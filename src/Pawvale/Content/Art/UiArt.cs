@@ -251,7 +251,7 @@ public static class UiArt
         c.Disc(12, 13, 8, A(CreamShade, 220));
         c.Disc(12, 11.5f, 7, A(CreamLight, 230));
         c.Ring(12, 12, 12, 11, A(Ink, 230));
-        Paw(c, 12, 12, A(Teal, 200), 0.8f);
+        c.Grid(7, 7, PawPrint, Pal(('c', A(Teal, 220)), ('p', A(TealDark, 220))));
         return c;
     }
 
@@ -291,9 +291,9 @@ public static class UiArt
     private static Canvas Title()
     {
         const string word = "PAWVALE";
-        const int sx = 4, sy = 4, gap = 2, top = 9, left = 2;
-        var c = new Canvas(168, 42);
-        var body = new Canvas(168, 42);
+        const int sx = 4, sy = 4, gap = 3, top = 9, left = 2;
+        var c = new Canvas(172, 42);
+        var body = new Canvas(172, 42);
         for (int i = 0; i < word.Length; i++)
         {
             var g = Font[word[i]];
@@ -327,9 +327,9 @@ public static class UiArt
         // drop shadow, then an ink outline around letters and shadow
         for (int y = 0; y < 42; y++)
         {
-            for (int x = 0; x < 168; x++)
+            for (int x = 0; x < 172; x++)
             {
-                if (body.Opaque(x - 2, y - 2))
+                if (body.Opaque(x - 1, y - 2))
                 {
                     c.Px(x, y, TealDark);
                 }
@@ -338,7 +338,7 @@ public static class UiArt
 
         for (int y = 0; y < 42; y++)
         {
-            for (int x = 0; x < 168; x++)
+            for (int x = 0; x < 172; x++)
             {
                 if (body.Opaque(x, y))
                 {
