@@ -42,6 +42,22 @@ internal sealed class ArtCanvas(int width, int height)
         }
     }
 
+    /// <summary>Makes every pixel inside the ellipse transparent again.</summary>
+    public void ClearEllipse(float cx, float cy, float rx, float ry)
+    {
+        for (int y = (int)(cy - ry - 1); y <= (int)(cy + ry + 1); y++)
+        {
+            for (int x = (int)(cx - rx - 1); x <= (int)(cx + rx + 1); x++)
+            {
+                float dx = (x + 0.5f - cx) / rx, dy = (y + 0.5f - cy) / ry;
+                if (dx * dx + dy * dy <= 1f)
+                {
+                    Img.SetPixel(x, y, 0);
+                }
+            }
+        }
+    }
+
     /// <summary>A line stamped with round dots; thickness 1 gives a plain one-pixel line.</summary>
     public void Line(float x0, float y0, float x1, float y1, uint argb, float thick = 1f)
     {
