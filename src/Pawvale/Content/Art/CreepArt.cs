@@ -259,8 +259,8 @@ public static class CreepArt
         for (int i = 0; i < 3; i++)
         {
             float dx = ((i + f) % 2 == 0 ? 2.5f : -2.5f) * (f % 2 == 0 ? 1 : 0.4f);
-            p.L(xs[i], 21, xs[i] + dx, 28, leg, 1.6f);
-            p.L(xs[i] + dx, 28, xs[i] + dx + 1.5f, 28, leg, 1.6f);
+            p.L(xs[i], 21, xs[i] + dx, 29, leg, 2f);
+            p.L(xs[i] + dx, 29, xs[i] + dx + 1.5f, 29, leg, 2f);
         }
 
         bool wings = k.Has(Trait.Wings);
@@ -276,9 +276,9 @@ public static class CreepArt
             p.T(24, 15, 28, 16, 30, 3, k.Light);
         }
 
-        p.E(26, 19, 4.5f, 4f, Darken(k.Dark, 0.25f));
-        p.E(14.5f, 19.5f, 11.5f, 7.5f, k.Dark);
-        p.E(14f, 18f, 10.5f, 6.8f, k.Main);
+        p.E(26, 18, 4.5f, 4f, Darken(k.Dark, 0.25f));
+        p.E(14.5f, 18f, 11.5f, 7f, k.Dark);
+        p.E(14f, 16.8f, 10.5f, 6.3f, k.Main);
         p.E(10f, 15f, 4f, 2f, k.Light);
         if (k.Has(Trait.Stripes))
         {

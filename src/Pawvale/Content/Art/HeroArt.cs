@@ -165,7 +165,7 @@ public static class HeroArt
                 g.Rect(x, y, 2 * s, 3 * s, c.Eye);
                 if (c.Eye != c.Pupil)
                 {
-                    g.Rect(left ? x + s : x, y + (s > 1 ? 1 : 0), s, s > 1 ? 3 * s - 2 : 3 * s, c.Pupil);
+                    g.Rect(left ? x + s : x, y + s, s, s, c.Pupil);
                 }
 
                 g.Rect(left ? x : x + s, y, s, s, White);
