@@ -120,61 +120,70 @@ public static class Sequencer
     {
         float stepSeconds = 60f / song.Bpm / 4f;
         int total = Synth.Samples(song.Steps * stepSeconds, sampleRate);
+        // Tracks render side by side into their own buffers and are summed in a fixed order, so the result
+        // is the same however the work is scheduled.
+        var parts = new float[song.Tracks.Count][];
+        Parallel.For(0, parts.Length, i => parts[i] = RenderTrack(song, song.Tracks[i], stepSeconds, total, sampleRate));
         var mix = new float[total];
-        var kit = new Dictionary<char, float[]>();
-
-        foreach (var track in song.Tracks)
+        foreach (var part in parts)
         {
-            var events = Parse(track);
-            int length = events[^1].Step;
-            events.RemoveAt(events.Count - 1);
-            if (length == 0 || song.Steps % length != 0)
+            for (int i = 0; i < total; i++)
             {
-                throw new FormatException($"A track of {length} steps does not fit {song.Name}'s {song.Steps} steps.");
-            }
-
-            for (int rep = 0; rep < song.Steps / length; rep++)
-            {
-                foreach (var e in events)
-                {
-                    int step = (rep * length) + e.Step;
-                    int at = Synth.Samples(step * stepSeconds, sampleRate);
-                    if (track.Instrument.Drums)
-                    {
-                        foreach (char c in e.Drums)
-                        {
-                            if (!kit.TryGetValue(c, out var hit))
-                            {
-                                hit = Drum(c, sampleRate);
-                                kit[c] = hit;
-                            }
-
-                            Synth.Mix(mix, hit, at, track.Volume);
-                        }
-
-                        continue;
-                    }
-
-                    var template = track.Instrument.Template;
-                    float duration = (e.Length * stepSeconds * track.Instrument.Gate) + template.Envelope.Release;
-                    // Nothing may ring past the loop point, or the loop would click.
-                    duration = Math.Min(duration, (float)(total - at) / sampleRate);
-                    foreach (float f in e.Frequencies)
-                    {
-                        var tone = template with
-                        {
-                            Frequency = f,
-                            Duration = duration,
-                            Seed = (uint)(step + 1),
-                        };
-                        Synth.Add(mix, at, tone, track.Volume / MathF.Sqrt(e.Frequencies.Length), sampleRate);
-                    }
-                }
+                mix[i] += part[i];
             }
         }
 
         Synth.Normalize(mix, song.Peak);
         return Synth.Fade(mix, 0.005f, 0.02f, sampleRate);
+    }
+
+    private static float[] RenderTrack(Song song, Track track, float stepSeconds, int total, int sampleRate)
+    {
+        var buffer = new float[total];
+        var kit = new Dictionary<char, float[]>();
+        var events = Parse(track);
+        int length = events[^1].Step;
+        events.RemoveAt(events.Count - 1);
+        if (length == 0 || song.Steps % length != 0)
+        {
+            throw new FormatException($"A track of {length} steps does not fit {song.Name}'s {song.Steps} steps.");
+        }
+
+        for (int rep = 0; rep < song.Steps / length; rep++)
+        {
+            foreach (var e in events)
+            {
+                int step = (rep * length) + e.Step;
+                int at = Synth.Samples(step * stepSeconds, sampleRate);
+                if (track.Instrument.Drums)
+                {
+                    foreach (char c in e.Drums)
+                    {
+                        if (!kit.TryGetValue(c, out var hit))
+                        {
+                            hit = Drum(c, sampleRate);
+                            kit[c] = hit;
+                        }
+
+                        Synth.Mix(buffer, hit, at, track.Volume);
+                    }
+
+                    continue;
+                }
+
+                var template = track.Instrument.Template;
+                float duration = (e.Length * stepSeconds * track.Instrument.Gate) + template.Envelope.Release;
+                // Nothing may ring past the loop point, or the loop would click.
+                duration = Math.Min(duration, (float)(total - at) / sampleRate);
+                foreach (float f in e.Frequencies)
+                {
+                    var tone = template with { Frequency = f, Duration = duration, Seed = (uint)(step + 1) };
+                    Synth.Add(buffer, at, tone, track.Volume / MathF.Sqrt(e.Frequencies.Length), sampleRate);
+                }
+            }
+        }
+
+        return buffer;
     }
 
     /// <summary>The kit, all made from noise and swept sines.</summary>

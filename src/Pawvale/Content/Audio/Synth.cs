@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pawvale.Content.Audio;
 
 /// <summary>Oscillator shapes the synth can play.</summary>
@@ -89,6 +91,7 @@ public static class Synth
     }
 
     /// <summary>Mixes a tone into <paramref name="buffer"/> from sample <paramref name="offset"/> on (clipped to the buffer).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(float[] buffer, int offset, Tone tone, float gain = 1f, int sampleRate = Rate)
     {
         int n = Samples(tone.Duration, sampleRate);
@@ -99,96 +102,123 @@ public static class Synth
 
         float dt = 1f / sampleRate;
         float endFreq = tone.EndFrequency > 0 ? tone.EndFrequency : tone.Frequency;
-        float freqRatio = MathF.Log(endFreq / tone.Frequency);
+        // Exponential glide as a constant per-sample factor.
+        double glide = Math.Exp(Math.Log(endFreq / tone.Frequency) / n);
+        double freq = tone.Frequency;
         float endCut = tone.EndCutoff > 0 ? tone.EndCutoff : tone.Cutoff;
         float cutRatio = MathF.Log(endCut / tone.Cutoff);
         bool cutoffMoves = tone.CutoffCurve is not null || cutRatio != 0f;
-        float detune = MathF.Pow(2f, tone.DetuneCents / 1200f);
+        double detune = Math.Pow(2.0, tone.DetuneCents / 1200.0);
+        bool twoOsc = tone.DetuneCents != 0f;
         var filter = new SvFilter(tone.Filter, tone.Cutoff, tone.Resonance, sampleRate);
         var noise = new Noise(tone.Seed);
-        var noise2 = new Noise(tone.Seed * 7919u + 13u);
+        var noise2 = new Noise((tone.Seed * 7919u) + 13u);
+        var env = new EnvShape(tone.Envelope, tone.Duration);
         double phase = 0, phase2 = 0.25;
         float level = gain * tone.Volume;
+        float vibratoStep = 2f * MathF.PI * tone.VibratoRate * dt;
+        float tremoloStep = 2f * MathF.PI * tone.TremoloRate * dt;
+        int count = Math.Min(n, buffer.Length - offset);
 
-        for (int i = 0; i < n && offset + i < buffer.Length; i++)
+        for (int i = Math.Max(0, -offset); i < count; i++)
         {
-            float time = i * dt;
-            float t = (float)i / n;
-            float f = tone.PitchCurve is not null
-                ? tone.Frequency * tone.PitchCurve(t)
-                : tone.Frequency * MathF.Exp(freqRatio * t);
+            float f = tone.PitchCurve is not null ? tone.Frequency * tone.PitchCurve((float)i / n) : (float)freq;
+            freq *= glide;
             if (tone.VibratoDepth > 0)
             {
-                f *= 1f + (tone.VibratoDepth * MathF.Sin(2f * MathF.PI * tone.VibratoRate * time));
+                f *= 1f + (tone.VibratoDepth * MathF.Sin(vibratoStep * i));
             }
 
             double step = f * dt;
             float s = Osc(tone.Wave, phase, tone.Duty, step, ref noise);
-            if (tone.DetuneCents != 0f)
-            {
-                s = 0.5f * (s + Osc(tone.Wave, phase2, tone.Duty, step * detune, ref noise2));
-                phase2 += step * detune;
-                phase2 -= Math.Floor(phase2);
-            }
-
             phase += step;
             if (phase >= 1.0)
             {
                 phase -= Math.Floor(phase);
             }
 
+            if (twoOsc)
+            {
+                double step2 = step * detune;
+                s = 0.5f * (s + Osc(tone.Wave, phase2, tone.Duty, step2, ref noise2));
+                phase2 += step2;
+                if (phase2 >= 1.0)
+                {
+                    phase2 -= Math.Floor(phase2);
+                }
+            }
+
             if (cutoffMoves && (i & 7) == 0)
             {
+                float t = (float)i / n;
                 float c = tone.CutoffCurve is not null ? tone.Cutoff * tone.CutoffCurve(t) : tone.Cutoff * MathF.Exp(cutRatio * t);
                 filter.SetCutoff(c);
             }
 
             s = filter.Process(s);
-            float amp = Env(tone.Envelope, time, tone.Duration);
+            float amp = env.At(i * dt);
             if (tone.Tremolo > 0)
             {
-                amp *= 1f - (tone.Tremolo * 0.5f * (1f + MathF.Sin(2f * MathF.PI * tone.TremoloRate * time)));
+                amp *= 1f - (tone.Tremolo * 0.5f * (1f + MathF.Sin(tremoloStep * i)));
             }
 
-            int idx = offset + i;
-            if (idx >= 0)
-            {
-                buffer[idx] += s * amp * level;
-            }
+            buffer[offset + i] += s * amp * level;
         }
     }
 
     /// <summary>Envelope level at <paramref name="time"/> of a tone lasting <paramref name="duration"/> (release included).</summary>
-    public static float Env(Envelope e, float time, float duration)
+    public static float Env(Envelope e, float time, float duration) => new EnvShape(e, duration).At(time);
+
+    /// <summary>An envelope fitted to one tone's length, so the per-sample work is a couple of compares.</summary>
+    private readonly struct EnvShape
     {
-        float releaseStart = Math.Max(0f, duration - e.Release);
-        float level;
-        if (time < e.Attack)
+        private readonly Envelope e;
+        private readonly float duration, releaseStart, atRelease;
+
+        public EnvShape(Envelope e, float duration)
         {
-            level = time / e.Attack;
-        }
-        else if (time < e.Attack + e.Decay)
-        {
-            float k = (time - e.Attack) / e.Decay;
-            // Curved decay sounds more natural than a straight ramp.
-            level = e.Sustain + ((1f - e.Sustain) * (1f - k) * (1f - k));
-        }
-        else
-        {
-            level = e.Sustain;
+            this.e = e;
+            this.duration = duration;
+            releaseStart = e.Release > 0 ? Math.Max(0f, duration - e.Release) : duration;
+            atRelease = Held(e, releaseStart);
         }
 
-        if (time >= releaseStart && e.Release > 0)
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public float At(float time)
         {
-            float k = Math.Clamp((duration - time) / e.Release, 0f, 1f);
-            // From wherever the tone was when release started.
-            float atRelease = Env(e with { Release = 0f }, releaseStart, float.MaxValue);
-            level = Math.Min(level, atRelease) * k;
+            if (time >= duration)
+            {
+                return 0f;
+            }
+
+            if (time < releaseStart)
+            {
+                return Held(e, time);
+            }
+
+            // Fade from wherever the tone was when the release started.
+            return atRelease * Math.Clamp((duration - time) / e.Release, 0f, 1f);
         }
 
-        return time >= duration ? 0f : level;
+        private static float Held(Envelope e, float time)
+        {
+            if (time < e.Attack)
+            {
+                return time / e.Attack;
+            }
+
+            if (time < e.Attack + e.Decay)
+            {
+                float k = 1f - ((time - e.Attack) / e.Decay);
+                // Curved decay sounds more natural than a straight ramp.
+                return e.Sustain + ((1f - e.Sustain) * k * k);
+            }
+
+            return e.Sustain;
+        }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Osc(Wave wave, double phase, float duty, double step, ref Noise noise)
     {
         float p = (float)phase;
@@ -212,6 +242,7 @@ public static class Synth
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Blep(float t, float dt)
     {
         if (dt <= 0f)
@@ -248,37 +279,7 @@ public static class Synth
         return output;
     }
 
-    /// <summary>Feedback echo that wraps around the end, for loops: the tail of the last bar rings into the first.</summary>
-    public static void LoopEcho(float[] buffer, float delay, float feedback, int sampleRate = Rate)
-    {
-        int d = Samples(delay, sampleRate);
-        if (d <= 0 || d >= buffer.Length)
-        {
-            return;
-        }
-
-        var wet = new float[buffer.Length];
-        // Two passes round the loop settle the wrap-around repeats well enough for feedback well below 1.
-        for (int pass = 0; pass < 2; pass++)
-        {
-            for (int i = 0; i < buffer.Length; i++)
-            {
-                int j = i - d;
-                if (j < 0)
-                {
-                    j += buffer.Length;
-                }
-
-                wet[i] = (buffer[j] + wet[j]) * feedback;
-            }
-        }
-
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            buffer[i] += wet[i];
-        }
-    }
-
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Mix(float[] into, float[] from, int offset, float gain = 1f)
     {
         for (int i = 0; i < from.Length; i++)
@@ -361,6 +362,7 @@ public static class Synth
             a3 = g * a2;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Process(float v0)
         {
             if (mode == FilterMode.None)
