@@ -122,8 +122,9 @@ public static class Sequencer
         int total = Synth.Samples(song.Steps * stepSeconds, sampleRate);
         // Tracks render side by side into their own buffers and are summed in a fixed order, so the result
         // is the same however the work is scheduled.
-        var parts = new float[song.Tracks.Count][];
-        Parallel.For(0, parts.Length, i => parts[i] = RenderTrack(song, song.Tracks[i], stepSeconds, total, sampleRate));
+        var parsed = song.Tracks.Select(t => Checked(song, t)).ToArray();
+        var parts = new float[parsed.Length][];
+        Parallel.For(0, parts.Length, i => parts[i] = RenderTrack(song, song.Tracks[i], parsed[i], stepSeconds, total, sampleRate));
         var mix = new float[total];
         foreach (var part in parts)
         {
@@ -137,17 +138,25 @@ public static class Sequencer
         return Synth.Fade(mix, 0.005f, 0.02f, sampleRate);
     }
 
-    private static float[] RenderTrack(Song song, Track track, float stepSeconds, int total, int sampleRate)
+    /// <summary>The track's events, once it is known to tile the song.</summary>
+    private static List<Event> Checked(Song song, Track track)
     {
-        var buffer = new float[total];
-        var kit = new Dictionary<char, float[]>();
         var events = Parse(track);
         int length = events[^1].Step;
-        events.RemoveAt(events.Count - 1);
         if (length == 0 || song.Steps % length != 0)
         {
             throw new FormatException($"A track of {length} steps does not fit {song.Name}'s {song.Steps} steps.");
         }
+
+        return events;
+    }
+
+    private static float[] RenderTrack(Song song, Track track, List<Event> parsed, float stepSeconds, int total, int sampleRate)
+    {
+        var buffer = new float[total];
+        var kit = new Dictionary<char, float[]>();
+        int length = parsed[^1].Step;
+        var events = parsed.Take(parsed.Count - 1).ToList();
 
         for (int rep = 0; rep < song.Steps / length; rep++)
         {

@@ -119,18 +119,22 @@ public static class Synth
         float vibratoStep = 2f * MathF.PI * tone.VibratoRate * dt;
         float tremoloStep = 2f * MathF.PI * tone.TremoloRate * dt;
         int count = Math.Min(n, buffer.Length - offset);
+        var wave = tone.Wave;
+        float duty = tone.Duty, vibratoDepth = tone.VibratoDepth, tremolo = tone.Tremolo, baseFreq = tone.Frequency, baseCut = tone.Cutoff;
+        var pitchCurve = tone.PitchCurve;
+        var cutoffCurve = tone.CutoffCurve;
 
         for (int i = Math.Max(0, -offset); i < count; i++)
         {
-            float f = tone.PitchCurve is not null ? tone.Frequency * tone.PitchCurve((float)i / n) : (float)freq;
+            float f = pitchCurve is not null ? baseFreq * pitchCurve((float)i / n) : (float)freq;
             freq *= glide;
-            if (tone.VibratoDepth > 0)
+            if (vibratoDepth > 0)
             {
-                f *= 1f + (tone.VibratoDepth * MathF.Sin(vibratoStep * i));
+                f *= 1f + (vibratoDepth * MathF.Sin(vibratoStep * i));
             }
 
             double step = f * dt;
-            float s = Osc(tone.Wave, phase, tone.Duty, step, ref noise);
+            float s = Osc(wave, phase, duty, step, ref noise);
             phase += step;
             if (phase >= 1.0)
             {
@@ -140,7 +144,7 @@ public static class Synth
             if (twoOsc)
             {
                 double step2 = step * detune;
-                s = 0.5f * (s + Osc(tone.Wave, phase2, tone.Duty, step2, ref noise2));
+                s = 0.5f * (s + Osc(wave, phase2, duty, step2, ref noise2));
                 phase2 += step2;
                 if (phase2 >= 1.0)
                 {
@@ -151,15 +155,15 @@ public static class Synth
             if (cutoffMoves && (i & 7) == 0)
             {
                 float t = (float)i / n;
-                float c = tone.CutoffCurve is not null ? tone.Cutoff * tone.CutoffCurve(t) : tone.Cutoff * MathF.Exp(cutRatio * t);
+                float c = cutoffCurve is not null ? baseCut * cutoffCurve(t) : baseCut * MathF.Exp(cutRatio * t);
                 filter.SetCutoff(c);
             }
 
             s = filter.Process(s);
             float amp = env.At(i * dt);
-            if (tone.Tremolo > 0)
+            if (tremolo > 0)
             {
-                amp *= 1f - (tone.Tremolo * 0.5f * (1f + MathF.Sin(tremoloStep * i)));
+                amp *= 1f - (tremolo * 0.5f * (1f + MathF.Sin(tremoloStep * i)));
             }
 
             buffer[offset + i] += s * amp * level;
