@@ -36,21 +36,24 @@ public sealed class SoundBank
     public static SoundBank Create()
     {
         var bank = new SoundBank();
-        var all = new List<AudioClip>();
-        foreach (string name in EffectNames)
-        {
-            all.Add(bank.Store(name, Finish(Effect(name), EffectPeak(name))));
-        }
-
-        foreach (string name in WeaponNames)
-        {
-            all.Add(bank.Store(name, Finish(Weapon(name), WeaponPeak)));
-        }
-
+        string[] names = [.. EffectNames, .. WeaponNames];
+        var effects = new float[names.Length][];
         Song[] songs = [Music.Adventure(), Music.Battle(), Music.Menu()];
         var rendered = new float[songs.Length][];
-        // Songs are independent, so they render side by side; each one's samples do not depend on the others.
-        Parallel.For(0, songs.Length, i => rendered[i] = Sequencer.Render(songs[i]));
+        // Every clip is independent of the others, so they all render side by side; the order they are
+        // stored in (and so every sample) does not depend on the scheduling.
+        Parallel.Invoke(
+            () => Parallel.For(0, names.Length, i => effects[i] = i < EffectNames.Count
+                ? Finish(Effect(names[i]), EffectPeak(names[i]))
+                : Finish(Weapon(names[i]), WeaponPeak)),
+            () => Parallel.For(0, songs.Length, i => rendered[i] = Sequencer.Render(songs[i])));
+
+        var all = new List<AudioClip>();
+        for (int i = 0; i < names.Length; i++)
+        {
+            all.Add(bank.Store(names[i], effects[i]));
+        }
+
         for (int i = 0; i < songs.Length; i++)
         {
             var clip = bank.Store(songs[i].Name, rendered[i]);
