@@ -1,11 +1,37 @@
+using Pawvale.Content;
+using Pawvale.Content.Scenes;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Diagnostics;
+using Pawvale.Platform.Raylib;
+using Pawvale.Platform.Storage;
+
 namespace Pawvale;
 
 /// <summary>Starts the windowed game.</summary>
 public static class Program
 {
+    public const string AppName = "Pawvale";
+
     public static int Main(string[] args)
     {
         _ = args;
+        var engine = CreateEngine((ulong)Environment.TickCount64);
+        using var store = engine.Store;
+        new RaylibHost(engine, new RaylibHostOptions()).Run();
         return 0;
+    }
+
+    /// <summary>An engine with the saves, the log and the whole game loaded, at the main menu.</summary>
+    public static Engine CreateEngine(ulong seed, string? storeFile = null)
+    {
+        Log.OpenFile(DataPaths.LogFile(AppName));
+        var engine = new Engine(seed)
+        {
+            Store = DeviceStore.Open(storeFile ?? DataPaths.StoreFile(AppName)),
+        };
+        GameSetup.Configure(engine);
+        engine.Atlas.Pack();
+        engine.LoadScene(MainMenuScene.Name);
+        return engine;
     }
 }

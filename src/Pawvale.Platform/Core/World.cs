@@ -200,7 +200,14 @@ public sealed class World
                 b.StartQueued = false;
                 if (!b.Started && b.IsActiveAndEnabled)
                 {
-                    b.RunStart();
+                    try
+                    {
+                        b.RunStart();
+                    }
+                    catch (Exception e)
+                    {
+                        Faults.Report(b, "Start", e);
+                    }
                 }
             }
 
@@ -226,7 +233,14 @@ public sealed class World
             var b = behaviours[i];
             if (b.Started && b.IsActiveAndEnabled)
             {
-                b.FixedUpdate();
+                try
+                {
+                    b.FixedUpdate();
+                }
+                catch (Exception e)
+                {
+                    Faults.Report(b, "FixedUpdate", e);
+                }
             }
         }
 
@@ -242,7 +256,14 @@ public sealed class World
             var b = behaviours[i];
             if (b.Started && b.IsActiveAndEnabled)
             {
-                b.Update();
+                try
+                {
+                    b.Update();
+                }
+                catch (Exception e)
+                {
+                    Faults.Report(b, "Update", e);
+                }
             }
         }
 
@@ -271,7 +292,14 @@ public sealed class World
             var b = behaviours[i];
             if (b.Started && b.IsActiveAndEnabled)
             {
-                b.LateUpdate();
+                try
+                {
+                    b.LateUpdate();
+                }
+                catch (Exception e)
+                {
+                    Faults.Report(b, "LateUpdate", e);
+                }
             }
         }
     }
@@ -282,7 +310,14 @@ public sealed class World
         {
             if (b.IsActiveAndEnabled)
             {
-                b.OnApplicationPause(paused);
+                try
+                {
+                    b.OnApplicationPause(paused);
+                }
+                catch (Exception e)
+                {
+                    Faults.Report(b, "OnApplicationPause", e);
+                }
             }
         }
     }

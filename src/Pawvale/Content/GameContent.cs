@@ -1,0 +1,95 @@
+using System.Numerics;
+using Pawvale.Content.Art;
+using Pawvale.Content.Audio;
+using Pawvale.Content.Ui;
+using Pawvale.Platform.Audio;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Graphics;
+
+namespace Pawvale.Content;
+
+/// <summary>Everything a scene is built from: the art, the sounds, the UI factory and the templates.</summary>
+public sealed class GameContent
+{
+    private static readonly Lazy<SoundBank> SharedSounds = new(SoundBank.Create);
+
+    public GameContent(Engine engine)
+    {
+        Engine = engine;
+        Art = new ArtBook(engine.Atlas);
+        HeroArt.Register(Art);
+        CreepArt.Register(Art);
+        GroundArt.Register(Art);
+        EffectArt.Register(Art);
+        UiArt.Register(Art);
+        ProjectileArt.Register(Art);
+        GemArt.Register(Art);
+        IconArt.Register(Art);
+        AddGeneratedSprites();
+        Sounds = SharedSounds.Value;
+        Ui = new UiFactory(Art);
+    }
+
+    public Engine Engine { get; }
+    public ArtBook Art { get; }
+    public SoundBank Sounds { get; }
+    public UiFactory Ui { get; }
+
+    public Sprite? Sprite(string name) => Art.Has(name) ? Art.Sprite(name) : null;
+
+    public AnimationClip? Clip(string name) => Art.HasClip(name) ? Art.Clip(name) : null;
+
+    public AudioClip? Sound(string name)
+    {
+        try
+        {
+            return Sounds.Get(name);
+        }
+        catch (KeyNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A one-state controller playing a clip, optionally removing its object when the clip ends.</summary>
+    public AnimatorController? Controller(string clipName, bool destroyOnExit = false)
+    {
+        var clip = Clip(clipName);
+        return clip is null ? null : new AnimatorController(clipName, new AnimatorState(clipName, clip) { DestroyOnExit = destroyOnExit });
+    }
+
+    /// <summary>Adds a sprite renderer and, when the clip exists, an animator playing it.</summary>
+    public SpriteRenderer Visual(GameObject go, string clipOrSprite, int sortingOrder, bool destroyOnExit = false)
+    {
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.SortingOrder = sortingOrder;
+        var controller = Controller(clipOrSprite, destroyOnExit);
+        if (controller is not null)
+        {
+            sr.Sprite = controller.States[0].Clip.Frames[0];
+            go.AddComponent<Animator>().Controller = controller;
+        }
+        else
+        {
+            sr.Sprite = Sprite(clipOrSprite);
+        }
+
+        return sr;
+    }
+
+    /// <summary>Bars are plain blocks, made here so they scale from their left edge.</summary>
+    private void AddGeneratedSprites()
+    {
+        Bar("bar_hero_fill", 32, 8, 0xFF5cd65c, new Vector2(0f, 0.5f));
+        Bar("bar_hero_back", 34, 6, 0xC0301818, new Vector2(0f, 0.5f));
+        Bar("bar_creep_fill", 20, 3, 0xFFe04848, new Vector2(0.5f, 0.5f));
+        Bar("bar_white", 4, 4, 0xFFFFFFFF, new Vector2(0.5f, 0.5f));
+    }
+
+    private void Bar(string name, int w, int h, uint argb, Vector2 pivot)
+    {
+        var img = new PixelImage(w, h);
+        PixelGrid.FillRect(img, 0, 0, w, h, argb);
+        Art.Add(name, img, 100f, pivot);
+    }
+}

@@ -1,0 +1,22 @@
+using Pawvale.Content.Scenes;
+using Pawvale.Content.Templates;
+using Pawvale.Core;
+using Pawvale.Platform.Core;
+
+namespace Pawvale.Content;
+
+/// <summary>Prepares an engine to run the game: layers, art, sounds, templates and the two scenes.</summary>
+public static class GameSetup
+{
+    public static GameContent Configure(Engine engine)
+    {
+        PersistentData.Reset();
+        GameManager.instance = null;
+        GameLayers.Configure(engine.Layers);
+        var content = new GameContent(engine);
+        var templates = new RunTemplateSet(content);
+        engine.RegisterScene(MainMenuScene.Name, w => MainMenuScene.Build(w, content, templates));
+        engine.RegisterScene(MainScene.Name, w => MainScene.Build(w, content, templates));
+        return content;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Pawvale.Core;
+using Pawvale.Platform.Audio;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Graphics;
+using Pawvale.Platform.UI;
+
+namespace Pawvale.Content.Scenes;
+
+/// <summary>The touch controls: an on-screen stick and the special button with its countdown.</summary>
+public static class TouchOverlay
+{
+    public static GameObject Build(World world, GameContent c)
+    {
+        var ui = c.Ui;
+        var root = ui.Canvas(world, "JoyStick", 12);
+        root.AddComponent<AudioSource>().Clip = c.Sound("special");
+        var button = ui.Button(root, "buttonSpecial", "", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(112, 112),
+            () => GameManager.instance?.player0?.HandleActionButton());
+        if (c.Sprite("ui_special") is not null)
+        {
+            ui.Image(button.GameObject, "icon", "ui_special", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96)).RaycastTarget = false;
+        }
+
+        var timer = ui.Text(button.GameObject, "txtTimer", "", 36, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112, 112));
+        timer.GameObject.SetActive(false);
+        return root;
+    }
+}

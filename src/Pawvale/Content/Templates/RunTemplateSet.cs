@@ -1,0 +1,38 @@
+using Pawvale.Core;
+using Pawvale.Platform.Core;
+
+namespace Pawvale.Content.Templates;
+
+/// <summary>The templates a run scene refers to, built once per engine and registered by name.</summary>
+public sealed class RunTemplateSet
+{
+    public RunTemplateSet(GameContent c)
+    {
+        var reg = c.Engine.Templates;
+        Mochi = reg.Register(RunTemplates.Hero(c, "Mochi", "mochi", () => new Player(), p =>
+        {
+            p.characterName = "Mochi";
+            p.initialWeapon = GameStatics.MagicMissile;
+        }));
+        Phin = reg.Register(RunTemplates.Hero(c, "Phin", "phin", () => new Player(), p =>
+        {
+            p.characterName = "Phin";
+            p.initialWeapon = GameStatics.FirePaw;
+        }));
+        Creeps = Enumerable.Range(0, Enemies.CreepRoster.Count).Select(k => reg.Register(RunTemplates.Creep(c, k))).ToArray();
+        Gems = Enumerable.Range(0, 7).Select(i => reg.Register(RunTemplates.GemTemplate(c, i))).ToArray();
+        GroundA = reg.Register(RunTemplates.Ground(c, "GroundA", "ground_a"));
+        GroundB = reg.Register(RunTemplates.Ground(c, "GroundB", "ground_b"));
+        DeathEffect = reg.Register(RunTemplates.DeathEffect(c));
+        LevelUpMenu = reg.Register(Scenes.LevelUpPanel.Template(c));
+    }
+
+    public ObjectTemplate Mochi { get; }
+    public ObjectTemplate Phin { get; }
+    public IReadOnlyList<ObjectTemplate> Creeps { get; }
+    public IReadOnlyList<ObjectTemplate> Gems { get; }
+    public ObjectTemplate GroundA { get; }
+    public ObjectTemplate GroundB { get; }
+    public ObjectTemplate DeathEffect { get; }
+    public ObjectTemplate LevelUpMenu { get; }
+}

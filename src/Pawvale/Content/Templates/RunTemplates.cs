@@ -1,0 +1,125 @@
+using System.Numerics;
+using Pawvale.Core;
+using Pawvale.Enemies;
+using Pawvale.Pickups;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Graphics;
+using Pawvale.Platform.Physics;
+
+namespace Pawvale.Content.Templates;
+
+/// <summary>The object templates of a run: heroes, creeps, ground blocks, gems and effects.</summary>
+public static class RunTemplates
+{
+    public const int GroundOrder = -100;
+    public const int ShadowOrder = -10;
+    public const int GemOrder = 0;
+    public const int CreepOrder = 5;
+    public const int HeroOrder = 10;
+    public const int ProjectileOrder = 15;
+    public const int BarOrder = 20;
+    public const int EffectOrder = 25;
+
+    private static readonly string[] GemClips = ["gem_blue", "gem_green", "gem_yellow", "gem_red", "gem_orange", "gem_purple", "gem_silver"];
+
+    public static ObjectTemplate Hero(GameContent c, string name, string art, Func<Player> make, Action<Player> setup) =>
+        new(name, go =>
+        {
+            go.Layer = GameLayers.Player;
+            go.Tag = "Player";
+            var sr = c.Visual(go, art + "_idle", HeroOrder);
+            if (go.GetComponent<Animator>() is null)
+            {
+                go.AddComponent<Animator>();
+            }
+
+            go.AddComponent(new BoxCollider { Size = new Vector2(0.2f, 0.18f), Offset = new Vector2(0, -0.04f) });
+            go.AddComponent(new Rigidbody { Type = BodyType.Kinematic });
+            _ = sr;
+
+            // Children in this order: health bar first, pickup circle third.
+            var bar = go.CreateChild("HealthBar", new Vector3(-0.16f, -0.21f, 0));
+            bar.AddComponent(new SpriteRenderer { Sprite = c.Sprite("bar_hero_fill"), SortingOrder = BarOrder + 1 });
+            bar.Transform.LocalScale = new Vector3(1, 0.5f, 1);
+            var back = go.CreateChild("HealthBarBack", new Vector3(-0.17f, -0.21f, 0));
+            back.AddComponent(new SpriteRenderer { Sprite = c.Sprite("bar_hero_back"), SortingOrder = BarOrder });
+            var circle = go.CreateChild("CollectingCircle");
+            circle.Layer = GameLayers.Collector;
+            circle.AddComponent(new CircleCollider { Radius = 0.5f, IsTrigger = true });
+            circle.AddComponent<CollectingCircle>();
+            var probe = go.CreateChild("ArenaProbe");
+            probe.Layer = GameLayers.ArenaProbe;
+            probe.AddComponent(new BoxCollider { Size = new Vector2(8.6f, 5.2f) });
+            probe.AddComponent(new Rigidbody { Type = BodyType.Kinematic });
+            var shadow = go.CreateChild("Shadow", new Vector3(0, -0.13f, 0));
+            shadow.AddComponent(new SpriteRenderer { Sprite = c.Sprite("shadow"), SortingOrder = ShadowOrder });
+
+            var player = go.AddComponent(make());
+            player.characterMovements = [Pose(c, art + "_idle"), Pose(c, art + "_up"), Pose(c, art + "_side"), Pose(c, art + "_down"), null, Pose(c, art + "_dead")];
+            setup(player);
+        });
+
+    private static PoseTemplate? Pose(GameContent c, string clip)
+    {
+        var controller = c.Controller(clip);
+        return controller is null ? null : new PoseTemplate(controller.States[0].Clip.Frames[0], controller);
+    }
+
+    public static ObjectTemplate Creep(GameContent c, int kind) => new("Creep" + kind, go =>
+    {
+        go.Layer = GameLayers.Enemies;
+        c.Visual(go, "creep" + kind + "_walk", CreepOrder);
+        float radius = Art.CreepArt.CreepRadius(kind);
+        go.AddComponent(new CircleCollider { Radius = radius, IsTrigger = true });
+        go.AddComponent(new Rigidbody { Type = BodyType.Kinematic, Separation = 0.6f });
+        float top = c.Clip("creep" + kind + "_walk")?.Frames[0].WorldSize.Y / 2 ?? radius;
+
+        // First child is the health bar; it stays hidden until the creep is hurt.
+        var bar = go.CreateChild("HealthBar", new Vector3(0, top + 0.04f, 0));
+        bar.AddComponent(new SpriteRenderer { Sprite = c.Sprite("bar_creep_fill"), SortingOrder = BarOrder, Color = Color.Clear });
+        bar.Transform.LocalScale = new Vector3(1, 0.86f, 1);
+        var shadow = go.CreateChild("Shadow", new Vector3(0, -radius * 0.9f, 0));
+        shadow.AddComponent(new SpriteRenderer { Sprite = c.Sprite("shadow"), SortingOrder = ShadowOrder });
+        shadow.Transform.LocalScale = new Vector3(radius * 7f, radius * 7f, 1);
+        go.AddComponent(CreepRoster.Create(kind));
+    });
+
+    public static ObjectTemplate Ground(GameContent c, string name, string family) => new(name, go =>
+    {
+        var variants = Enumerable.Range(0, 6).Select(i => c.Sprite($"{family}_{i}")).OfType<Sprite>().ToArray();
+        go.AddComponent(new SpriteRenderer
+        {
+            Sprite = variants.FirstOrDefault(),
+            SortingOrder = GroundOrder,
+            TiledArea = new Vector2(GameManager.tileSize, GameManager.tileSize),
+            TileVariants = variants,
+        });
+    });
+
+    public static ObjectTemplate DeathEffect(GameContent c) => new("DeathFX", go =>
+    {
+        c.Visual(go, "fx_death", EffectOrder, destroyOnExit: true);
+        if (go.GetComponent<Animator>() is null)
+        {
+            Behaviour.Destroy(go, 0.4f);
+        }
+    });
+
+    public static ObjectTemplate GemTemplate(GameContent c, int type) => new("Gem" + type, go =>
+    {
+        go.Layer = GameLayers.Gem;
+        c.Visual(go, GemClips[type], GemOrder);
+        go.AddComponent(new CircleCollider { Radius = type == 6 ? 0.07f : 0.05f });
+        go.AddComponent(new Rigidbody { Type = BodyType.Kinematic });
+        go.AddComponent<Gem>(type switch
+        {
+            0 => new GemBlue(),
+            1 => new GemGreen(),
+            2 => new GemYellow(),
+            3 => new GemRed(),
+            4 => new GemOrange(),
+            5 => new GemPurple(),
+            _ => new GemSilver(),
+        });
+    });
+}

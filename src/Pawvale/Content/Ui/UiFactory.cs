@@ -1,0 +1,103 @@
+using System.Numerics;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Graphics;
+using Pawvale.Platform.UI;
+
+namespace Pawvale.Content.Ui;
+
+/// <summary>Builds the game's UI elements with one consistent look.</summary>
+public sealed class UiFactory(Content.Art.ArtBook art)
+{
+    public static readonly Color Ink = Color.FromRgb(0x3b2a20);
+    public static readonly Color Cream = Color.FromRgb(0xfff4dc);
+    public static readonly Color Gold = Color.FromRgb(0xffd45a);
+
+    public Content.Art.ArtBook Art { get; } = art;
+
+    public Sprite? Find(string name) => Art.Has(name) ? Art.Sprite(name) : null;
+
+    public static T Place<T>(T e, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) where T : UIElement
+    {
+        e.Anchor = anchor;
+        e.Position = position;
+        e.Size = size;
+        e.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        return e;
+    }
+
+    public GameObject Canvas(World world, string name, int sortOrder, GameObject? parent = null)
+    {
+        var go = world.CreateObject(name, parent);
+        go.AddComponent<Canvas>().SortOrder = sortOrder;
+        return go;
+    }
+
+    public UIText Text(GameObject parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size,
+        TextAlign align = TextAlign.Center, Color? color = null)
+    {
+        var go = parent.CreateChild(name);
+        var t = Place(go.AddComponent<UIText>(), anchor, position, size);
+        t.Text = text;
+        t.FontSize = fontSize;
+        t.Align = align;
+        t.Color = color ?? Color.White;
+        return t;
+    }
+
+    public UIImage Image(GameObject parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
+    {
+        var go = parent.CreateChild(name);
+        var img = Place(go.AddComponent<UIImage>(), anchor, position, size);
+        img.Sprite = sprite is null ? null : Find(sprite);
+        img.Color = color ?? Color.White;
+        return img;
+    }
+
+    public UIImage Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool dark = false)
+    {
+        var img = Image(parent, name, dark ? "ui_panel_dark" : "ui_panel", anchor, position, size,
+            img0: dark ? new Color(0.1f, 0.08f, 0.12f, 0.8f) : Cream);
+        return img;
+    }
+
+    private UIImage Image(GameObject parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Color img0)
+    {
+        var img = Image(parent, name, sprite, anchor, position, size, (Color?)null);
+        if (img.Sprite is null)
+        {
+            img.Color = img0;
+        }
+
+        UiLook.Slice(img);
+        return img;
+    }
+
+    public UIButton Button(GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick,
+        float fontSize = 28)
+    {
+        var go = parent.CreateChild(name);
+        var b = Place(go.AddComponent<UIButton>(), anchor, position, size);
+        UiLook.Button(b, this);
+        b.Clicked += onClick;
+        var text = Text(go, "Text", label, fontSize, new Vector2(0.5f, 0.5f), Vector2.Zero, size, TextAlign.Center, Ink);
+        text.Shadow = false;
+        return b;
+    }
+
+    public UISlider Slider(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = parent.CreateChild(name);
+        var s = Place(go.AddComponent<UISlider>(), anchor, position, size);
+        UiLook.Slider(s, this);
+        return s;
+    }
+
+    public UIDropdown Dropdown(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, IEnumerable<string> options)
+    {
+        var go = parent.CreateChild(name);
+        var d = Place(go.AddComponent<UIDropdown>(), anchor, position, size);
+        d.AddOptions(options);
+        UiLook.Dropdown(d, this);
+        return d;
+    }
+}

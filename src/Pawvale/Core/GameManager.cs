@@ -1,0 +1,425 @@
+using System.Collections;
+using System.Numerics;
+using Pawvale.Enemies;
+using Pawvale.Menus;
+using Pawvale.Pickups;
+using Pawvale.Platform.Audio;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.UI;
+using Pawvale.Arena;
+
+namespace Pawvale.Core;
+
+/// <summary>
+/// The run director: owns the run's hero, creep and gem populations, the wave schedule, the sounds,
+/// the pause rule of open menus and the hand-over to the end-of-run menu.
+/// </summary>
+public class GameManager : Behaviour
+{
+    public static GameManager? instance;
+    public static int expansionRate = 1;
+    public static float tileSize = 16;
+
+    // Scene references.
+    public GameObject? mainCam;
+    public List<ObjectTemplate> characterList = [];
+    public List<ObjectTemplate> creepTypes = [];
+    public List<ObjectTemplate> bossTypes = [];
+    public ObjectTemplate? statueObject;
+    public List<ObjectTemplate> gemTypes = [];
+    public List<ObjectTemplate> treasureTypes = [];
+    public List<ObjectTemplate> animations = [];
+    public ObjectTemplate? bombExplosion;
+    public ObjectTemplate? statueExplosion;
+
+    /// <summary>The menu template; the menu object made from it at run start is <see cref="levelUpMenu"/>.</summary>
+    public ObjectTemplate? levelUpMenuTemplate;
+    public GameObject? levelUpMenu;
+    public GameObject? endGameMenu;
+    public GameObject? statsMenu;
+    public GameObject? bossRewardMenu;
+    public GameObject? optionsMenu;
+    public GameObject? pawvaleJoyStick;
+    public GameObject? backgroundMusic;
+    public List<AudioClip> musicTracks = [];
+    public BoundaryTop? boundaryTop;
+    public BoundaryBottom? boundaryBottom;
+    public BoundaryLeft? boundaryLeft;
+    public BoundaryRight? boundaryRight;
+    public List<ObjectTemplate> tilemapList = [];
+
+    // Sound effects: five sources whose clip is played, the rest clips.
+    public AudioSource? deathFX;
+    public AudioSource? collectFX;
+    public AudioSource? coinFX;
+    public AudioSource? loseHealthFX;
+    public AudioSource? bookFX;
+    public AudioClip? heartFX;
+    public AudioClip? swordFX;
+    public AudioClip? magnetFX;
+    public AudioClip? iceFX;
+    public AudioClip? bombFX;
+    public AudioClip? loseFX;
+    public AudioClip? levelUpFX;
+    public AudioClip? meowFX;
+    public AudioClip? statueBreakFX;
+
+    // Run state.
+    public Player? player0;
+    public Dictionary<int, Creep> creepPopulation = [];
+    public Dictionary<int, Gem> gemPopulation = [];
+    public int creepID;
+    public int gemID;
+    public int gameMinutes;
+    public int creepHealthIncrement = 10;
+    public int creepTotalHealthIncrement;
+    public int waveNumber = 1;
+    public int creepCeilingExpansionRate = 10;
+    public int waveSize = 16;
+    public int bossNumber;
+    public int numberOfOpenMenus;
+    public float timer;
+    public int extendTop;
+    public int extendBottom;
+    public int extendLeft;
+    public int extendRight;
+
+    public string[] weaponNameList =
+    [
+        GameStatics.MagicMissile, GameStatics.Fireball, GameStatics.Zoomies, GameStatics.Furrocity,
+        GameStatics.RazorClaw, GameStatics.Magnetism, GameStatics.NineLives, GameStatics.Pulse,
+        GameStatics.LifeGain, GameStatics.FirePaw, GameStatics.Toughen, GameStatics.PotentAura,
+        GameStatics.ChainLightning, GameStatics.PoisonRain, GameStatics.Mastery, GameStatics.Patience,
+        GameStatics.Hiss, GameStatics.Hairballs, GameStatics.Greed, GameStatics.Wisdom, GameStatics.IceSwipe,
+        GameStatics.Scorch, GameStatics.ShadowBall, GameStatics.ThrowingStars, GameStatics.EyeOfTheTiger,
+        GameStatics.Windstorm,
+    ];
+
+    public List<string> talentList =
+    [
+        "Damage +5%", "Armor +1", "LifeGain +0.1/s", "MaxHealth +10", "PickupRadius +10%", "Speed +5%",
+        "Area +5%", "Experience +10%", "Gold +10%", "Duration +10%", "Cooldown Red. +10",
+    ];
+
+    private AudioSource? effectSource;
+    private AudioSource? musicSource;
+
+    public Player? Player0 { get => player0; set => player0 = value; }
+    public List<ObjectTemplate> CreepTypes { get => creepTypes; set => creepTypes = value; }
+    public GameObject? LevelUpMenu { get => levelUpMenu; set => levelUpMenu = value; }
+    public GameObject? EndGameMenu { get => endGameMenu; set => endGameMenu = value; }
+    public GameObject? OptionsMenu { get => optionsMenu; set => optionsMenu = value; }
+    public GameObject? StatsMenu { get => statsMenu; set => statsMenu = value; }
+    public GameObject? BossRewardMenu { get => bossRewardMenu; set => bossRewardMenu = value; }
+    public List<string> TalentList { get => talentList; set => talentList = value; }
+    public string[] WeaponNameList { get => weaponNameList; set => weaponNameList = value; }
+    public List<ObjectTemplate> TilemapList { get => tilemapList; set => tilemapList = value; }
+    public Dictionary<int, Gem> GemPopulation { get => gemPopulation; set => gemPopulation = value; }
+    public List<ObjectTemplate> TreasureTypes { get => treasureTypes; set => treasureTypes = value; }
+    public ObjectTemplate? BombExplosion { get => bombExplosion; set => bombExplosion = value; }
+    public ObjectTemplate? StatueExplosion { get => statueExplosion; set => statueExplosion = value; }
+    public GameObject? BackgroundMusic { get => backgroundMusic; set => backgroundMusic = value; }
+    public int GameMinutes { get => gameMinutes; set => gameMinutes = value; }
+    public int CreepHealthIncrement { get => creepHealthIncrement; set => creepHealthIncrement = value; }
+    public int CreepTotalHealthIncrement { get => creepTotalHealthIncrement; set => creepTotalHealthIncrement = value; }
+    public int BossNumber { get => bossNumber; set => bossNumber = value; }
+    public int NumberOfOpenMenus { get => numberOfOpenMenus; set => numberOfOpenMenus = value; }
+    public GameObject? PawvaleJoyStick { get => pawvaleJoyStick; set => pawvaleJoyStick = value; }
+    public ObjectTemplate? StatueObject1 { get => statueObject; set => statueObject = value; }
+
+    /// <summary>Objects that gems and drops were asked for; read by tests and the tools until gems arrive.</summary>
+    public int gemsRequested;
+
+    protected override void Awake()
+    {
+        instance = this;
+        effectSource = GetComponent<AudioSource>();
+        musicSource = backgroundMusic?.GetComponent<AudioSource>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        float difficulty = PersistentData.gameDifficulty;
+        creepHealthIncrement = (int)(difficulty * creepHealthIncrement);
+        creepTotalHealthIncrement = creepHealthIncrement * (creepTypes.Count + 1);
+        if (effectSource is not null)
+        {
+            effectSource.Volume = PersistentData.volumeSFX;
+        }
+
+        if (musicSource is not null && musicTracks.Count > 0)
+        {
+            musicSource.Clip = musicTracks[Math.Clamp(PersistentData.musicTrack, 0, musicTracks.Count - 1)];
+            musicSource.Loop = true;
+            musicSource.Play();
+            musicSource.Volume = PersistentData.volumeMusic * 0.6f;
+        }
+
+        if (levelUpMenuTemplate is not null)
+        {
+            levelUpMenu = Instantiate(levelUpMenuTemplate, Transform.Position);
+            levelUpMenu.GetComponent<LevelUpMenu>()?.Populate();
+            levelUpMenu.SetActive(false);
+        }
+
+        if (difficulty > 1)
+        {
+            creepCeilingExpansionRate = 15;
+        }
+
+        if (characterList.Count > 0)
+        {
+            var hero = Instantiate(characterList[Math.Clamp(PersistentData.characterNumber, 0, characterList.Count - 1)], Vector3.Zero);
+            player0 = hero.GetComponent<Player>();
+        }
+
+        var motor = mainCam?.GetComponent<CameraMotor>();
+        if (motor is not null && player0 is not null)
+        {
+            motor.lookAt = player0.Transform;
+        }
+
+        player0?.SetSpecialButton();
+        waveSize = (int)(difficulty * waveSize);
+    }
+
+    public override void FixedUpdate()
+    {
+        timer += Time.DeltaTime;
+        SpawnCreeps();
+    }
+
+    public void SpawnCreeps()
+    {
+        if (player0 is null || creepTypes.Count == 0)
+        {
+            return;
+        }
+
+        int n = creepTypes.Count;
+        gameMinutes = (int)MathF.Floor(player0.gameTime / 60f);
+        int floor = Math.Min(150, gameMinutes * 8 + 20);
+        int k = (gameMinutes + 1) % n;
+        int kind = k == 0 ? 0 : Random.Range(0, k);
+
+        while (creepPopulation.Count < floor)
+        {
+            InstantiateCreep(kind);
+        }
+
+        float burstCeiling = MathF.Min(250f, PersistentData.gameDifficulty * (creepCeilingExpansionRate * gameMinutes) + 80f);
+        if (waveNumber % 6 == 0 && creepPopulation.Count < burstCeiling)
+        {
+            for (int i = 0; i < 2 * waveSize; i++)
+            {
+                InstantiateCreep(kind);
+            }
+
+            timer = 0;
+            waveNumber++;
+        }
+
+        if (timer >= 4 && creepPopulation.Count < Math.Min(250, creepCeilingExpansionRate * gameMinutes + 50))
+        {
+            for (int i = 0; i < waveSize; i++)
+            {
+                InstantiateCreep(kind);
+            }
+
+            timer = 0;
+            waveNumber++;
+        }
+
+        if (bossTypes.Count > 0 && gameMinutes >= bossNumber * 5 + 5)
+        {
+            InstantiateBoss(0);
+        }
+    }
+
+    /// <summary>A random point 5 to 6 units from the hero.</summary>
+    public Vector3 SpawnLocation()
+    {
+        var dir = Random.InsideUnitCircle();
+        dir = dir.LengthSquared() > 0 ? Vector2.Normalize(dir) : Vector2.UnitX;
+        dir *= Random.Range(5f, 6f);
+        var hero = player0 is not null ? player0.Transform.Position : Vector3.Zero;
+        return new Vector3(hero.X + dir.X, hero.Y + dir.Y, 0);
+    }
+
+    public void InstantiateCreep(int kind)
+    {
+        var obj = Instantiate(creepTypes[kind], SpawnLocation());
+        var creep = obj.GetComponent<Creep>()!;
+        creepPopulation[creepID] = creep;
+        creep.AssignCreepStats();
+        creep.id = creepID;
+        creepID++;
+    }
+
+    public void InstantiateBoss(int ignored)
+    {
+        _ = ignored;
+        var obj = Instantiate(bossTypes[bossNumber % bossTypes.Count], SpawnLocation());
+        var boss = obj.GetComponent<Creep>()!;
+        creepPopulation[creepID] = boss;
+        boss.AssignCreepStats();
+        boss.id = creepID;
+        creepID++;
+        bossNumber++;
+    }
+
+    /// <summary>Plays a clip once on the run director's effect source at its current volume.</summary>
+    public void PlaySoundFX(AudioClip? clip)
+    {
+        if (clip is not null)
+        {
+            effectSource?.PlayOneShot(clip);
+        }
+    }
+
+    /// <summary>Places a gem of a type where a creep fell.</summary>
+    public virtual void createGem(int type, Vector3 location, int exp)
+    {
+        gemsRequested++;
+        gemID++;
+        if (type < 0 || type >= gemTypes.Count)
+        {
+            return;
+        }
+
+        var obj = Instantiate(gemTypes[type], location);
+        var gem = obj.GetComponent<Gem>();
+        if (gem is null)
+        {
+            return;
+        }
+
+        if (type == 6)
+        {
+            gem.exp = exp;
+        }
+
+        gem.id = gemID;
+        gemPopulation[gemID] = gem;
+        MergeGems(gem);
+    }
+
+    /// <summary>Four or more gems within half a unit of a new gem collapse into one merged gem.</summary>
+    public virtual void MergeGems(Gem gem)
+    {
+        _ = gem;
+    }
+
+    public void BossDefeat() => StartRoutine(YieldTimeBossDefeat());
+
+    public IEnumerator YieldTimeBossDefeat()
+    {
+        yield return new WaitForSecondsRealtime(1f);
+        Time.TimeScale = 0;
+        bossRewardMenu?.SetActive(true);
+    }
+
+    public IEnumerator YieldTime(int seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        if (endGameMenu is not null)
+        {
+            endGameMenu.SetActive(true);
+            endGameMenu.GetComponent<EndGameMenu>()?.Show();
+        }
+    }
+
+    public void PauseGame()
+    {
+        if (Time.TimeScale == 1f)
+        {
+            numberOfOpenMenus++;
+            Time.TimeScale = 0;
+            if (optionsMenu is not null)
+            {
+                optionsMenu.SetActive(true);
+                var music = optionsMenu.Find("sliderMusic")?.GetComponent<UISlider>();
+                music?.SetValueWithoutNotify(PersistentData.volumeMusic);
+                var sfx = optionsMenu.Find("sliderSFX")?.GetComponent<UISlider>();
+                sfx?.SetValueWithoutNotify(PersistentData.volumeSFX);
+                var tracks = optionsMenu.Find("dropdownMusic")?.GetComponent<UIDropdown>();
+                tracks?.SetValueWithoutNotify(PersistentData.musicTrack);
+            }
+        }
+        else
+        {
+            optionsMenu?.SetActive(false);
+            CloseMenu();
+        }
+    }
+
+    /// <summary>A pausing menu closed: the clock runs again only when none is left open.</summary>
+    public void CloseMenu()
+    {
+        numberOfOpenMenus--;
+        if (numberOfOpenMenus <= 0)
+        {
+            numberOfOpenMenus = 0;
+            Time.TimeScale = 1;
+        }
+    }
+
+    public void OptionsMenuDone()
+    {
+        StoreSliders();
+        optionsMenu?.SetActive(false);
+        PauseGame();
+    }
+
+    public void OptionMenuQuit()
+    {
+        optionsMenu?.SetActive(false);
+        StoreSliders();
+        player0?.OnDeath();
+    }
+
+    public void ChangeSongVolume()
+    {
+        var music = optionsMenu?.Find("sliderMusic")?.GetComponent<UISlider>();
+        if (music is not null && musicSource is not null)
+        {
+            musicSource.Volume = music.Value * 0.6f;
+        }
+    }
+
+    public void ChangeMusic(int i)
+    {
+        if (musicSource is null || i < 0 || i >= musicTracks.Count)
+        {
+            return;
+        }
+
+        musicSource.Clip = musicTracks[i];
+        musicSource.Loop = true;
+        musicSource.Play();
+        PersistentData.musicTrack = i;
+    }
+
+    private void StoreSliders()
+    {
+        var music = optionsMenu?.Find("sliderMusic")?.GetComponent<UISlider>();
+        var sfx = optionsMenu?.Find("sliderSFX")?.GetComponent<UISlider>();
+        if (music is not null)
+        {
+            PersistentData.volumeMusic = music.Value;
+        }
+
+        if (sfx is not null)
+        {
+            PersistentData.volumeSFX = sfx.Value;
+        }
+    }
+}

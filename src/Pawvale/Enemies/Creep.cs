@@ -1,0 +1,284 @@
+using System.Numerics;
+using Pawvale.Core;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Graphics;
+using Pawvale.Platform.Physics;
+using Pawvale.Weapons;
+
+namespace Pawvale.Enemies;
+
+/// <summary>Base of every enemy: spawn stats, chase and leash, afflictions, damage, death and loot.</summary>
+public class Creep : Behaviour
+{
+    public int id;
+    public float health = 50;
+    public float speed = 0.65f;
+    public float dropMultiplier;
+    public bool isAlive = true;
+    public int creepType;
+    public float maxHealth = 50;
+    public float damageMod = 1;
+    public float frozenTimer;
+    public float poison;
+    public float poisonTimer;
+    public bool spreadPoison;
+    public bool isSpeedy;
+    public float fireTimer;
+    public float knockbackTimer;
+    public List<int> afflictions = [];
+    public WeaponController? lastPoisonDamageSource;
+    public bool canBeHit = true;
+    public int[] gemDrop = [0, 0, 0];
+
+    private SpriteRenderer? spriteRenderer;
+    private Animator? animator;
+    private int boundaryMask;
+
+    public float Health { get => health; set => health = value; }
+    public float Speed { get => speed; set => speed = value; }
+    public float DropMultiplier { get => dropMultiplier; set => dropMultiplier = value; }
+    public int Id { get => id; set => id = value; }
+    public int[] GemDrop { get => gemDrop; set => gemDrop = value; }
+    public float FrozenTimer { get => frozenTimer; set => frozenTimer = value; }
+    public List<int> Afflictions { get => afflictions; set => afflictions = value; }
+    public int CreepType { get => creepType; set => creepType = value; }
+    public float PoisonTimer { get => poisonTimer; set => poisonTimer = value; }
+    public float KnockbackTimer { get => knockbackTimer; set => knockbackTimer = value; }
+
+    protected static GameManager? Director => GameManager.instance;
+
+    protected SpriteRenderer? Renderer => spriteRenderer ??= GetComponent<SpriteRenderer>();
+
+    protected override void Awake()
+    {
+        spriteRenderer = GetComponent<SpriteRenderer>();
+        animator = GetComponent<Animator>();
+        boundaryMask = World.Engine.Layers.GetMask("Boundary");
+    }
+
+    public override void FixedUpdate() => Move();
+
+    public virtual void OnDeath()
+    {
+        var gm = Director;
+        if (gm is not null)
+        {
+            if (gm.animations.Count > 0)
+            {
+                Instantiate(gm.animations[0], Transform.Position);
+            }
+
+            gm.PlaySoundFX(gm.deathFX?.Clip);
+            gm.creepPopulation.Remove(id);
+        }
+
+        DetermineLoot();
+        Destroy(GameObject);
+    }
+
+    public virtual void DetermineLoot()
+    {
+        var gm = Director;
+        if (gm?.player0 is not null)
+        {
+            gm.player0.creepsKilled++;
+        }
+
+        int type = id % 100 == 0 ? gemDrop[2] : id % 10 == 0 ? gemDrop[1] : gemDrop[0];
+        gm?.createGem(type, Transform.Position, 0);
+    }
+
+    public virtual void AssignCreepStats()
+    {
+        var gm = Director;
+        int inc = gm?.creepHealthIncrement ?? 10;
+        int total = gm?.creepTotalHealthIncrement ?? 0;
+        int m = gm?.gameMinutes ?? 0;
+        int n = gm?.creepTypes.Count ?? 40;
+        int t = creepType;
+        float growth = MathF.Pow(1.05f, t);
+        health = (int)(growth * (inc * t)) + m / (n + 1) * total + 15;
+        speed = t / 100f + 0.4f + m / 40 * 0.39f;
+
+        // Creeps placed on a wall try again elsewhere.
+        for (int tries = 0; tries < 64 && OnBoundary(Transform.Position); tries++)
+        {
+            Transform.Teleport(gm?.SpawnLocation() ?? Transform.Position);
+        }
+
+        if (isSpeedy)
+        {
+            health *= 0.65f;
+            speed = MathF.Min(0.9f, speed * 1.5f);
+        }
+
+        maxHealth = health;
+    }
+
+    public virtual void AfflictFreeze(float d)
+    {
+        frozenTimer = MathF.Max(d, frozenTimer);
+        if (!afflictions.Contains(GameStatics.AfflictionFreeze))
+        {
+            afflictions.Add(GameStatics.AfflictionFreeze);
+        }
+
+        Tint(Color.Blue);
+        animator?.Stop();
+    }
+
+    public void AfflictPoision(float d, WeaponController? controller, bool spread)
+    {
+        spreadPoison = spread;
+        if (!(d > poisonTimer))
+        {
+            return;
+        }
+
+        if (!afflictions.Contains(GameStatics.AfflictionPoison))
+        {
+            afflictions.Add(GameStatics.AfflictionPoison);
+        }
+
+        poisonTimer = d;
+        lastPoisonDamageSource = controller;
+        Tint(Color.Green);
+    }
+
+    public void AfflictFire(float d)
+    {
+        fireTimer = MathF.Max(d, fireTimer);
+        if (!afflictions.Contains(GameStatics.AfflictionFire))
+        {
+            afflictions.Add(GameStatics.AfflictionFire);
+        }
+
+        Tint(Color.Red);
+        damageMod = 2;
+    }
+
+    public virtual void Move()
+    {
+        float dt = Time.DeltaTime;
+        if (knockbackTimer > 0)
+        {
+            knockbackTimer -= dt;
+        }
+
+        var hero = Director?.player0;
+        if (afflictions.Contains(GameStatics.AfflictionFreeze))
+        {
+            frozenTimer -= dt;
+            Tint(Color.Blue);
+            if (frozenTimer <= 0)
+            {
+                afflictions.Remove(GameStatics.AfflictionFreeze);
+                Tint(Color.White);
+                animator?.Restart();
+            }
+        }
+        else if (hero is not null)
+        {
+            var target = hero.Transform.Position;
+            var pos = Transform.Position;
+            if (Vector2.Distance(new Vector2(pos.X, pos.Y), new Vector2(target.X, target.Y)) >= 6.5f)
+            {
+                var gm = Director!;
+                var spot = gm.SpawnLocation();
+                for (int tries = 0; tries < 64 && OnBoundary(spot); tries++)
+                {
+                    spot = gm.SpawnLocation();
+                }
+
+                Transform.Teleport(spot);
+                pos = spot;
+            }
+
+            if (target.X < pos.X)
+            {
+                Transform.LocalScale = new Vector3(-1, 1, 1);
+            }
+            else if (target.X > pos.X)
+            {
+                Transform.LocalScale = new Vector3(1, 1, 1);
+            }
+
+            var to = new Vector2(target.X - pos.X, target.Y - pos.Y);
+            float len = to.Length();
+            float step = speed * dt;
+            if (len > 0)
+            {
+                var move = len <= step ? to : to / len * step;
+                Transform.Position = new Vector3(pos.X + move.X, pos.Y + move.Y, pos.Z);
+            }
+        }
+
+        if (afflictions.Contains(GameStatics.AfflictionPoison))
+        {
+            poisonTimer -= dt;
+            Tint(Color.Green);
+            ReceiveDamage(maxHealth * 0.1f * dt, lastPoisonDamageSource);
+            if (poisonTimer <= 0)
+            {
+                Tint(Color.White);
+                afflictions.Remove(GameStatics.AfflictionPoison);
+                spreadPoison = false;
+            }
+        }
+
+        if (afflictions.Contains(GameStatics.AfflictionFire))
+        {
+            fireTimer -= dt;
+            Tint(Color.Red);
+            if (fireTimer <= 0)
+            {
+                Tint(Color.White);
+                afflictions.Remove(GameStatics.AfflictionFire);
+                damageMod = 1;
+            }
+        }
+    }
+
+    public virtual void ReceiveDamage(float dam, WeaponController? weapon)
+    {
+        float heroMod = Director?.player0?.damageMod ?? 1f;
+        float d = heroMod * damageMod * dam;
+        if (weapon is not null)
+        {
+            weapon.TotalDamage += MathF.Min(health, d);
+        }
+
+        health -= d;
+        if (health <= 0 && canBeHit)
+        {
+            canBeHit = false;
+            OnDeath();
+            return;
+        }
+
+        if (Transform.ChildCount > 0)
+        {
+            GameObject.GetChild(0).Transform.LocalScale = new Vector3(MathF.Max(0, health / maxHealth), 0.86f, 1);
+        }
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!spreadPoison || other.GameObject.Layer != 8)
+        {
+            return;
+        }
+
+        other.GameObject.GetComponent<Creep>()?.AfflictPoision(poisonTimer, lastPoisonDamageSource, true);
+    }
+
+    protected void Tint(Color c)
+    {
+        if (Renderer is not null)
+        {
+            Renderer.Color = c;
+        }
+    }
+
+    protected bool OnBoundary(Vector3 p) => Physics.AnyOverlapCircle(new Vector2(p.X, p.Y), 0.1f, boundaryMask);
+}

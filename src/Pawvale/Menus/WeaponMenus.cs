@@ -1,0 +1,27 @@
+namespace Pawvale.Menus;
+
+/// <summary>One catalogue entry: the text of each level, whether it is an active weapon, and its complement line.</summary>
+public class WeaponMenus
+{
+    public string weaponName = "";
+    public Dictionary<int, string> levelUpText = [];
+    public int dropChance = 5;
+    public bool isActiveAbility = true;
+
+    public string WeaponName { get => weaponName; set => weaponName = value; }
+    public Dictionary<int, string> LevelUpText { get => levelUpText; set => levelUpText = value; }
+    public int DropChance { get => dropChance; set => dropChance = value; }
+    public bool IsActiveAbility { get => isActiveAbility; set => isActiveAbility = value; }
+
+    /// <summary>Appends the complement line to every level text.</summary>
+    public void AddCompliments(bool isActive, string compliment)
+    {
+        for (int k = 1; k <= levelUpText.Count; k++)
+        {
+            if (levelUpText.TryGetValue(k, out var text))
+            {
+                levelUpText[k] = text + (isActive ? "\r\nComplimented by: " : "\r\nCompliments: ") + compliment;
+            }
+        }
+    }
+}

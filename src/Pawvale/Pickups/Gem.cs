@@ -1,0 +1,59 @@
+using System.Numerics;
+using Pawvale.Core;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Physics;
+
+namespace Pawvale.Pickups;
+
+/// <summary>An experience gem, and the base of every pickup: lies still until pulled, flies to the hero, collected on touch.</summary>
+public class Gem : Behaviour
+{
+    public int exp = 1;
+    public int id;
+    public bool pull;
+
+    public int Exp { get => exp; set => exp = value; }
+    public int Id { get => id; set => id = value; }
+    public bool Pull { get => pull; set => pull = value; }
+
+    protected static GameManager? Director => GameManager.instance;
+
+    /// <summary>Grants the gem's experience to the hero and removes it.</summary>
+    public virtual void Collect()
+    {
+        var gm = Director;
+        if (gm is null || !IsAlive)
+        {
+            return;
+        }
+
+        gm.PlaySoundFX(gm.collectFX?.Clip);
+        gm.player0?.gainExperience(exp);
+        gm.gemPopulation.Remove(id);
+        Destroy(GameObject);
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.GameObject.Layer == 6)
+        {
+            Collect();
+        }
+    }
+
+    public override void FixedUpdate()
+    {
+        if (!pull || Director?.player0 is not { } hero)
+        {
+            return;
+        }
+
+        var p = Transform.Position;
+        var t = hero.Transform.Position;
+        var to = new Vector2(t.X - p.X, t.Y - p.Y);
+        float len = to.Length();
+        float step = 4f * Time.DeltaTime;
+        var move = len <= step ? to : to / len * step;
+        Transform.Position = new Vector3(p.X + move.X, p.Y + move.Y, p.Z);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Pawvale.Core;
+using Pawvale.Enemies;
+using Pawvale.Platform.Audio;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Physics;
+
+namespace Pawvale.Weapons;
+
+/// <summary>
+/// Base of every projectile: copies its controller's stats when it starts, hurts creeps and statues it
+/// touches, pushes them back, counts the contacts it may still survive and expires after its life span.
+/// </summary>
+public class Castable : Behaviour
+{
+    public string weaponName = "";
+    public Vector3 target = new(0, 1, 0);
+    public int damage;
+    public float damageMod = 1f;
+    public float coolDown;
+    public float coolDownMod = 1f;
+    public float lastCast;
+    public float area = 1f;
+    public float areaMod = 1f;
+    public bool areaCanBeChanged = true;
+    public int projectiles;
+    public float speed = 1f;
+    public float lifeSpan = 4f;
+    public int pierce;
+    public float knockback;
+    public WeaponController? controller;
+    public float timer;
+    public float duration;
+
+    public float AreaMod { get => areaMod; set => areaMod = value; }
+    public bool AreaCanBeChanged { get => areaCanBeChanged; set => areaCanBeChanged = value; }
+
+    protected static GameManager? Director => GameManager.instance;
+
+    protected static Player? Hero => GameManager.instance?.player0;
+
+    /// <summary>True for the creep layer and the statue layer, the only things projectiles hurt.</summary>
+    public static bool IsTarget(int layer) => layer is 8 or 13;
+
+    public virtual void InitializeProjectile(WeaponController c)
+    {
+        controller = c;
+        weaponName = c.WeaponName;
+        target = c.Target;
+        damage = c.Damage;
+        damageMod = c.DamageMod;
+        coolDown = c.CoolDown;
+        coolDownMod = c.CoolDownMod;
+        lastCast = c.LastCast;
+        area = c.Area;
+        areaCanBeChanged = c.AreaCanBeChanged;
+        projectiles = c.Projectiles;
+        speed = c.Speed;
+        lifeSpan = c.LifeSpan;
+        pierce = c.Pierce;
+        knockback = c.Knockback;
+        duration = c.Duration;
+        if (areaCanBeChanged)
+        {
+            float f = area + (Hero?.areaMod ?? 1f) - 1f;
+            Transform.LocalScale *= f;
+        }
+
+        Director?.PlaySoundFX(GetComponent<AudioSource>()?.Clip);
+    }
+
+    public override void OnTriggerEnter(Collider other) => OnContactBegin(other, false);
+
+    public override void OnCollisionEnter(Collision collision) => OnContactBegin(collision.Collider, true);
+
+    /// <summary>A trigger contact or solid collision began: hurt and push a creep, then use up one pierce.</summary>
+    protected virtual void OnContactBegin(Collider other, bool solid)
+    {
+        _ = solid;
+        HitAndPierce(other);
+    }
+
+    protected void HitAndPierce(Collider other)
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        if (IsTarget(other.GameObject.Layer) && other.GameObject.GetComponent<Creep>() is { } creep)
+        {
+            creep.ReceiveDamage(damageMod * damage, controller);
+            ApplyKnockback(creep);
+        }
+
+        if (pierce >= 0)
+        {
+            pierce--;
+            if (pierce < 0)
+            {
+                Destroy(GameObject);
+            }
+        }
+    }
+
+    /// <summary>Contact-over-time damage: damage per second while touching a creep or statue.</summary>
+    protected void DamageOverTime(Collider other, bool withDamageMod = true)
+    {
+        if (IsTarget(other.GameObject.Layer) && other.GameObject.GetComponent<Creep>() is { } creep)
+        {
+            creep.ReceiveDamage((withDamageMod ? damageMod : 1f) * damage * Time.DeltaTime, controller);
+        }
+    }
+
+    /// <summary>The weapon's own knockback pushes every hit; the hero's alone at most once per 2 s per creep.</summary>
+    public void ApplyKnockback(Creep creep)
+    {
+        if (!creep.IsAlive)
+        {
+            return;
+        }
+
+        float heroKnock = Hero?.knockback ?? 0f;
+        if (!(knockback > 0 || (heroKnock > 0 && creep.knockbackTimer <= 0)))
+        {
+            return;
+        }
+
+        creep.knockbackTimer = 2f;
+        var heroPos = Hero?.Transform.Position ?? Vector3.Zero;
+        var p = creep.Transform.Position;
+        var away = new Vector2(p.X - heroPos.X, p.Y - heroPos.Y);
+        float len = away.Length();
+        if (len <= 0)
+        {
+            return;
+        }
+
+        var push = away / len * (knockback + heroKnock);
+        creep.Transform.Position = new Vector3(p.X + push.X, p.Y + push.Y, p.Z);
+    }
+
+    public override void FixedUpdate()
+    {
+        float dt = Time.DeltaTime;
+        Transform.Position += target * speed * dt;
+        timer += dt;
+        if (timer > lifeSpan)
+        {
+            Destroy(GameObject);
+        }
+    }
+}

@@ -1,0 +1,221 @@
+using System.Collections;
+using Pawvale.Arena;
+using Pawvale.Core;
+using Pawvale.Menus;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Diagnostics;
+using Pawvale.Platform.Graphics;
+using Pawvale.Platform.UI;
+
+namespace Pawvale.Weapons;
+
+/// <summary>
+/// The controller behind every weapon and passive: level and stats, the automatic cast loop with its
+/// extra-shot roll, the pairing with the complement and the damage bookkeeping.
+/// </summary>
+public class WeaponController : Behaviour
+{
+    public int Level { get; set; } = 1;
+    public string WeaponName { get; set; } = "";
+    public string ComplimentName { get; set; } = "";
+    public int Damage { get; set; }
+    public float DamageMod { get; set; } = 1f;
+    public float CoolDown { get; set; }
+    public float CoolDownMod { get; set; } = 1f;
+    public float LastCast { get; set; }
+    public float Area { get; set; } = 1f;
+    public float Duration { get; set; }
+    public bool AreaCanBeChanged { get; set; } = true;
+    public float DelayBetweenProjectiles { get; set; } = 0.07f;
+    public System.Numerics.Vector3 Target { get; set; }
+    public int Projectiles { get; set; } = 1;
+    public float Speed { get; set; } = 1f;
+    public float LifeSpan { get; set; } = 4f;
+    public int Pierce { get; set; }
+    public bool Ultimate { get; set; }
+    public bool IsMaxed { get; set; }
+    public float Knockback { get; set; }
+    public ObjectTemplate? Castable { get; set; }
+    public ObjectTemplate? CastableUltimate { get; set; }
+    public float TimeActive { get; set; }
+    public float TotalDamage { get; set; }
+    public float Dps { get; set; }
+    public bool HasCompliment { get; set; }
+    public bool CanIncreaseNumberProjectiles { get; set; } = true;
+
+    protected static GameManager? Director => GameManager.instance;
+
+    protected static Player? Hero => GameManager.instance?.player0;
+
+    /// <summary>Whether the catalogue marks a key as an active weapon (passives are not).</summary>
+    public static bool IsActiveKey(string key) => Catalogue?.weaponMenus.TryGetValue(key, out var entry) == true && entry.isActiveAbility;
+
+    private static LevelUpMenu? Catalogue => GameManager.instance?.levelUpMenu?.GetComponent<LevelUpMenu>();
+
+    /// <summary>Start-up: the icon in the next HUD slot, pairing with the complement, the actives count.</summary>
+    protected override void Start()
+    {
+        var hero = Hero;
+        if (hero is null)
+        {
+            return;
+        }
+
+        SetActiveWeaponIcon(hero);
+        if (hero.equippedWeapons.Contains(ComplimentName) && hero.weapons.TryGetValue(ComplimentName, out var other)
+            && other.GetComponent<WeaponController>() is { } partner)
+        {
+            HasCompliment = true;
+            partner.HasCompliment = true;
+            if (partner.Level == 7 && partner.IsMaxed)
+            {
+                partner.IsMaxed = false;
+                hero.numberOfMaxedWeapons--;
+            }
+        }
+
+        if (IsActiveKey(WeaponName))
+        {
+            hero.numberOfActives++;
+        }
+    }
+
+    public virtual void Populate() { }
+
+    /// <summary>One level up: the row of the weapon's table for the level left, then the shared maxing rules.</summary>
+    public virtual void LevelUp()
+    {
+        int l = Level;
+        Level = l + 1;
+        if (l is >= 1 and <= 7)
+        {
+            ApplyLevel(l);
+        }
+        else
+        {
+            Log.Write("Max level already reached");
+        }
+
+        ApplyMaxRules();
+    }
+
+    /// <summary>The table row applied when leaving level <paramref name="from"/> (1 to 7).</summary>
+    protected virtual void ApplyLevel(int from) { }
+
+    /// <summary>A weapon without its passive maxes at 7; everything maxes at 8; each counts once.</summary>
+    protected void ApplyMaxRules()
+    {
+        var hero = Hero;
+        if (Level == 7)
+        {
+            if (HasCompliment)
+            {
+                return;
+            }
+
+            if (IsActiveKey(WeaponName))
+            {
+                IsMaxed = true;
+                if (hero is not null)
+                {
+                    hero.numberOfMaxedWeapons++;
+                }
+
+                return;
+            }
+        }
+
+        if (Level == 8)
+        {
+            if (hero is not null)
+            {
+                hero.numberOfMaxedWeapons++;
+            }
+
+            IsMaxed = true;
+        }
+    }
+
+    /// <summary>Fires shot number <paramref name="projectile"/> of the current volley.</summary>
+    public virtual void Cast(int projectile) { }
+
+    /// <summary>One volley: the extra-shot roll, then each shot followed by a wait.</summary>
+    public virtual IEnumerator IterateProjectiles(float delay)
+    {
+        int total = Projectiles + RollExtraShots(CanIncreaseNumberProjectiles);
+        for (int i = 0; i < total; i++)
+        {
+            Cast(i);
+            yield return Wait.Seconds(delay);
+        }
+    }
+
+    /// <summary>Each whole unit of the hero's projectile stat adds a shot; the fraction adds one more by chance.</summary>
+    public int RollExtraShots(bool allowed)
+    {
+        int extra = 0;
+        if (!allowed || Hero is not { } hero)
+        {
+            return 0;
+        }
+
+        for (float p = hero.projectiles; p > 0; p -= 1)
+        {
+            if (Random.Value < p)
+            {
+                extra++;
+            }
+        }
+
+        return extra;
+    }
+
+    public override void FixedUpdate()
+    {
+        float cd = CoolDown / (Hero?.cooldownMod ?? 1f) / CoolDownMod;
+        if (Time.Time >= LastCast + cd)
+        {
+            StartRoutine(IterateProjectiles(DelayBetweenProjectiles));
+        }
+
+        TimeActive += Time.DeltaTime;
+    }
+
+    /// <summary>Creates the projectile from a template at a position and hands it this controller.</summary>
+    protected Castable? Spawn(ObjectTemplate? template, System.Numerics.Vector3 position)
+    {
+        if (template is null)
+        {
+            return null;
+        }
+
+        var obj = Instantiate(template, position);
+        var c = obj.GetComponent<Castable>();
+        c?.InitializeProjectile(this);
+        return c;
+    }
+
+    private void SetActiveWeaponIcon(Player hero)
+    {
+        var cam = Director?.mainCam;
+        var names = cam?.GetComponent<CameraMotor>()?.iconImageNames;
+        int n = hero.weapons.Count;
+        if (cam is null || names is null || n < 1 || n > names.Length)
+        {
+            return;
+        }
+
+        var image = cam.Find(names[n - 1])?.GetComponent<UIImage>();
+        if (image is null)
+        {
+            return;
+        }
+
+        if (Catalogue?.iconList.TryGetValue(WeaponName, out var icon) == true)
+        {
+            image.Sprite = icon;
+        }
+
+        image.Color = Color.White.WithAlpha(0.75f);
+    }
+}
