@@ -29,6 +29,7 @@ public sealed class PhysicsWorld
     private bool bodiesRemoved;
     private int nextId;
 
+    private readonly uint[] touchMasks = new uint[32];
     private Proxy[] proxies = new Proxy[64];
     private int proxyCount;
     private int[] big = new int[8];
@@ -39,9 +40,7 @@ public sealed class PhysicsWorld
     private int[] entryProxy = new int[256];
     private int[] entryX = new int[256];
     private int[] entryY = new int[256];
-    private int[] cellProxy = new int[256];
-    private int[] cellX = new int[256];
-    private int[] cellY = new int[256];
+    private CellEntry[] cellEntries = new CellEntry[256];
     private int entryCount;
     private int[] bucketEnd = new int[257];
     private int bucketMask;
@@ -359,6 +358,12 @@ public sealed class PhysicsWorld
         proxyCount = 0;
         bigCount = 0;
         long cells = 0;
+        var layers = Layers;
+        for (int l = 0; l < 32; l++)
+        {
+            touchMasks[l] = layers.CollisionMask(l);
+        }
+
         for (int i = 0; i < colliderCount; i++)
         {
             var c = colliders[i]!;
@@ -378,7 +383,7 @@ public sealed class PhysicsWorld
             p.Trigger = c.IsTrigger;
             int layer = p.Obj.Layer & 31;
             p.Layer = layer;
-            p.TouchMask = Layers.CollisionMask(layer);
+            p.TouchMask = touchMasks[layer];
             var body = c.CachedBody;
             p.Body = body;
             if (body is not null)
@@ -417,6 +422,12 @@ public sealed class PhysicsWorld
             }
         }
 
+        // A crowd has a few pairs per collider; sizing ahead keeps a tightening crowd from growing buffers mid-game.
+        if (candidates.Length < proxyCount * 4)
+        {
+            Array.Resize(ref candidates, proxyCount * 4);
+        }
+
         if (oldCount > proxyCount)
         {
             // Let go of colliders that left since the last snapshot.
@@ -436,9 +447,7 @@ public sealed class PhysicsWorld
             entryProxy = new int[size];
             entryX = new int[size];
             entryY = new int[size];
-            cellProxy = new int[size];
-            cellX = new int[size];
-            cellY = new int[size];
+            cellEntries = new CellEntry[size];
         }
 
         int buckets = 256;
@@ -493,9 +502,7 @@ public sealed class PhysicsWorld
         for (int k = e - 1; k >= 0; k--)
         {
             int at = --bucketEnd[entryBucket[k]];
-            cellProxy[at] = entryProxy[k];
-            cellX[at] = entryX[k];
-            cellY[at] = entryY[k];
+            cellEntries[at] = new CellEntry { Proxy = entryProxy[k], X = entryX[k], Y = entryY[k] };
         }
     }
 
@@ -515,11 +522,19 @@ public sealed class PhysicsWorld
                 for (int x = p.MinX; x <= p.MaxX; x++)
                 {
                     int b = Hash(x, y);
-                    int end = bucketEnd[b + 1];
-                    for (int k = bucketEnd[b]; k < end; k++)
+                    int start = bucketEnd[b];
+
+                    // Buckets list proxies in ascending order: walk down and stop at this one.
+                    for (int k = bucketEnd[b + 1] - 1; k >= start; k--)
                     {
-                        int j = cellProxy[k];
-                        if (j <= i || cellX[k] != x || cellY[k] != y)
+                        ref var cell = ref cellEntries[k];
+                        int j = cell.Proxy;
+                        if (j <= i)
+                        {
+                            break;
+                        }
+
+                        if (cell.X != x || cell.Y != y)
                         {
                             continue;
                         }
@@ -935,12 +950,13 @@ public sealed class PhysicsWorld
                 int end = bucketEnd[b + 1];
                 for (int k = bucketEnd[b]; k < end; k++)
                 {
-                    if (cellX[k] != x || cellY[k] != y)
+                    ref var cell = ref cellEntries[k];
+                    if (cell.X != x || cell.Y != y)
                     {
                         continue;
                     }
 
-                    int j = cellProxy[k];
+                    int j = cell.Proxy;
                     ref var p = ref proxies[j];
                     if (x == Math.Max(x0, p.MinX) && y == Math.Max(y0, p.MinY))
                     {
@@ -1303,6 +1319,11 @@ public sealed class PhysicsWorld
         public bool Trigger;
         public bool Dynamic;
         public bool Big;
+    }
+
+    private struct CellEntry
+    {
+        public int Proxy, X, Y;
     }
 
     private struct Candidate

@@ -52,6 +52,9 @@ internal sealed class PhysicsScene
     public PhysicsWorld Physics => World.Physics;
     public List<string> Log { get; } = [];
 
+    /// <summary>Whether new objects get a <see cref="Recorder"/>.</summary>
+    public bool Record { get; set; } = true;
+
     public void Run(int steps = 1) => Host.RunFrames(steps);
 
     public GameObject Circle(string name, Vector2 pos, float radius, bool trigger = false, int layer = 0, BodyType? body = null)
@@ -82,7 +85,11 @@ internal sealed class PhysicsScene
             go.AddComponent<Rigidbody>().Type = type;
         }
 
-        go.AddComponent<Recorder>().Log = Log;
+        if (Record)
+        {
+            go.AddComponent<Recorder>().Log = Log;
+        }
+
         return go;
     }
 }
