@@ -46,6 +46,18 @@ public abstract class Collider : Component
     /// <summary>Index used by the collision world; -1 when not registered.</summary>
     internal int Slot { get; set; } = -1;
 
+    /// <summary>Registration order in the collision world; orders pairs and callbacks.</summary>
+    internal int Id { get; set; } = -1;
+
+    /// <summary>Index of this collider's shape in the last step's snapshot; -1 when it was not live then.</summary>
+    internal int ProxyIndex { get; set; } = -1;
+
+    /// <summary>Listed for queries as not yet in the snapshot.</summary>
+    internal bool Pending { get; set; }
+
+    /// <summary>The body on this object, kept by the collision world so a step needs no component search.</summary>
+    internal Rigidbody? CachedBody { get; set; }
+
     internal override void OnAttached() => World.Physics.Register(this);
     internal override void OnDetached() => World.Physics.Unregister(this);
     internal override void OnActiveChanged(bool active) => World.Physics.ColliderChanged(this);
@@ -127,6 +139,12 @@ public sealed class Rigidbody : Component
     public float Separation { get; set; }
 
     internal Vector2 PendingForce { get; set; }
+
+    /// <summary>Index used by the collision world; -1 when not registered.</summary>
+    internal int Slot { get; set; } = -1;
+
+    internal override void OnAttached() => World.Physics.RegisterBody(this);
+    internal override void OnDetached() => World.Physics.UnregisterBody(this);
 
     /// <summary>An impulse-like force, applied at the next step as velocity += force / mass × step.</summary>
     public void AddForce(Vector2 force) => PendingForce += force;

@@ -7,32 +7,1338 @@ namespace Pawvale.Platform.Physics;
 /// The collision world of a scene: colliders in a spatial hash, contacts reported each fixed step,
 /// and overlap and sweep queries filtered by layer masks.
 /// </summary>
+/// <remarks>
+/// Each step takes a snapshot of every live collider (shape, layer, body) in registration order, hashes it
+/// into 1-unit cells and works only on pairs that share a cell. Queries see colliders where the last step
+/// (or <see cref="SyncTransforms"/>) left them, plus colliders that became live since, at their current place.
+/// Nothing is allocated per step once the buffers have grown to the scene's size.
+/// </remarks>
 public sealed class PhysicsWorld
 {
+    private const float InvCellSize = 1f;
+
+    // Larger colliders skip the hash and are tested against everyone, so one huge box can't flood it.
+    private const long MaxCellsPerCollider = 4096;
+
+    private readonly List<Collider> pending = [];
+    private Collider?[] colliders = new Collider?[64];
+    private int colliderCount;
+    private bool collidersRemoved;
+    private Rigidbody?[] bodies = new Rigidbody?[64];
+    private int bodyCount;
+    private bool bodiesRemoved;
+    private int nextId;
+
+    private readonly uint[] touchMasks = new uint[32];
+    private Proxy[] proxies = new Proxy[64];
+    private int proxyCount;
+    private int[] big = new int[8];
+    private int bigCount;
+
+    // Spatial hash: entries counting-sorted by bucket, stable in proxy order.
+    private int[] entryBucket = new int[256];
+    private int[] entryProxy = new int[256];
+    private int[] entryX = new int[256];
+    private int[] entryY = new int[256];
+    private CellEntry[] cellEntries = new CellEntry[256];
+    private int entryCount;
+    private int[] bucketEnd = new int[257];
+    private int bucketMask;
+
+    private Candidate[] candidates = new Candidate[256];
+    private int candidateCount;
+    private Contact[] current = new Contact[128];
+    private int currentCount;
+    private Contact[] previous = new Contact[128];
+    private int previousCount;
+    private int[] gathered = new int[64];
+    private int gatheredCount;
+
     internal PhysicsWorld(World world) => World = world;
 
     public World World { get; }
     public LayerSettings Layers => World.Engine.Layers;
 
-    internal void Register(Collider c) { }
-    internal void Unregister(Collider c) { }
-    internal void ColliderChanged(Collider c) { }
+    /// <summary>Live colliders in the last snapshot, for diagnostics.</summary>
+    public int SnapshotCount => proxyCount;
+
+    /// <summary>Touching pairs found by the last step.</summary>
+    public int ContactCount => previousCount;
+
+    internal void Register(Collider c)
+    {
+        if (c.Slot >= 0)
+        {
+            return;
+        }
+
+        if (colliderCount == colliders.Length)
+        {
+            Array.Resize(ref colliders, colliderCount * 2);
+        }
+
+        c.Id = nextId++;
+        c.Slot = colliderCount;
+        c.ProxyIndex = -1;
+        c.CachedBody = c.GameObject.GetComponent<Rigidbody>();
+        colliders[colliderCount++] = c;
+        AddPending(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Slot < 0)
+        {
+            return;
+        }
+
+        colliders[c.Slot] = null;
+        c.Slot = -1;
+        collidersRemoved = true;
+    }
+
+    internal void ColliderChanged(Collider c)
+    {
+        if (c.Slot >= 0 && c.ProxyIndex < 0 && c.IsLive)
+        {
+            AddPending(c);
+        }
+    }
+
+    internal void RegisterBody(Rigidbody rb)
+    {
+        if (rb.Slot >= 0)
+        {
+            return;
+        }
+
+        if (bodyCount == bodies.Length)
+        {
+            Array.Resize(ref bodies, bodyCount * 2);
+        }
+
+        rb.Slot = bodyCount;
+        bodies[bodyCount++] = rb;
+        var comps = rb.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider c && c.CachedBody is null)
+            {
+                c.CachedBody = rb;
+            }
+        }
+    }
+
+    internal void UnregisterBody(Rigidbody rb)
+    {
+        if (rb.Slot < 0)
+        {
+            return;
+        }
+
+        bodies[rb.Slot] = null;
+        rb.Slot = -1;
+        bodiesRemoved = true;
+        var comps = rb.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider c && c.CachedBody == rb)
+            {
+                c.CachedBody = null;
+            }
+        }
+    }
 
     /// <summary>Integrates bodies, then reports trigger enter/stay/exit and collision enter for every touching pair.</summary>
-    internal void Step(float dt) { }
+    internal void Step(float dt)
+    {
+        Integrate(dt);
+        BuildSnapshot();
+        FindCandidates();
+        Separate(dt);
+        CollideAndResolve();
+        SortContacts();
+        Report();
+    }
+
+    /// <summary>Re-reads every collider's place now, so queries see moves made since the last step.</summary>
+    public void SyncTransforms() => BuildSnapshot();
 
     /// <summary>Fills results with live colliders on the masked layers that overlap the circle; returns how many.</summary>
-    public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider> results) => 0;
+    public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider> results)
+    {
+        results.Clear();
+        Collect(Shape.Circle(center, radius), layerMask, results);
+        return results.Count;
+    }
 
     /// <summary>Fills results with live colliders on the masked layers that overlap the axis-aligned box.</summary>
-    public int OverlapBox(Vector2 center, Vector2 size, int layerMask, List<Collider> results) => 0;
+    public int OverlapBox(Vector2 center, Vector2 size, int layerMask, List<Collider> results)
+    {
+        results.Clear();
+        Collect(Shape.Box(center, size), layerMask, results);
+        return results.Count;
+    }
 
     /// <summary>True when any live collider on the masked layers overlaps the circle.</summary>
-    public bool AnyOverlapCircle(Vector2 center, float radius, int layerMask) => false;
+    public bool AnyOverlapCircle(Vector2 center, float radius, int layerMask) =>
+        Collect(Shape.Circle(center, radius), layerMask, null);
 
     /// <summary>True when any live collider on the masked layers overlaps the box.</summary>
-    public bool AnyOverlapBox(Vector2 center, Vector2 size, int layerMask) => false;
+    public bool AnyOverlapBox(Vector2 center, Vector2 size, int layerMask) =>
+        Collect(Shape.Box(center, size), layerMask, null);
 
-    /// <summary>Sweeps an axis-aligned box along a direction for a distance; the first hit on the masked layers.</summary>
-    public RaycastHit BoxCast(Vector2 center, Vector2 size, float angle, Vector2 direction, float distance, int layerMask) => default;
+    /// <summary>
+    /// Sweeps an axis-aligned box along a direction for a distance; the first hit on the masked layers.
+    /// A collider already overlapping the start is hit at distance 0; a zero direction or distance only tests overlap.
+    /// The angle is ignored: boxes never rotate.
+    /// </summary>
+    public RaycastHit BoxCast(Vector2 center, Vector2 size, float angle, Vector2 direction, float distance, int layerMask)
+    {
+        _ = angle;
+        var cast = Shape.Box(center, size);
+        float len = direction.Length();
+        Vector2 dir = Vector2.Zero;
+        if (distance > 0 && len > 1e-6f && float.IsFinite(distance))
+        {
+            dir = direction / len;
+        }
+        else
+        {
+            distance = 0;
+        }
+
+        var end = center + dir * distance;
+        var min = Vector2.Min(center, end) - cast.Half;
+        var max = Vector2.Max(center, end) + cast.Half;
+
+        Collider? best = null;
+        float bestT = float.MaxValue;
+        Vector2 bestNormal = Vector2.Zero;
+        Shape bestShape = default;
+
+        Gather(min, max);
+        for (int k = 0; k < gatheredCount; k++)
+        {
+            ref var p = ref proxies[gathered[k]];
+            if (!Accepts(p.C, layerMask))
+            {
+                continue;
+            }
+
+            Consider(p.C, in p.S);
+        }
+
+        for (int k = 0; k < pending.Count; k++)
+        {
+            var c = pending[k];
+            if (c.ProxyIndex < 0 && Accepts(c, layerMask))
+            {
+                Consider(c, FreshShape(c));
+            }
+        }
+
+        if (best is null)
+        {
+            return default;
+        }
+
+        var at = center + dir * bestT;
+        Vector2 point = bestShape.IsBox
+            ? Vector2.Clamp(at, bestShape.Center - bestShape.Half, bestShape.Center + bestShape.Half)
+            : Vector2.Clamp(bestShape.Center, at - cast.Half, at + cast.Half);
+        return new RaycastHit(best, point, bestNormal, bestT);
+
+        void Consider(Collider c, in Shape target)
+        {
+            float t = Sweep(in cast, dir, distance, in target, out var normal);
+            if (t < 0 || t > bestT || (t == bestT && best is not null && best.Id < c.Id))
+            {
+                return;
+            }
+
+            best = c;
+            bestT = t;
+            bestNormal = normal;
+            bestShape = target;
+        }
+    }
+
+    // ---- step stages ----
+
+    private void Integrate(float dt)
+    {
+        if (bodiesRemoved)
+        {
+            bodiesRemoved = false;
+            int n = 0;
+            for (int i = 0; i < bodyCount; i++)
+            {
+                var b = bodies[i];
+                if (b is not null)
+                {
+                    b.Slot = n;
+                    bodies[n++] = b;
+                }
+            }
+
+            Array.Clear(bodies, n, bodyCount - n);
+            bodyCount = n;
+        }
+
+        for (int i = 0; i < bodyCount; i++)
+        {
+            var rb = bodies[i]!;
+            if (!rb.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var v = rb.Velocity;
+            var f = rb.PendingForce;
+            if (f != Vector2.Zero)
+            {
+                if (rb.Mass > 0)
+                {
+                    v += f / rb.Mass * dt;
+                }
+
+                rb.PendingForce = Vector2.Zero;
+            }
+
+            if (rb.Drag > 0)
+            {
+                v *= MathF.Max(0f, 1f - rb.Drag * dt);
+            }
+
+            rb.Velocity = v;
+            if (v != Vector2.Zero)
+            {
+                var t = rb.Transform;
+                var p = t.Position;
+                t.Position = new Vector3(p.X + v.X * dt, p.Y + v.Y * dt, p.Z);
+            }
+        }
+    }
+
+    private void BuildSnapshot()
+    {
+        if (collidersRemoved)
+        {
+            collidersRemoved = false;
+            int n = 0;
+            for (int i = 0; i < colliderCount; i++)
+            {
+                var c = colliders[i];
+                if (c is not null)
+                {
+                    c.Slot = n;
+                    colliders[n++] = c;
+                }
+            }
+
+            Array.Clear(colliders, n, colliderCount - n);
+            colliderCount = n;
+        }
+
+        for (int i = 0; i < pending.Count; i++)
+        {
+            pending[i].Pending = false;
+        }
+
+        pending.Clear();
+
+        int oldCount = proxyCount;
+        if (proxies.Length < colliderCount)
+        {
+            proxies = new Proxy[Math.Max(colliderCount, proxies.Length * 2)];
+            oldCount = 0;
+        }
+
+        proxyCount = 0;
+        bigCount = 0;
+        long cells = 0;
+        var layers = Layers;
+        for (int l = 0; l < 32; l++)
+        {
+            touchMasks[l] = layers.CollisionMask(l);
+        }
+
+        for (int i = 0; i < colliderCount; i++)
+        {
+            var c = colliders[i]!;
+            if (!c.IsLive)
+            {
+                c.ProxyIndex = -1;
+                continue;
+            }
+
+            int index = proxyCount++;
+            c.ProxyIndex = index;
+            ref var p = ref proxies[index];
+            p.C = c;
+            p.Obj = c.GameObject;
+            p.S = FreshShape(c);
+            p.Id = c.Id;
+            p.Trigger = c.IsTrigger;
+            int layer = p.Obj.Layer & 31;
+            p.Layer = layer;
+            p.TouchMask = touchMasks[layer];
+            var body = c.CachedBody;
+            p.Body = body;
+            if (body is not null)
+            {
+                p.Dynamic = body.Type == BodyType.Dynamic;
+                p.InvMass = body.Mass > 0 ? 1f / body.Mass : 1f;
+                p.Separation = body.Separation;
+            }
+            else
+            {
+                p.Dynamic = false;
+                p.InvMass = 0;
+                p.Separation = 0;
+            }
+
+            var min = p.S.Center - p.S.Half;
+            var max = p.S.Center + p.S.Half;
+            p.MinX = CellOf(min.X);
+            p.MinY = CellOf(min.Y);
+            p.MaxX = CellOf(max.X);
+            p.MaxY = CellOf(max.Y);
+            long count = ((long)p.MaxX - p.MinX + 1) * ((long)p.MaxY - p.MinY + 1);
+            p.Big = count > MaxCellsPerCollider;
+            if (p.Big)
+            {
+                if (bigCount == big.Length)
+                {
+                    Array.Resize(ref big, bigCount * 2);
+                }
+
+                big[bigCount++] = index;
+            }
+            else
+            {
+                cells += count;
+            }
+        }
+
+        // A crowd has a few pairs per collider; sizing ahead keeps a tightening crowd from growing buffers mid-game.
+        if (candidates.Length < proxyCount * 4)
+        {
+            Array.Resize(ref candidates, proxyCount * 4);
+        }
+
+        if (oldCount > proxyCount)
+        {
+            // Let go of colliders that left since the last snapshot.
+            Array.Clear(proxies, proxyCount, oldCount - proxyCount);
+        }
+
+        BuildHash((int)cells);
+    }
+
+    private void BuildHash(int cells)
+    {
+        entryCount = cells;
+        if (entryBucket.Length < cells)
+        {
+            int size = Math.Max(cells, entryBucket.Length * 2);
+            entryBucket = new int[size];
+            entryProxy = new int[size];
+            entryX = new int[size];
+            entryY = new int[size];
+            cellEntries = new CellEntry[size];
+        }
+
+        int buckets = 256;
+        while (buckets < cells)
+        {
+            buckets <<= 1;
+        }
+
+        if (bucketEnd.Length < buckets + 1)
+        {
+            bucketEnd = new int[buckets + 1];
+        }
+
+        bucketMask = buckets - 1;
+        Array.Clear(bucketEnd, 0, buckets + 1);
+
+        int e = 0;
+        for (int i = 0; i < proxyCount; i++)
+        {
+            ref var p = ref proxies[i];
+            if (p.Big)
+            {
+                continue;
+            }
+
+            for (int y = p.MinY; y <= p.MaxY; y++)
+            {
+                for (int x = p.MinX; x <= p.MaxX; x++)
+                {
+                    int b = Hash(x, y);
+                    entryBucket[e] = b;
+                    entryProxy[e] = i;
+                    entryX[e] = x;
+                    entryY[e] = y;
+                    bucketEnd[b]++;
+                    e++;
+                }
+            }
+        }
+
+        int sum = 0;
+        for (int b = 0; b < buckets; b++)
+        {
+            sum += bucketEnd[b];
+            bucketEnd[b] = sum;
+        }
+
+        bucketEnd[buckets] = sum;
+
+        // Filling backwards while counting down keeps each bucket in proxy order;
+        // afterwards bucketEnd[b] is the start of bucket b and bucketEnd[b + 1] its end.
+        for (int k = e - 1; k >= 0; k--)
+        {
+            int at = --bucketEnd[entryBucket[k]];
+            cellEntries[at] = new CellEntry { Proxy = entryProxy[k], X = entryX[k], Y = entryY[k] };
+        }
+    }
+
+    private void FindCandidates()
+    {
+        candidateCount = 0;
+        for (int i = 0; i < proxyCount; i++)
+        {
+            ref var p = ref proxies[i];
+            if (p.Big)
+            {
+                continue;
+            }
+
+            for (int y = p.MinY; y <= p.MaxY; y++)
+            {
+                for (int x = p.MinX; x <= p.MaxX; x++)
+                {
+                    int b = Hash(x, y);
+                    int start = bucketEnd[b];
+
+                    // Buckets list proxies in ascending order: walk down and stop at this one.
+                    for (int k = bucketEnd[b + 1] - 1; k >= start; k--)
+                    {
+                        ref var cell = ref cellEntries[k];
+                        int j = cell.Proxy;
+                        if (j <= i)
+                        {
+                            break;
+                        }
+
+                        if (cell.X != x || cell.Y != y)
+                        {
+                            continue;
+                        }
+
+                        ref var q = ref proxies[j];
+
+                        // A pair sharing several cells is taken only in the first one they share.
+                        if (x != Math.Max(p.MinX, q.MinX) || y != Math.Max(p.MinY, q.MinY))
+                        {
+                            continue;
+                        }
+
+                        TryAddCandidate(i, j);
+                    }
+                }
+            }
+        }
+
+        for (int k = 0; k < bigCount; k++)
+        {
+            int bi = big[k];
+            for (int j = 0; j < proxyCount; j++)
+            {
+                if (j == bi || (proxies[j].Big && j < bi))
+                {
+                    continue;
+                }
+
+                TryAddCandidate(Math.Min(bi, j), Math.Max(bi, j));
+            }
+        }
+    }
+
+    private void TryAddCandidate(int i, int j)
+    {
+        ref var a = ref proxies[i];
+        ref var b = ref proxies[j];
+        if (a.Obj == b.Obj || !BoundsOverlap(in a.S, in b.S))
+        {
+            return;
+        }
+
+        bool touch = (a.TouchMask & (1u << b.Layer)) != 0;
+
+        // Two bodiless solids never move and never report, so they are not worth a pair.
+        if (touch && !a.Trigger && !b.Trigger && a.Body is null && b.Body is null)
+        {
+            touch = false;
+        }
+
+        bool separate = a.Layer == b.Layer && a.Separation > 0 && b.Separation > 0;
+        if (!touch && !separate)
+        {
+            return;
+        }
+
+        if (candidateCount == candidates.Length)
+        {
+            Array.Resize(ref candidates, candidateCount * 2);
+        }
+
+        candidates[candidateCount++] = new Candidate { A = i, B = j, Touch = touch, Separate = separate };
+    }
+
+    private void Separate(float dt)
+    {
+        for (int k = 0; k < candidateCount; k++)
+        {
+            ref var cand = ref candidates[k];
+            if (!cand.Separate)
+            {
+                continue;
+            }
+
+            ref var a = ref proxies[cand.A];
+            ref var b = ref proxies[cand.B];
+            if (!Touching(in a.S, in b.S, out var n, out float depth))
+            {
+                continue;
+            }
+
+            if (a.S.Center == b.S.Center)
+            {
+                // Stacked exactly: spread in a direction fixed by the pair, so a pile fans out the same way every run.
+                float angle = (a.Id * 0.618034f + b.Id * 0.381966f) * (MathF.PI * 2f);
+                n = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            }
+
+            float push = MathF.Min(depth, 0.5f * (a.Separation + b.Separation) * dt) * 0.5f;
+            Move(ref a, -n * push);
+            Move(ref b, n * push);
+        }
+    }
+
+    private void CollideAndResolve()
+    {
+        currentCount = 0;
+        for (int k = 0; k < candidateCount; k++)
+        {
+            ref var cand = ref candidates[k];
+            if (!cand.Touch)
+            {
+                continue;
+            }
+
+            ref var a = ref proxies[cand.A];
+            ref var b = ref proxies[cand.B];
+            if (!Touching(in a.S, in b.S, out var n, out float depth))
+            {
+                continue;
+            }
+
+            bool trigger = a.Trigger || b.Trigger;
+            var va = a.Body?.Velocity ?? Vector2.Zero;
+            var vb = b.Body?.Velocity ?? Vector2.Zero;
+            if (currentCount == current.Length)
+            {
+                Array.Resize(ref current, currentCount * 2);
+            }
+
+            current[currentCount++] = new Contact
+            {
+                Key = ((long)a.Id << 32) | (uint)b.Id,
+                A = a.C,
+                B = b.C,
+                Trigger = trigger,
+                Normal = n,
+                RelativeVelocity = va - vb,
+            };
+
+            if (!trigger && (a.Dynamic || b.Dynamic))
+            {
+                Resolve(ref a, ref b, n, depth);
+            }
+        }
+    }
+
+    private static void Resolve(ref Proxy a, ref Proxy b, Vector2 n, float depth)
+    {
+        float wa = a.Dynamic ? a.InvMass : 0f;
+        float wb = b.Dynamic ? b.InvMass : 0f;
+        float total = wa + wb;
+        if (total <= 0)
+        {
+            return;
+        }
+
+        Move(ref a, -n * (depth * wa / total));
+        Move(ref b, n * (depth * wb / total));
+        if (a.Dynamic)
+        {
+            var v = a.Body!.Velocity;
+            float vn = Vector2.Dot(v, n);
+            if (vn > 0)
+            {
+                a.Body.Velocity = v - (1f + a.Body.Restitution) * vn * n;
+            }
+        }
+
+        if (b.Dynamic)
+        {
+            var v = b.Body!.Velocity;
+            float vn = Vector2.Dot(v, n);
+            if (vn < 0)
+            {
+                b.Body.Velocity = v - (1f + b.Body.Restitution) * vn * n;
+            }
+        }
+    }
+
+    private static void Move(ref Proxy p, Vector2 delta)
+    {
+        if (p.Body is null || delta == Vector2.Zero)
+        {
+            return;
+        }
+
+        p.S.Center += delta;
+        var t = p.Obj.Transform;
+        var pos = t.Position;
+        t.Position = new Vector3(pos.X + delta.X, pos.Y + delta.Y, pos.Z);
+    }
+
+    private void SortContacts()
+    {
+        // Pairs come out grouped by their first collider, so they are nearly sorted already.
+        for (int i = 1; i < currentCount; i++)
+        {
+            var item = current[i];
+            int j = i - 1;
+            while (j >= 0 && current[j].Key > item.Key)
+            {
+                current[j + 1] = current[j];
+                j--;
+            }
+
+            current[j + 1] = item;
+        }
+    }
+
+    private void Report()
+    {
+        int i = 0, j = 0;
+        while (i < previousCount || j < currentCount)
+        {
+            if (j >= currentCount || (i < previousCount && previous[i].Key < current[j].Key))
+            {
+                Ended(ref previous[i++]);
+            }
+            else if (i >= previousCount || current[j].Key < previous[i].Key)
+            {
+                Began(ref current[j++]);
+            }
+            else
+            {
+                if (previous[i].Trigger == current[j].Trigger)
+                {
+                    Continued(ref current[j]);
+                }
+                else
+                {
+                    Ended(ref previous[i]);
+                    Began(ref current[j]);
+                }
+
+                i++;
+                j++;
+            }
+        }
+
+        // What was reported becomes the previous set; pairs that died before their enter are forgotten.
+        Array.Clear(previous, 0, previousCount);
+        int n = 0;
+        for (int k = 0; k < currentCount; k++)
+        {
+            if (current[k].Keep)
+            {
+                current[n++] = current[k];
+            }
+        }
+
+        Array.Clear(current, n, currentCount - n);
+        (previous, current) = (current, previous);
+        previousCount = n;
+        currentCount = 0;
+    }
+
+    private static void Began(ref Contact c)
+    {
+        c.Keep = c.A.IsLive && c.B.IsLive;
+        if (!c.Keep)
+        {
+            return;
+        }
+
+        if (c.Trigger)
+        {
+            Send(Event.Enter, c.A, c.B, default);
+            Send(Event.Enter, c.B, c.A, default);
+            Send(Event.Stay, c.A, c.B, default);
+            Send(Event.Stay, c.B, c.A, default);
+        }
+        else if (c.A.CachedBody is not null || c.B.CachedBody is not null)
+        {
+            Send(Event.Collision, c.A, c.B, new Collision(c.B, -c.Normal, c.RelativeVelocity));
+            Send(Event.Collision, c.B, c.A, new Collision(c.A, c.Normal, -c.RelativeVelocity));
+        }
+    }
+
+    private static void Continued(ref Contact c)
+    {
+        c.Keep = true;
+        if (c.Trigger)
+        {
+            Send(Event.Stay, c.A, c.B, default);
+            Send(Event.Stay, c.B, c.A, default);
+        }
+    }
+
+    private static void Ended(ref Contact c)
+    {
+        if (c.Trigger)
+        {
+            Send(Event.Exit, c.A, c.B, default);
+            Send(Event.Exit, c.B, c.A, default);
+        }
+    }
+
+    private static void Send(Event e, Collider self, Collider other, Collision collision)
+    {
+        if (!self.IsLive)
+        {
+            return;
+        }
+
+        var comps = self.GameObject.Components;
+        int count = comps.Count;
+        for (int k = 0; k < count && k < comps.Count; k++)
+        {
+            if (comps[k] is not Behaviour b || !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            // A callback may have killed either side; the rest of the pair is dropped then.
+            if (!self.IsLive || (e != Event.Exit && !other.IsLive))
+            {
+                return;
+            }
+
+            switch (e)
+            {
+                case Event.Enter:
+                    b.OnTriggerEnter(other);
+                    break;
+                case Event.Stay:
+                    b.OnTriggerStay(other);
+                    break;
+                case Event.Exit:
+                    b.OnTriggerExit(other);
+                    break;
+                default:
+                    b.OnCollisionEnter(collision);
+                    break;
+            }
+        }
+    }
+
+    // ---- queries ----
+
+    private bool Collect(Shape q, int layerMask, List<Collider>? results)
+    {
+        bool any = false;
+        Gather(q.Center - q.Half, q.Center + q.Half);
+        for (int k = 0; k < gatheredCount; k++)
+        {
+            ref var p = ref proxies[gathered[k]];
+            if (!Accepts(p.C, layerMask) || !Touching(in q, in p.S, out _, out _))
+            {
+                continue;
+            }
+
+            if (results is null)
+            {
+                return true;
+            }
+
+            any = true;
+            results.Add(p.C);
+        }
+
+        for (int k = 0; k < pending.Count; k++)
+        {
+            var c = pending[k];
+            if (c.ProxyIndex >= 0 || !Accepts(c, layerMask))
+            {
+                continue;
+            }
+
+            var s = FreshShape(c);
+            if (!Touching(in q, in s, out _, out _))
+            {
+                continue;
+            }
+
+            if (results is null)
+            {
+                return true;
+            }
+
+            any = true;
+            results.Add(c);
+        }
+
+        if (results is not null)
+        {
+            SortById(results);
+        }
+
+        return any;
+    }
+
+    private static bool Accepts(Collider c, int layerMask) =>
+        ((layerMask >> (c.GameObject.Layer & 31)) & 1) != 0 && c.IsLive;
+
+    /// <summary>Collects snapshot proxies whose bounds overlap the box, each once.</summary>
+    private void Gather(Vector2 min, Vector2 max)
+    {
+        gatheredCount = 0;
+        if (proxyCount == 0)
+        {
+            return;
+        }
+
+        int x0 = CellOf(min.X), y0 = CellOf(min.Y), x1 = CellOf(max.X), y1 = CellOf(max.Y);
+        long cells = ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1);
+        if (cells > proxyCount)
+        {
+            // Cheaper to look at everyone than to walk that many cells.
+            for (int j = 0; j < proxyCount; j++)
+            {
+                GatherIfOverlapping(j, min, max);
+            }
+
+            return;
+        }
+
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int b = Hash(x, y);
+                int end = bucketEnd[b + 1];
+                for (int k = bucketEnd[b]; k < end; k++)
+                {
+                    ref var cell = ref cellEntries[k];
+                    if (cell.X != x || cell.Y != y)
+                    {
+                        continue;
+                    }
+
+                    int j = cell.Proxy;
+                    ref var p = ref proxies[j];
+                    if (x == Math.Max(x0, p.MinX) && y == Math.Max(y0, p.MinY))
+                    {
+                        GatherIfOverlapping(j, min, max);
+                    }
+                }
+            }
+        }
+
+        for (int k = 0; k < bigCount; k++)
+        {
+            GatherIfOverlapping(big[k], min, max);
+        }
+    }
+
+    private void GatherIfOverlapping(int j, Vector2 min, Vector2 max)
+    {
+        ref var s = ref proxies[j].S;
+        var pmin = s.Center - s.Half;
+        var pmax = s.Center + s.Half;
+        if (pmin.X >= max.X || pmax.X <= min.X || pmin.Y >= max.Y || pmax.Y <= min.Y)
+        {
+            return;
+        }
+
+        if (gatheredCount == gathered.Length)
+        {
+            Array.Resize(ref gathered, gatheredCount * 2);
+        }
+
+        gathered[gatheredCount++] = j;
+    }
+
+    private static void SortById(List<Collider> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Id > item.Id)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
+        }
+    }
+
+    private void AddPending(Collider c)
+    {
+        if (!c.Pending)
+        {
+            c.Pending = true;
+            pending.Add(c);
+        }
+    }
+
+    // ---- geometry ----
+
+    private static Shape FreshShape(Collider c)
+    {
+        var t = c.Transform;
+        Vector2 center;
+        if (c.Offset == Vector2.Zero)
+        {
+            var p = t.Position;
+            center = new Vector2(p.X, p.Y);
+        }
+        else
+        {
+            center = c.WorldCenter;
+        }
+
+        var s = t.LossyScale;
+        if (c is BoxCollider box)
+        {
+            var half = new Vector2(MathF.Abs(box.Size.X * s.X), MathF.Abs(box.Size.Y * s.Y)) * 0.5f;
+            return new Shape { Center = center, Half = half, IsBox = true };
+        }
+
+        float r = ((CircleCollider)c).Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        return new Shape { Center = center, Half = new Vector2(r), Radius = r };
+    }
+
+    private static bool BoundsOverlap(in Shape a, in Shape b) =>
+        MathF.Abs(b.Center.X - a.Center.X) < a.Half.X + b.Half.X
+        && MathF.Abs(b.Center.Y - a.Center.Y) < a.Half.Y + b.Half.Y;
+
+    /// <summary>Whether two shapes overlap; the normal points from a to b, depth is how far to push them apart.</summary>
+    private static bool Touching(in Shape a, in Shape b, out Vector2 normal, out float depth)
+    {
+        if (a.IsBox && b.IsBox)
+        {
+            var d = b.Center - a.Center;
+            float ox = a.Half.X + b.Half.X - MathF.Abs(d.X);
+            float oy = a.Half.Y + b.Half.Y - MathF.Abs(d.Y);
+            if (ox <= 0 || oy <= 0)
+            {
+                normal = default;
+                depth = 0;
+                return false;
+            }
+
+            if (ox < oy)
+            {
+                normal = new Vector2(d.X < 0 ? -1 : 1, 0);
+                depth = ox;
+            }
+            else
+            {
+                normal = new Vector2(0, d.Y < 0 ? -1 : 1);
+                depth = oy;
+            }
+
+            return true;
+        }
+
+        if (!a.IsBox && !b.IsBox)
+        {
+            var d = b.Center - a.Center;
+            float r = a.Radius + b.Radius;
+            float dist2 = d.LengthSquared();
+            if (dist2 >= r * r)
+            {
+                normal = default;
+                depth = 0;
+                return false;
+            }
+
+            float dist = MathF.Sqrt(dist2);
+            normal = dist > 1e-6f ? d / dist : Vector2.UnitX;
+            depth = r - dist;
+            return true;
+        }
+
+        if (a.IsBox)
+        {
+            return BoxCircle(in a, in b, out normal, out depth);
+        }
+
+        bool hit = BoxCircle(in b, in a, out normal, out depth);
+        normal = -normal;
+        return hit;
+    }
+
+    /// <summary>Box against circle; the normal points from the box to the circle.</summary>
+    private static bool BoxCircle(in Shape box, in Shape circle, out Vector2 normal, out float depth)
+    {
+        var d = circle.Center - box.Center;
+        var closest = Vector2.Clamp(d, -box.Half, box.Half);
+        var diff = d - closest;
+        float dist2 = diff.LengthSquared();
+        float r = circle.Radius;
+        if (dist2 > 0)
+        {
+            if (dist2 >= r * r)
+            {
+                normal = default;
+                depth = 0;
+                return false;
+            }
+
+            float dist = MathF.Sqrt(dist2);
+            normal = diff / dist;
+            depth = r - dist;
+            return true;
+        }
+
+        // Centre inside the box: leave through the nearest face.
+        float px = box.Half.X - MathF.Abs(d.X);
+        float py = box.Half.Y - MathF.Abs(d.Y);
+        if (px < py)
+        {
+            normal = new Vector2(d.X < 0 ? -1 : 1, 0);
+            depth = px + r;
+        }
+        else
+        {
+            normal = new Vector2(0, d.Y < 0 ? -1 : 1);
+            depth = py + r;
+        }
+
+        return true;
+    }
+
+    /// <summary>Distance along dir at which the moving box first overlaps the target, or -1.</summary>
+    private static float Sweep(in Shape cast, Vector2 dir, float distance, in Shape target, out Vector2 normal)
+    {
+        if (Touching(in cast, in target, out _, out _))
+        {
+            normal = -dir;
+            return 0;
+        }
+
+        normal = default;
+        if (distance <= 0)
+        {
+            return -1;
+        }
+
+        var s = cast.Center - target.Center;
+        if (target.IsBox)
+        {
+            return RayBox(s, dir, cast.Half + target.Half, distance, out normal);
+        }
+
+        // Box swept against a circle: the circle grown by the box is a rounded rectangle,
+        // made of two crossed boxes and four corner circles.
+        float r = target.Radius;
+        var h = cast.Half;
+        float best = -1;
+        Consider(RayBox(s, dir, new Vector2(h.X + r, h.Y), distance, out var n1), n1, ref best, ref normal);
+        Consider(RayBox(s, dir, new Vector2(h.X, h.Y + r), distance, out var n2), n2, ref best, ref normal);
+        for (int cx = -1; cx <= 1; cx += 2)
+        {
+            for (int cy = -1; cy <= 1; cy += 2)
+            {
+                var corner = new Vector2(cx * h.X, cy * h.Y);
+                float t = RayCircle(s - corner, dir, r, distance, out var n3);
+                Consider(t, n3, ref best, ref normal);
+            }
+        }
+
+        return best;
+
+        static void Consider(float t, Vector2 n, ref float best, ref Vector2 normal)
+        {
+            if (t >= 0 && (best < 0 || t < best))
+            {
+                best = t;
+                normal = n;
+            }
+        }
+    }
+
+    /// <summary>Ray from s (relative to the box centre) against a box of half size e.</summary>
+    private static float RayBox(Vector2 s, Vector2 dir, Vector2 e, float distance, out Vector2 normal)
+    {
+        normal = default;
+        float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
+        Vector2 enterNormal = default;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float sa = axis == 0 ? s.X : s.Y;
+            float da = axis == 0 ? dir.X : dir.Y;
+            float ea = axis == 0 ? e.X : e.Y;
+            if (MathF.Abs(da) < 1e-9f)
+            {
+                if (MathF.Abs(sa) >= ea)
+                {
+                    return -1;
+                }
+
+                continue;
+            }
+
+            float t1 = (-ea - sa) / da, t2 = (ea - sa) / da;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+
+            if (t1 > enter)
+            {
+                enter = t1;
+                enterNormal = axis == 0 ? new Vector2(da > 0 ? -1 : 1, 0) : new Vector2(0, da > 0 ? -1 : 1);
+            }
+
+            exit = MathF.Min(exit, t2);
+        }
+
+        if (enter >= exit || enter < 0 || enter > distance)
+        {
+            return -1;
+        }
+
+        normal = enterNormal;
+        return enter;
+    }
+
+    private static float RayCircle(Vector2 m, Vector2 dir, float r, float distance, out Vector2 normal)
+    {
+        normal = default;
+        float b = Vector2.Dot(m, dir);
+        float c = m.LengthSquared() - r * r;
+        if (c > 0 && b > 0)
+        {
+            return -1;
+        }
+
+        float disc = b * b - c;
+        if (disc <= 0)
+        {
+            return -1;
+        }
+
+        float t = MathF.Max(0, -b - MathF.Sqrt(disc));
+        if (t > distance)
+        {
+            return -1;
+        }
+
+        var at = m + dir * t;
+        float len = at.Length();
+        normal = len > 1e-6f ? at / len : -dir;
+        return t;
+    }
+
+    private static int CellOf(float v)
+    {
+        float f = MathF.Floor(v * InvCellSize);
+        if (float.IsNaN(f))
+        {
+            return 0;
+        }
+
+        return f < -1e9f ? -1_000_000_000 : f > 1e9f ? 1_000_000_000 : (int)f;
+    }
+
+    private int Hash(int x, int y) => (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u)) & bucketMask;
+
+    private enum Event
+    {
+        Enter,
+        Stay,
+        Exit,
+        Collision,
+    }
+
+    private struct Shape
+    {
+        public Vector2 Center;
+        public Vector2 Half;
+        public float Radius;
+        public bool IsBox;
+
+        public static Shape Circle(Vector2 center, float radius)
+        {
+            float r = MathF.Abs(radius);
+            return new Shape { Center = center, Half = new Vector2(r), Radius = r };
+        }
+
+        public static Shape Box(Vector2 center, Vector2 size) =>
+            new() { Center = center, Half = Vector2.Abs(size) * 0.5f, IsBox = true };
+    }
+
+    private struct Proxy
+    {
+        public Collider C;
+        public GameObject Obj;
+        public Rigidbody? Body;
+        public Shape S;
+        public int Id;
+        public int Layer;
+        public uint TouchMask;
+        public float Separation;
+        public float InvMass;
+        public int MinX, MinY, MaxX, MaxY;
+        public bool Trigger;
+        public bool Dynamic;
+        public bool Big;
+    }
+
+    private struct CellEntry
+    {
+        public int Proxy, X, Y;
+    }
+
+    private struct Candidate
+    {
+        public int A, B;
+        public bool Touch, Separate;
+    }
+
+    private struct Contact
+    {
+        public long Key;
+        public Collider A, B;
+        public Vector2 Normal;
+        public Vector2 RelativeVelocity;
+        public bool Trigger;
+        public bool Keep;
+    }
 }
