@@ -232,8 +232,8 @@ public sealed class SoundBank
                 var cat = new Tone
                 {
                     Wave = Wave.Saw,
-                    Frequency = 520f,
-                    PitchCurve = t => 0.85f + (0.5f * MathF.Sin(MathF.PI * MathF.Pow(t, 0.7f))) - (0.2f * t),
+                    Frequency = 480f,
+                    PitchCurve = t => 0.8f + (0.75f * MathF.Sin(MathF.PI * MathF.Pow(t, 0.7f))) - (0.15f * t),
                     Duration = 0.35f,
                     Envelope = new(0.03f, 0.1f, 0.75f, 0.12f),
                     VibratoDepth = 0.012f,
