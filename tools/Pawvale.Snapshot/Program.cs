@@ -29,6 +29,14 @@ public static class Program
             return 64;
         }
 
+        // Raylib crashes rather than fails when GLFW finds no display, so say it plainly first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("snapshot: the window failed: no display (run it under xvfb-run)");
+            return 2;
+        }
+
         // A throwaway store, so snapshots never touch the player's saves.
         string tempDir = Path.Combine(Path.GetTempPath(), "pawvale-snapshot-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(tempDir);
