@@ -63,7 +63,7 @@ public static class Program
         using var store = engine.Store;
         Directory.CreateDirectory(o.OutDir);
 
-        var pilot = o.Menu ? null : new Autopilot(engine, o.Seed);
+        Autopilot? pilot = null;
         engine.PollInput += () => Cheat(engine, o);
 
         var host = new RaylibHost(engine, new RaylibHostOptions { Audio = o.Audio, Title = "Pawvale snapshot" });
@@ -74,6 +74,12 @@ public static class Program
 
         host.AfterFrame = h =>
         {
+            // The host reads the real devices on each poll; the autopilot must write after it, or its stick is lost.
+            if (pilot is null && !o.Menu)
+            {
+                pilot = new Autopilot(engine, o.Seed);
+            }
+
             double now = h.Time;
             if (pending is not null)
             {
