@@ -151,6 +151,8 @@ public class HeroTests
         run.Frames(1);
         Assert.Equal((2, 0f, 1), (hero.level, run.Time.TimeScale, run.Gm.numberOfOpenMenus));
         Assert.Equal(1, run.Engine.Audio.CountPlayed("levelUp"));
+        Assert.Equal("2", run.Gm.mainCam!.Find("Canvas/xpBack/levelText")!.GetComponent<Pawvale.Platform.UI.UIText>()!.Text);
+        Assert.Equal(4.4f, run.Gm.mainCam.Find("Canvas/xpFill")!.Transform.LocalScale.Y);
         run.Frames(20);
         Assert.Equal(2, hero.level);
 
