@@ -31,6 +31,24 @@ public class WeaponControllerTests
         Assert.InRange(w.TimeActive - active0, 11.9f, 12.1f);
     }
 
+    [Fact]
+    public void EveryShotRestartsTheCooldownSoLongVolleysOverlap()
+    {
+        var rig = new RunRig();
+        var w = rig.TakeTestWeapon();
+        w.Projectiles = 2;
+        w.DelayBetweenProjectiles = 0.5f;
+        w.CoolDown = 0.2f;
+        w.LastCast = rig.Host.Engine.Time.FrameTime;
+
+        rig.Host.RunSeconds(1f);
+
+        // The next volley starts 0.2 s after the first shot, before that volley's own second shot.
+        Assert.True(w.castTimes.Count >= 4);
+        Assert.InRange(w.castTimes[1] - w.castTimes[0], 0.19f, 0.23f);
+        Assert.InRange(w.castTimes[2] - w.castTimes[0], 0.39f, 0.45f);
+    }
+
     /// <summary>Runs one volley to its end without the clock and returns how many shots it fired.</summary>
     private static int Volley(TestWeaponCont w)
     {
