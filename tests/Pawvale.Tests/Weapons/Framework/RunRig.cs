@@ -51,8 +51,14 @@ public sealed class RunRig
         Host.Engine.LoadScene("MainScene");
         Host.RunFrames(2);
 
-        // Creeps closing in must not end the run under a long test.
+        // Nothing may stop the clock under a long test: no death, no level-up menu, and the starting
+        // weapon stays quiet so it neither kills creeps nor feeds the hero gems.
         Hero.maxHealth = Hero.health = 1e7f;
+        Hero.experienceToNextLevel = 1e9f;
+        foreach (var key in Hero.equippedWeapons)
+        {
+            Hero.weapons[key].GetComponent<WeaponController>()!.Enabled = false;
+        }
     }
 
     public HeadlessHost Host { get; }
