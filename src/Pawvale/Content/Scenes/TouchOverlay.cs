@@ -17,10 +17,9 @@ public static class TouchOverlay
         root.AddComponent<AudioSource>().Clip = c.Sound("special");
         var button = ui.Button(root, "buttonSpecial", "", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(112, 112),
             () => GameManager.instance?.player0?.HandleActionButton());
-        if (c.Sprite("ui_special") is not null)
-        {
-            ui.Image(button.GameObject, "icon", "ui_special", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96)).RaycastTarget = false;
-        }
+        button.Background = c.Sprite("ui_special");
+        button.SliceBorder = default;
+        button.Navigable = false;
 
         var timer = ui.Text(button.GameObject, "txtTimer", "", 36, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112, 112));
         timer.GameObject.SetActive(false);
