@@ -1,0 +1,51 @@
+using Pawvale.Core;
+
+namespace Pawvale.Weapons.Passives;
+
+/// <summary>
+/// A passive ability: fires nothing and raises one hero stat when taken and again at each of its seven
+/// level-ups. It maxes at level 8, and holding it opens its weapon's ultimate level.
+/// </summary>
+public abstract class PassiveController : WeaponController
+{
+    protected PassiveController(string key, string complement)
+    {
+        WeaponName = key;
+        ComplimentName = complement;
+    }
+
+    /// <summary>The bonus applied when the passive is taken.</summary>
+    protected abstract void Raise(Player hero);
+
+    /// <summary>The bonus applied at each level-up; the same as when taken unless a passive says otherwise.</summary>
+    protected virtual void RaiseOnLevelUp(Player hero) => Raise(hero);
+
+    /// <summary>The first level's bonus comes before the icon and pairing.</summary>
+    protected override void Start()
+    {
+        if (Hero is { } hero)
+        {
+            Raise(hero);
+        }
+
+        base.Start();
+    }
+
+    protected override void ApplyLevel(int from)
+    {
+        if (Hero is { } hero)
+        {
+            RaiseOnLevelUp(hero);
+        }
+
+        if (from == 7)
+        {
+            IsMaxed = true;
+        }
+    }
+
+    public override void Cast(int projectile) { }
+
+    // Passives never cast and never count time active.
+    public override void FixedUpdate() { }
+}
