@@ -59,7 +59,7 @@ public static class LevelUpPanel
         if (c.Sprite("ui_slot") is { } slot)
         {
             button.Background = slot;
-            button.SliceBorder = new SliceBorder(5);
+            button.SliceBorder = new SliceBorder(6);
             button.SliceScale = 3;
             button.Color = Color.White;
         }
