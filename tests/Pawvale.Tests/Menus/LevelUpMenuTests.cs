@@ -4,6 +4,7 @@ using Pawvale.Menus;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.Graphics;
 using Pawvale.Platform.Hosting;
+using Pawvale.Platform.Input;
 using Pawvale.Platform.UI;
 using Pawvale.Weapons;
 
@@ -316,7 +317,7 @@ public class LevelUpMenuTests
     }
 
     [Fact]
-    public void ALevelGainedOpensTheMenuFocusedOnTheFirstCardAndAClickCloses()
+    public void ALevelGainedOpensTheMenuFocusedOnTheFirstCardAndTheKeyboardChooses()
     {
         var run = new Run();
         run.Equip(GameStatics.Fireball);
@@ -324,12 +325,44 @@ public class LevelUpMenuTests
         Assert.True(run.Menu.GameObject.ActiveSelf);
         Assert.Equal((1, 0f), (run.Gm.numberOfOpenMenus, run.Time.TimeScale));
         Assert.Same(run.Button(1).GetComponent<UIButton>(), run.Host.World.Ui.Selected);
-        var chosen = run.Menu.values[0];
+        var chosen = run.Menu.values[1];
+        var heroAt = run.Hero.Transform.Position;
 
-        run.Button(1).GetComponent<UIButton>()!.Click();
+        Press(run, Key.DownArrow);
+        Assert.Same(run.Button(2).GetComponent<UIButton>(), run.Host.World.Ui.Selected);
+        Press(run, Key.Enter);
+        Assert.False(run.Menu.IsOpen);
         Assert.Equal((0, 1f), (run.Gm.numberOfOpenMenus, run.Time.TimeScale));
         Assert.Contains(chosen == LevelUpMenu.Treasure ? GameStatics.Fireball : chosen, run.Hero.equippedWeapons);
-        run.Host.RunFrames(3);
+        Assert.Equal(heroAt, run.Hero.Transform.Position);
+    }
+
+    [Fact]
+    public void AClickOnACardChoosesIt()
+    {
+        var run = new Run();
+        run.Hero.gainLevel();
+        var chosen = run.Menu.values[2];
+        var at = run.Button(3).GetComponent<UIButton>()!.ScreenRect.Center;
+        var mouse = run.Host.Engine.Devices.Mouse;
+        mouse.Present = true;
+        mouse.Position = at;
+        foreach (bool down in new[] { true, false })
+        {
+            mouse.Left = down;
+            run.Host.RunFrames(1);
+        }
+
+        Assert.False(run.Menu.IsOpen);
+        Assert.Contains(chosen, run.Hero.equippedWeapons);
+    }
+
+    private static void Press(Run run, Key k)
+    {
+        run.Host.Engine.Devices.Keyboard.Set(k, true);
+        run.Host.RunFrames(1);
+        run.Host.Engine.Devices.Keyboard.Set(k, false);
+        run.Host.RunFrames(1);
     }
 
     private static List<string> Draws(Run run, int count)
