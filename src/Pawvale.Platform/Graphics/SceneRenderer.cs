@@ -90,16 +90,24 @@ public static class SceneRenderer
                 var s = sprite;
                 if (variants.Count > 0)
                 {
-                    uint h = (uint)MathF.Round(x / cell.X) * 73856093u ^ (uint)MathF.Round(y / cell.Y) * 19349663u;
-                    h ^= h >> 13;
-                    h *= 0x5bd1e995u;
-                    h ^= h >> 15;
-                    s = variants[(int)(h % (uint)variants.Count)];
+                    s = variants[Variant((int)MathF.Round(x / cell.X), (int)MathF.Round(y / cell.Y), variants.Count)];
                 }
 
                 draw.DrawSprite(s, new Vector2(x, y), Vector2.One, 0, false, false, sr.Color);
             }
         }
+    }
+
+    /// <summary>A well-mixed cell hash; the first variant (plain ground) is picked about half the time.</summary>
+    private static int Variant(int cx, int cy, int count)
+    {
+        uint h = (uint)cx * 0x9E3779B1u + (uint)cy * 0x85EBCA77u;
+        h ^= h >> 16;
+        h *= 0x7FEB352Du;
+        h ^= h >> 15;
+        h *= 0x846CA68Bu;
+        h ^= h >> 16;
+        return (h & 1) == 0 ? 0 : (int)((h >> 1) % (uint)count);
     }
 
     private static Vector3 Interpolated(Transform t, float alpha)

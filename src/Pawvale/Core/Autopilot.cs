@@ -34,7 +34,8 @@ public sealed class Autopilot
     private void Poll()
     {
         var world = engine.World;
-        var pad = engine.Devices.Gamepad;
+        // The on-screen stick is ours alone: the window host rewrites the real gamepad every frame.
+        var pad = engine.Devices.OnScreenGamepad;
         pad.Connected = true;
         pad.LeftStick = Vector2.Zero;
         if (world is null)

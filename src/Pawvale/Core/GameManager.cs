@@ -5,6 +5,7 @@ using Pawvale.Menus;
 using Pawvale.Pickups;
 using Pawvale.Platform.Audio;
 using Pawvale.Platform.Core;
+using Pawvale.Platform.Physics;
 using Pawvale.Platform.UI;
 using Pawvale.Arena;
 
@@ -101,6 +102,7 @@ public class GameManager : Behaviour
         "Area +5%", "Experience +10%", "Gold +10%", "Duration +10%", "Cooldown Red. +10",
     ];
 
+    private readonly List<Collider> mergeFound = [];
     private AudioSource? effectSource;
     private AudioSource? musicSource;
 
@@ -315,7 +317,27 @@ public class GameManager : Behaviour
     /// <summary>Four or more gems within half a unit of a new gem collapse into one merged gem.</summary>
     public virtual void MergeGems(Gem gem)
     {
-        _ = gem;
+        var at = gem.Transform.Position;
+        mergeFound.Clear();
+        Physics.OverlapCircle(new Vector2(at.X, at.Y), 0.5f, World.Engine.Layers.GetMask("Gem"), mergeFound);
+        if (mergeFound.Count <= 3)
+        {
+            return;
+        }
+
+        int total = 0;
+        foreach (var c in mergeFound)
+        {
+            if (c.IsAlive && c.GameObject.GetComponent<Gem>() is { } g)
+            {
+                total += g.exp;
+                gemPopulation.Remove(g.id);
+                Destroy(g.GameObject);
+            }
+        }
+
+        mergeFound.Clear();
+        createGem(6, at, total);
     }
 
     public void BossDefeat() => StartRoutine(YieldTimeBossDefeat());

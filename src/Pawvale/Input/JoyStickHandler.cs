@@ -16,13 +16,13 @@ public sealed class JoyStickHandler : Behaviour
         }
 
         var point = touches.Touches[0].Position;
-        Transform.Position = new Vector3(point, 0);
-
-        // Assumes the element hangs from the screen's top-left corner (anchor 0,0 on a full-screen
-        // canvas), where its position is where its pivot sits.
         if (GetComponent<UIElement>() is { } element)
         {
-            element.Position = point;
+            World.Ui.SetScreenPosition(element, point);
+        }
+        else
+        {
+            Transform.Position = new Vector3(point, 0);
         }
     }
 }

@@ -21,25 +21,29 @@ public static class Hud
         var top = new Vector2(0.5f, 0f);
 
         // Order matters: the bar's back (holding the level label) first, the fill second.
-        var back = ui.Image(canvas, "xpBack", "ui_xp_back", top, new Vector2(0, 18), new Vector2(BarLength + 8, 24), new Color(0.12f, 0.1f, 0.16f, 0.85f));
-        ui.Text(back.GameObject, "levelText", "1", 20, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(60, 24), TextAlign.Center, UiFactory.Gold);
-        var fill = ui.Image(canvas, "xpFill", "ui_xp_fill", new Vector2(0f, 0f), new Vector2(24, 18), new Vector2(16, BarLength / 4.4f), new Color(0.35f, 0.85f, 1f));
-        fill.Pivot = new Vector2(0.5f, 0f);
+        var back = ui.Image(canvas, "xpBack", "ui_xp_back", top, new Vector2(0, 18), new Vector2(BarLength + 8, 24));
+        UiLook.Slice(back);
+        ui.Text(back.GameObject, "levelText", "1", 30, new Vector2(0f, 1f), new Vector2(110, 32), new Vector2(100, 40), TextAlign.Left, UiFactory.Gold);
+        var fill = ui.Image(canvas, "xpFill", null, new Vector2(0f, 0f), new Vector2(24, 18), new Vector2(14, BarLength / 4.4f), Color.FromRgb(0x59d8ff));
+        fill.RaycastTarget = false;
+
+        // Turned a quarter clockwise about its bottom centre, the fill's y scale grows it rightwards.
+        fill.Pivot = new Vector2(0.5f, 1f);
         fill.Transform.LocalRotation = -90;
         fill.Transform.LocalScale = new Vector3(1, 0, 1);
 
         ui.Text(canvas, "textTimeSurvived", "00:00", 40, top, new Vector2(0, 62), new Vector2(300, 48));
         ui.Image(canvas, "coinIcon", "ui_coin", new Vector2(1f, 0f), new Vector2(-170, 62), new Vector2(30, 30), c.Sprite("ui_coin") is null ? UiFactory.Gold : null);
         ui.Text(canvas, "CoinsText", "0", 32, new Vector2(1f, 0f), new Vector2(-90, 62), new Vector2(120, 40), TextAlign.Left, UiFactory.Gold);
-        var pause = ui.Button(canvas, "pauseButton", c.Sprite("ui_pause") is null ? "II" : "", new Vector2(1f, 0f), new Vector2(-40, 62), new Vector2(48, 48), () => PauseInput.Toggle(gm));
-        if (c.Sprite("ui_pause") is { } pauseSprite)
-        {
-            ui.Image(pause.GameObject, "icon", "ui_pause", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32, 32)).RaycastTarget = false;
-        }
+        ui.Text(canvas, "levelCaption", "LV", 20, Vector2.Zero, new Vector2(44, 64), new Vector2(50, 30), TextAlign.Left, UiFactory.Gold);
+        var pause = ui.Button(canvas, "pauseButton", "", new Vector2(1f, 0f), new Vector2(-40, 62), new Vector2(48, 48), () => PauseInput.Toggle(gm));
+        pause.Background = c.Sprite("ui_pause");
+        pause.SliceBorder = default;
+        pause.Navigable = false;
 
         for (int i = 0; i < 10; i++)
         {
-            var at = new Vector2(40 + i * 52, 110);
+            var at = new Vector2(44 + i * 52, 112);
             ui.Image(canvas, "Slot" + i, "ui_slot", Vector2.Zero, at, new Vector2(46, 46), c.Sprite("ui_slot") is null ? new Color(0, 0, 0, 0.35f) : null).RaycastTarget = false;
             var icon = ui.Image(canvas, "Icon" + i, null, Vector2.Zero, at, new Vector2(36, 36), Color.Clear);
             icon.RaycastTarget = false;

@@ -25,6 +25,7 @@ public sealed class RunTemplateSet
         GroundB = reg.Register(RunTemplates.Ground(c, "GroundB", "ground_b"));
         DeathEffect = reg.Register(RunTemplates.DeathEffect(c));
         LevelUpMenu = reg.Register(Scenes.LevelUpPanel.Template(c));
+        MissileTemplates.Register(c, reg);
     }
 
     public ObjectTemplate Mochi { get; }

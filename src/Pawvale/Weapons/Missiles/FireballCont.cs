@@ -1,0 +1,59 @@
+using Pawvale.Core;
+
+namespace Pawvale.Weapons.Missiles;
+
+/// <summary>Balls of fire in random directions; the ultimate fires an even ring.</summary>
+public class FireballCont : WeaponController
+{
+    public FireballCont()
+    {
+        WeaponName = GameStatics.Fireball;
+        ComplimentName = GameStatics.RazorClaw;
+        Damage = 25;
+        CoolDown = 3.3f;
+        Speed = 2f;
+        Pierce = -1;
+        Projectiles = 1;
+        LifeSpan = 4f;
+        Duration = 0f;
+        AreaCanBeChanged = true;
+        DelayBetweenProjectiles = 0.07f;
+        CanIncreaseNumberProjectiles = true;
+    }
+
+    public override void Cast(int projectile)
+    {
+        LastCast = Time.Time;
+        if (Ultimate)
+        {
+            // Extra shots past the ring keep stepping and so repeat its directions.
+            int step = Projectiles == 0 ? 0 : 360 / Projectiles;
+            Target = StaticFunctions.VectorFromAngle(step * projectile);
+        }
+        else
+        {
+            Target = Aim.RandomDirection(Random);
+        }
+
+        Spawn(Castable, Hero?.Transform.Position ?? Transform.Position);
+    }
+
+    protected override void ApplyLevel(int from)
+    {
+        switch (from)
+        {
+            case 1: Area += 0.1f; break;
+            case 2: Projectiles += 1; break;
+            case 3: Area += 0.1f; break;
+            case 4: Damage += 10; break;
+            case 5: Damage += 10; break;
+            case 6: Projectiles += 1; break;
+            case 7:
+                Projectiles += 5;
+                DelayBetweenProjectiles = 0f;
+                Ultimate = true;
+                IsMaxed = true;
+                break;
+        }
+    }
+}

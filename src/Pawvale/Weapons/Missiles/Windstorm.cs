@@ -1,0 +1,109 @@
+using System.Numerics;
+using Pawvale.Core;
+using Pawvale.Platform.Graphics;
+using Pawvale.Platform.Physics;
+
+namespace Pawvale.Weapons.Missiles;
+
+/// <summary>
+/// A tornado: appears at its aimed point, wanders with a new heading each second, grinds whatever it touches
+/// and, in the ultimate, drags nearby creeps towards its centre. Its end animation removes it.
+/// </summary>
+public class Windstorm : Castable
+{
+    public AnimatorController? tornadoMid;
+    public AnimatorController? tornadoEnd;
+    public Sprite? spriteMid;
+    public Sprite? spriteEnd;
+    public int stage;
+    public float movementTimer;
+    public float angle;
+
+    private readonly List<Collider> pulled = [];
+    private int enemyMask = -1;
+
+    public override void InitializeProjectile(WeaponController c)
+    {
+        base.InitializeProjectile(c);
+        Transform.Teleport(target);
+        angle = Random.Range(0, 360);
+        target = StaticFunctions.VectorFromAngle(angle);
+    }
+
+    /// <summary>Touching alone does nothing; damage comes while the contact lasts.</summary>
+    protected override void OnContactBegin(Collider other, bool solid)
+    {
+    }
+
+    public override void OnTriggerStay(Collider other) => DamageOverTime(other);
+
+    public override void FixedUpdate()
+    {
+        float dt = Time.DeltaTime;
+        timer += dt;
+        movementTimer += dt;
+        Transform.Position += target * speed * dt;
+        if (stage == 0 && timer > 0.33f)
+        {
+            Show(spriteMid, tornadoMid);
+            stage = 1;
+        }
+        else if (stage == 1 && timer >= duration - 0.33f)
+        {
+            Show(spriteEnd, tornadoEnd);
+            stage = 2;
+        }
+
+        if (movementTimer > 1f)
+        {
+            movementTimer = 0f;
+            angle += Random.Range(-65, 65);
+            target = StaticFunctions.VectorFromAngle(angle);
+        }
+
+        if (controller is { Ultimate: true })
+        {
+            AttractCreeps();
+        }
+    }
+
+    /// <summary>Pulls every creep within one unit towards the storm's centre, never past it.</summary>
+    public void AttractCreeps()
+    {
+        if (enemyMask < 0)
+        {
+            enemyMask = World.Engine.Layers.GetMask("Enemies");
+        }
+
+        var here = Transform.Position;
+        float step = Time.DeltaTime * 0.4f;
+        Physics.OverlapCircle(new Vector2(here.X, here.Y), 1f, enemyMask, pulled);
+        for (int i = 0; i < pulled.Count; i++)
+        {
+            var t = pulled[i].Transform;
+            var p = t.Position;
+            var to = new Vector2(here.X - p.X, here.Y - p.Y);
+            float len = to.Length();
+            if (len <= 0f)
+            {
+                continue;
+            }
+
+            var move = len <= step ? to : to / len * step;
+            t.Position = new Vector3(p.X + move.X, p.Y + move.Y, p.Z);
+        }
+    }
+
+    private void Show(Sprite? sprite, AnimatorController? clip)
+    {
+        if (sprite is not null && GetComponent<SpriteRenderer>() is { } sr)
+        {
+            sr.Sprite = sprite;
+        }
+
+        if (clip is not null && GetComponent<Animator>() is { } anim)
+        {
+            anim.Controller = clip;
+        }
+    }
+}

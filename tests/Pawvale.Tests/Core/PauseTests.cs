@@ -1,0 +1,144 @@
+using Pawvale.Platform.Input;
+using Pawvale.Platform.UI;
+
+namespace Pawvale.Tests.Core;
+
+[Collection("Run")]
+public class PauseTests
+{
+    [Fact]
+    public void PauseOpensTheOptionsAndStopsTheClockThenResumes()
+    {
+        using var run = new RunFixture();
+        var gm = run.Gm;
+        PersistentDataSliders(0.3f, 0.7f);
+
+        gm.PauseGame();
+        Assert.Equal((1, 0f, true), (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu!.ActiveSelf));
+        Assert.Equal(0.3f, gm.optionsMenu.Find("sliderMusic")!.GetComponent<UISlider>()!.Value);
+        Assert.Equal(0.7f, gm.optionsMenu.Find("sliderSFX")!.GetComponent<UISlider>()!.Value);
+
+        float time = run.Hero.gameTime;
+        run.Frames(10);
+        Assert.Equal(time, run.Hero.gameTime);
+
+        gm.PauseGame();
+        Assert.Equal((0, 1f, false), (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu.ActiveSelf));
+        run.Frames(1);
+        Assert.True(run.Hero.gameTime > time);
+    }
+
+    [Fact]
+    public void PauseWhileTheLevelUpMenuHoldsTheClockTakesTheResumeBranch()
+    {
+        using var run = new RunFixture();
+        var gm = run.Gm;
+        run.Hero.gainExperience(5);
+        run.Frames(1);
+        Assert.Equal((1, 0f), (gm.numberOfOpenMenus, run.Time.TimeScale));
+
+        gm.PauseGame();
+
+        Assert.Equal((0, 1f, false), (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu!.ActiveSelf));
+    }
+
+    [Fact]
+    public void TheClockRunsOnlyWhenTheLastMenuCloses()
+    {
+        using var run = new RunFixture();
+        var gm = run.Gm;
+        gm.PauseGame();
+        gm.numberOfOpenMenus++; // a second pausing menu opened meanwhile
+
+        gm.CloseMenu();
+        Assert.Equal((1, 0f), (gm.numberOfOpenMenus, run.Time.TimeScale));
+        gm.CloseMenu();
+        Assert.Equal((0, 1f), (gm.numberOfOpenMenus, run.Time.TimeScale));
+        gm.CloseMenu();
+        gm.PauseGame();
+        gm.PauseGame();
+        Assert.Equal((0, 1f), (gm.numberOfOpenMenus, run.Time.TimeScale));
+    }
+
+    [Fact]
+    public void DoneStoresTheSlidersAndResumes()
+    {
+        using var run = new RunFixture();
+        var gm = run.Gm;
+        gm.PauseGame();
+        gm.optionsMenu!.Find("sliderMusic")!.GetComponent<UISlider>()!.SetValueWithoutNotify(0.25f);
+        gm.optionsMenu.Find("sliderSFX")!.GetComponent<UISlider>()!.SetValueWithoutNotify(0.75f);
+
+        gm.OptionsMenuDone();
+
+        Assert.Equal((0.25f, 0.75f), (Pawvale.Core.PersistentData.volumeMusic, Pawvale.Core.PersistentData.volumeSFX));
+        Assert.Equal((0, 1f, false), (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu.ActiveSelf));
+    }
+
+    [Fact]
+    public void QuitEndsTheRunAndTheEndPanelShowsAfterOneSecondOfRealTime()
+    {
+        using var run = new RunFixture();
+        var gm = run.Gm;
+        gm.PauseGame();
+
+        gm.OptionMenuQuit();
+
+        Assert.True(run.Hero.isDead);
+        Assert.Equal(0f, run.Time.TimeScale);
+        Assert.False(gm.optionsMenu!.ActiveSelf);
+        Assert.Equal(1, run.Engine.Audio.CountPlayed("lose"));
+        run.Frames(45);
+        Assert.False(gm.endGameMenu!.ActiveSelf);
+        run.Frames(10);
+        Assert.True(gm.endGameMenu.ActiveSelf);
+        Assert.Equal(0f, run.Time.TimeScale);
+    }
+
+    [Fact]
+    public void LosingFocusOpensTheOptionsOnlyWhileTheGameRuns()
+    {
+        using var run = new RunFixture();
+        var gm = run.Gm;
+
+        run.Engine.SetApplicationPaused(true);
+        Assert.Equal((1, 0f, true), (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu!.ActiveSelf));
+
+        run.Engine.SetApplicationPaused(false);
+        run.Engine.SetApplicationPaused(true);
+        Assert.Equal((1, 0f, true), (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu.ActiveSelf));
+    }
+
+    [Fact]
+    public void EscapeTogglesTheOptionsButNotOverAnotherMenu()
+    {
+        using var run = new RunFixture();
+        var gm = run.Gm;
+        var keys = run.Engine.Devices.Keyboard;
+
+        Press(run, keys, Key.Escape);
+        Assert.Equal((1, 0f, true), (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu!.ActiveSelf));
+        Press(run, keys, Key.Escape);
+        Assert.Equal((0, 1f, false), (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu.ActiveSelf));
+
+        run.Hero.gainExperience(5);
+        run.Frames(1);
+        Press(run, keys, Key.Escape);
+        Assert.Equal((1, 0f, false), (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu.ActiveSelf));
+        Assert.True(gm.levelUpMenu!.ActiveSelf);
+    }
+
+    private static void Press(RunFixture run, KeyboardState keys, Key key)
+    {
+        keys.Set(key, true);
+        run.Frames(1);
+        keys.Set(key, false);
+        run.Frames(1);
+    }
+
+    private static void PersistentDataSliders(float music, float sfx)
+    {
+        Pawvale.Core.PersistentData.volumeMusic = music;
+        Pawvale.Core.PersistentData.volumeSFX = sfx;
+    }
+}

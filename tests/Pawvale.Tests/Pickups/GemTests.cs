@@ -1,0 +1,121 @@
+using System.Numerics;
+using Pawvale.Content;
+using Pawvale.Core;
+using Pawvale.Pickups;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Hosting;
+
+namespace Pawvale.Tests.Pickups;
+
+[Collection("Run")]
+public sealed class GemTests
+{
+    private readonly HeadlessHost host = new(11);
+    private readonly GameManager gm;
+    private readonly Player hero;
+
+    public GemTests()
+    {
+        Faults.Rethrow = true;
+        GameSetup.Configure(host.Engine);
+        host.Engine.LoadScene("MainScene");
+        host.RunFrames(1);
+        gm = GameManager.instance!;
+        hero = gm.player0!;
+
+        // Keep the field quiet: no creeps crowding the gems, no hero walking into them.
+        foreach (var c in gm.creepPopulation.Values.ToList())
+        {
+            Behaviour.Destroy(c.GameObject);
+        }
+
+        gm.creepPopulation.Clear();
+        gm.creepTypes.Clear();
+    }
+
+    private Gem[] Gems() => [.. gm.gemPopulation.Values];
+
+    private static readonly Vector3 Spot = new(3, 3, 0);
+
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(3, 1)]
+    public void Merging_needs_the_new_gem_and_three_others(int before, int expectedAfter)
+    {
+        for (int i = 0; i < before; i++)
+        {
+            gm.createGem(2, Spot + new Vector3(0.1f * i, 0, 0), 0);
+        }
+
+        gm.createGem(3, Spot + new Vector3(0, 0.1f, 0), 0);
+
+        var gems = Gems();
+        Assert.Equal(expectedAfter, gems.Length);
+        if (expectedAfter == 1)
+        {
+            Assert.Equal((5 * 3) + 10, gems[0].exp);
+            Assert.Equal(Spot + new Vector3(0, 0.1f, 0), gems[0].Transform.Position);
+            Assert.IsType<GemSilver>(gems[0]);
+        }
+    }
+
+    [Fact]
+    public void A_merge_does_not_cascade_and_a_later_one_includes_the_merged_value()
+    {
+        gm.createGem(0, Spot, 0);
+        gm.createGem(0, Spot, 0);
+        gm.createGem(2, Spot, 0);
+        gm.createGem(3, Spot, 0);
+        var merged = Assert.Single(Gems());
+        Assert.Equal(17, merged.exp);
+
+        gm.createGem(0, Spot, 0);
+        gm.createGem(0, Spot, 0);
+        Assert.Equal(3, Gems().Length);
+        gm.createGem(2, Spot, 0);
+        Assert.Equal(17 + 1 + 1 + 5, Assert.Single(Gems()).exp);
+    }
+
+    [Fact]
+    public void Ids_only_grow_and_a_gem_is_in_the_population_once()
+    {
+        gm.createGem(0, Spot, 0);
+        gm.createGem(0, Spot + new Vector3(2, 0, 0), 0);
+        var ids = gm.gemPopulation.Keys.ToList();
+        Assert.Equal([1, 2], ids);
+        Assert.All(gm.gemPopulation, kv => Assert.Equal(kv.Key, kv.Value.id));
+    }
+
+    [Fact]
+    public void A_touched_gem_flies_to_the_hero_and_grants_its_experience()
+    {
+        hero.experienceMod = 1.5f;
+        hero.experienceToNextLevel = 1000;
+        gm.createGem(2, hero.Transform.Position + new Vector3(0.4f, 0, 0), 0);
+        host.RunFrames(60);
+
+        Assert.Empty(gm.gemPopulation);
+        Assert.Equal(7.5f, hero.experience, 3);
+        Assert.True(host.Engine.Audio.CountPlayed("collect") >= 1);
+    }
+
+    [Fact]
+    public void A_gem_outside_the_pickup_circle_lies_still_and_a_pulled_one_freezes_while_paused()
+    {
+        var far = hero.Transform.Position + new Vector3(2, 0, 0);
+        gm.createGem(0, far, 0);
+        host.RunFrames(30);
+        var gem = Assert.Single(Gems());
+        Assert.Equal(far, gem.Transform.Position);
+
+        gem.pull = true;
+        host.Engine.Time.TimeScale = 0;
+        host.RunFrames(30);
+        Assert.Equal(far, gem.Transform.Position);
+
+        host.Engine.Time.TimeScale = 1;
+        host.RunFrames(6);
+        float moved = Vector3.Distance(far, gem.Transform.Position);
+        Assert.InRange(moved, 0.3f, 0.45f);
+    }
+}
