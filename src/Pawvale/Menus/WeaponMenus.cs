@@ -13,6 +13,16 @@ public class WeaponMenus
     public int DropChance { get => dropChance; set => dropChance = value; }
     public bool IsActiveAbility { get => isActiveAbility; set => isActiveAbility = value; }
 
+    /// <summary>A passive reads the same at every level; only the level number after "Level: " changes.</summary>
+    protected void AddPassiveLevels(string levelOneText)
+    {
+        int at = levelOneText.IndexOf("Level: 1", StringComparison.Ordinal) + "Level: ".Length;
+        for (int n = 1; n <= 8; n++)
+        {
+            levelUpText.Add(n, string.Concat(levelOneText.AsSpan(0, at), n.ToString(System.Globalization.CultureInfo.InvariantCulture), levelOneText.AsSpan(at + 1)));
+        }
+    }
+
     /// <summary>Appends the complement line to every level text.</summary>
     public void AddCompliments(bool isActive, string compliment)
     {

@@ -7,17 +7,69 @@ using Pawvale.Platform.UI;
 
 namespace Pawvale.Content.Scenes;
 
-/// <summary>The level-up menu template.</summary>
+/// <summary>The level-up menu template: three wide choice cards stacked in a cream panel, each with its icon beside it.</summary>
 public static class LevelUpPanel
 {
+    private static readonly Vector2 Mid = new(0.5f, 0.5f);
+    private static readonly Vector2 PanelSize = new(860, 640);
+    private static readonly Vector2 CardSize = new(690, 158);
+    private const float CardX = 65;
+    private const float IconX = -350;
+    private const float IconSize = 112;
+    private static readonly float[] SlotY = [-140, 32, 204];
+
     public static ObjectTemplate Template(GameContent c) => new("LevelUpMenu", root =>
     {
         var ui = c.Ui;
         root.AddComponent<Canvas>().SortOrder = 20;
-        UiFactory.Place(root.AddComponent<UIImage>(), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720)).Color = new Color(0, 0, 0, 0.45f);
+        UiFactory.Place(root.AddComponent<UIImage>(), Mid, Vector2.Zero, new Vector2(1280, 720)).Color = new Color(0, 0, 0, 0.45f);
         var menu = root.AddComponent<LevelUpMenu>();
-        var panel = ui.Panel(root, "panelBG", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 300)).GameObject;
-        ui.Text(panel, "title", "Level up!", 48, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(480, 70), TextAlign.Center, UiFactory.Ink).Shadow = false;
-        ui.Button(panel, "buttonOK", "OK", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(200, 64), () => menu.ProcessSelection(""));
+        menu.weaponIcons = [.. Art.IconArt.Keys.Select(k => c.Sprite("icon_" + k)).OfType<Sprite>()];
+        menu.defaultIcon = c.Sprite("icon_treasure");
+
+        // The panel is the "Image" holder, so it is drawn first and the icons sit on it; its children are the slot icons in order.
+        var panel = ui.Panel(root, "Image", Mid, Vector2.Zero, PanelSize);
+        if (panel.Sprite is not null)
+        {
+            panel.SliceBorder = new SliceBorder(6);
+            panel.SliceScale = 3;
+        }
+
+        for (int s = 0; s < 3; s++)
+        {
+            var icon = ui.Image(panel.GameObject, "Icon" + (s + 1), "icon_treasure", Mid, new Vector2(IconX, SlotY[s]), new Vector2(IconSize, IconSize));
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
+        }
+
+        var title = ui.Text(root, "title", "Level up!", 48, Mid, new Vector2(0, -PanelSize.Y / 2 + 58), new Vector2(600, 64), TextAlign.Center, UiFactory.Ink);
+        title.Shadow = false;
+
+        Action[] presses = [menu.Button1Press, menu.Button2Press, menu.Button3Press];
+        for (int s = 0; s < 3; s++)
+        {
+            Card(c, root, "Button" + (s + 1), new Vector2(CardX, SlotY[s]), presses[s]);
+        }
     });
+
+    /// <summary>A dark slot-framed button whose wrapped, left-aligned label holds the offer text.</summary>
+    private static void Card(GameContent c, GameObject root, string name, Vector2 position, Action press)
+    {
+        var button = c.Ui.Button(root, name, "", Mid, position, CardSize, press, 22);
+        if (c.Sprite("ui_slot") is { } slot)
+        {
+            button.Background = slot;
+            button.SliceBorder = new SliceBorder(6);
+            button.SliceScale = 3;
+            button.Color = Color.White;
+        }
+
+        var label = button.GameObject.GetComponentInChildren<UIText>()!;
+        label.Size = CardSize - new Vector2(48, 30);
+        label.Align = TextAlign.Left;
+        label.Wrap = true;
+        label.LineSpacing = 1.2f;
+        label.Color = UiFactory.Cream;
+        label.Shadow = true;
+    }
 }
