@@ -24,6 +24,10 @@ public static class Program
         var pilot = new Autopilot(host.Engine, o.Seed) { MenuDelayFrames = 1 };
         host.Engine.LoadScene(MainScene.Name);
         host.RunFrames(2);
+        if (o.GrantAll)
+        {
+            GrantAll(host);
+        }
 
         int steps = (int)(o.Minutes * 60 / GameTime.DefaultFixedDeltaTime);
         var costs = new List<double>(steps);
@@ -92,14 +96,43 @@ public static class Program
         return 0;
     }
 
-    private sealed record Options(float Minutes, ulong Seed, float Difficulty, int HoldCreeps, bool Immortal)
+    /// <summary>Every missile weapon at its ultimate and every passive at level 8: the heaviest arsenal.</summary>
+    private static void GrantAll(HeadlessHost host)
+    {
+        var hero = GameManager.instance!.player0!;
+        string[] weapons = [GameStatics.Fireball, GameStatics.MagicMissile, GameStatics.ThrowingStars, GameStatics.ShadowBall, GameStatics.Windstorm];
+        string[] passives =
+        [
+            GameStatics.Zoomies, GameStatics.Furrocity, GameStatics.RazorClaw, GameStatics.Magnetism, GameStatics.NineLives,
+            GameStatics.LifeGain, GameStatics.Toughen, GameStatics.Mastery, GameStatics.Patience, GameStatics.Hiss,
+            GameStatics.Hairballs, GameStatics.Greed, GameStatics.Wisdom,
+        ];
+        foreach (var key in weapons.Concat(passives))
+        {
+            hero.AddWeapon(key);
+        }
+
+        host.RunFrames(1);
+        foreach (var key in weapons.Concat(passives))
+        {
+            var c = hero.weapons[key].GetComponent<Pawvale.Weapons.WeaponController>()!;
+            while (c.Level < 8)
+            {
+                c.LevelUp();
+            }
+        }
+
+        Console.WriteLine("granted: " + string.Join(", ", hero.equippedWeapons.Select(k => k + " " + hero.weapons[k].GetComponent<Pawvale.Weapons.WeaponController>()!.Level)));
+    }
+
+    private sealed record Options(float Minutes, ulong Seed, float Difficulty, int HoldCreeps, bool Immortal, bool GrantAll)
     {
         public static Options Parse(string[] args)
         {
             float minutes = 3, difficulty = 1;
             ulong seed = 1;
             int hold = 0;
-            bool immortal = false;
+            bool immortal = false, grant = false;
             for (int i = 0; i < args.Length; i++)
             {
                 switch (args[i])
@@ -109,11 +142,12 @@ public static class Program
                     case "--difficulty": difficulty = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                     case "--hold-creeps": hold = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                     case "--immortal": immortal = true; break;
+                    case "--grant-all": grant = true; break;
                     default: Console.Error.WriteLine("unknown option " + args[i]); break;
                 }
             }
 
-            return new Options(minutes, seed, difficulty, hold, immortal);
+            return new Options(minutes, seed, difficulty, hold, immortal, grant);
         }
     }
 }

@@ -114,14 +114,14 @@ public sealed class Autopilot
             var p = creep.Transform.Position;
             var away = at - new Vector2(p.X, p.Y);
             float d2 = away.LengthSquared();
-            if (d2 < 6.25f && d2 > 1e-6f)
+            if (d2 < 4f && d2 > 1e-6f)
             {
                 push += away / (d2 * MathF.Sqrt(d2));
             }
         }
 
         var pull = Vector2.Zero;
-        float best = 9f;
+        float best = 16f;
         foreach (var gem in gm.gemPopulation.Values)
         {
             var p = gem.Transform.Position;
@@ -136,7 +136,10 @@ public sealed class Autopilot
 
         wander += rng.Range(-0.15f, 0.15f);
         var roam = new Vector2(MathF.Cos(wander), MathF.Sin(wander)) * 0.35f;
-        var steer = push * 1.5f + pull * 0.6f + roam;
+
+        // Danger close by wins; otherwise go and fetch the nearest gem.
+        float danger = push.Length();
+        var steer = danger > 4f ? push : pull * 1.5f + push * 0.5f + roam;
         return steer.LengthSquared() > 1e-6f ? Vector2.Normalize(steer) : Vector2.Zero;
     }
 }
