@@ -467,8 +467,9 @@ public sealed class PhysicsWorld
             cellEntries = new CellEntry[size];
         }
 
+        // Twice the cells in buckets keeps most buckets to a single cell.
         int buckets = 256;
-        while (buckets < cells)
+        while (buckets < cells * 2)
         {
             buckets <<= 1;
         }
@@ -526,6 +527,34 @@ public sealed class PhysicsWorld
     private void FindCandidates()
     {
         candidateCount = 0;
+
+        // Wide colliders first: they are few and registered early (walls, the hero), so contacts come out nearly in key order.
+        for (int k = 0; k < bigCount; k++)
+        {
+            int bi = big[k];
+            uint mask = proxies[bi].PairMask;
+            for (int layer = 0; mask != 0; layer++, mask >>= 1)
+            {
+                if ((mask & 1) == 0)
+                {
+                    continue;
+                }
+
+                var list = layerProxies[layer];
+                int count = layerCounts[layer];
+                for (int n = 0; n < count; n++)
+                {
+                    int j = list[n];
+                    if (j == bi || (proxies[j].Big && j < bi))
+                    {
+                        continue;
+                    }
+
+                    TryAddCandidate(Math.Min(bi, j), Math.Max(bi, j));
+                }
+            }
+        }
+
         for (int i = 0; i < proxyCount; i++)
         {
             ref var p = ref proxies[i];
@@ -570,32 +599,6 @@ public sealed class PhysicsWorld
                 }
             }
         }
-
-        for (int k = 0; k < bigCount; k++)
-        {
-            int bi = big[k];
-            uint mask = proxies[bi].PairMask;
-            for (int layer = 0; mask != 0; layer++, mask >>= 1)
-            {
-                if ((mask & 1) == 0)
-                {
-                    continue;
-                }
-
-                var list = layerProxies[layer];
-                int count = layerCounts[layer];
-                for (int n = 0; n < count; n++)
-                {
-                    int j = list[n];
-                    if (j == bi || (proxies[j].Big && j < bi))
-                    {
-                        continue;
-                    }
-
-                    TryAddCandidate(Math.Min(bi, j), Math.Max(bi, j));
-                }
-            }
-        }
     }
 
     private static int[][] CreateLayerLists()
@@ -637,7 +640,15 @@ public sealed class PhysicsWorld
             Array.Resize(ref candidates, candidateCount * 2);
         }
 
-        candidates[candidateCount++] = new Candidate { A = i, B = j, Touch = touch, Separate = separate };
+        // Keep each collider's partners in ascending order, so contacts need next to no sorting later.
+        int at = candidateCount++;
+        while (at > 0 && candidates[at - 1].A == i && candidates[at - 1].B > j)
+        {
+            candidates[at] = candidates[at - 1];
+            at--;
+        }
+
+        candidates[at] = new Candidate { A = i, B = j, Touch = touch, Separate = separate };
     }
 
     private void Separate(float dt)
