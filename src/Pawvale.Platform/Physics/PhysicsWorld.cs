@@ -612,6 +612,7 @@ public sealed class PhysicsWorld
         return lists;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void TryAddCandidate(int i, int j)
     {
         ref var a = ref proxies[i];
