@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
 using Pawvale.Platform.Physics;
 
@@ -10,6 +11,11 @@ namespace Pawvale.Platform.Core;
 /// </summary>
 public abstract class Behaviour : Component
 {
+    internal const int TriggerEnterFlag = 1, TriggerStayFlag = 2, TriggerExitFlag = 4, CollisionEnterFlag = 8;
+
+    // Which contact callbacks each concrete type overrides; the collision world skips the rest.
+    private static readonly ConcurrentDictionary<Type, int> ContactFlagsByType = new();
+
     private bool enabled = true;
 
     internal bool Awoken { get; private set; }
@@ -81,6 +87,16 @@ public abstract class Behaviour : Component
     public static void Destroy(GameObject obj) => obj.World.Destroy(obj);
 
     public static void Destroy(GameObject obj, float delaySeconds) => obj.World.Destroy(obj, delaySeconds);
+
+    /// <summary>The contact callbacks this behaviour's type overrides, as flags.</summary>
+    internal int ContactFlags => ContactFlagsByType.GetOrAdd(GetType(), static t =>
+        (Overrides(t, nameof(OnTriggerEnter), typeof(Collider)) ? TriggerEnterFlag : 0)
+        | (Overrides(t, nameof(OnTriggerStay), typeof(Collider)) ? TriggerStayFlag : 0)
+        | (Overrides(t, nameof(OnTriggerExit), typeof(Collider)) ? TriggerExitFlag : 0)
+        | (Overrides(t, nameof(OnCollisionEnter), typeof(Collision)) ? CollisionEnterFlag : 0));
+
+    private static bool Overrides(Type t, string name, Type arg) =>
+        t.GetMethod(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, [arg])?.DeclaringType != typeof(Behaviour);
 
     internal void RunStart()
     {

@@ -25,6 +25,9 @@ public sealed class GameObject
     public int Layer { get; set; }
 
     public Transform Transform { get; }
+
+    /// <summary>Contact callbacks some behaviour here receives; components are never removed, so it only grows.</summary>
+    internal int ContactFlags { get; private set; }
     public IReadOnlyList<Component> Components => components;
     public bool IsAlive { get; private set; } = true;
     public bool ActiveSelf => activeSelf;
@@ -56,6 +59,11 @@ public sealed class GameObject
 
         component.Attach(this);
         components.Add(component);
+        if (component is Behaviour b)
+        {
+            ContactFlags |= b.ContactFlags;
+        }
+
         World.ComponentAdded(component);
         return component;
     }

@@ -121,8 +121,10 @@ internal sealed class BindingReader
     private static Vector2 Strongest(IReadOnlyList<InputControl> cs, InputDevices d, IReadOnlyList<InputDeviceKind>? allowed)
     {
         var best = Vector2.Zero;
-        foreach (var c in cs)
+        // Indexed: a foreach over the interface would box an enumerator every frame.
+        for (int i = 0; i < cs.Count; i++)
         {
+            var c = cs[i];
             if (allowed is not null && !allowed.Contains(c.Device))
             {
                 continue;

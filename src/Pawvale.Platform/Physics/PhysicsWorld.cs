@@ -15,10 +15,12 @@ namespace Pawvale.Platform.Physics;
 /// </remarks>
 public sealed class PhysicsWorld
 {
-    private const float InvCellSize = 1f;
+    // Quarter-unit cells: creeps (radius 0.06 to 0.16) then share a cell with only their close neighbours.
+    private const float InvCellSize = 4f;
 
-    // Larger colliders skip the hash and are tested against everyone, so one huge box can't flood it.
-    private const long MaxCellsPerCollider = 4096;
+    // Wider colliders (walls, the hero's probe and pickup circle) skip the hash; they are paired against
+    // the per-layer lists of what they can touch, so one long wall neither floods the hash nor walks a crowd.
+    private const long MaxCellsPerCollider = 16;
 
     private readonly List<Collider> pending = [];
     private Collider?[] colliders = new Collider?[64];
@@ -34,6 +36,10 @@ public sealed class PhysicsWorld
     private int proxyCount;
     private int[] big = new int[8];
     private int bigCount;
+
+    // Snapshot proxies of each layer, in proxy order.
+    private readonly int[][] layerProxies = CreateLayerLists();
+    private readonly int[] layerCounts = new int[32];
 
     // Spatial hash: entries counting-sorted by bucket, stable in proxy order.
     private int[] entryBucket = new int[256];
@@ -357,6 +363,7 @@ public sealed class PhysicsWorld
 
         proxyCount = 0;
         bigCount = 0;
+        Array.Clear(layerCounts);
         long cells = 0;
         var layers = Layers;
         for (int l = 0; l < 32; l++)
@@ -384,6 +391,13 @@ public sealed class PhysicsWorld
             int layer = p.Obj.Layer & 31;
             p.Layer = layer;
             p.TouchMask = touchMasks[layer];
+            ref var list = ref layerProxies[layer];
+            if (layerCounts[layer] == list.Length)
+            {
+                Array.Resize(ref list, list.Length * 2);
+            }
+
+            list[layerCounts[layer]++] = index;
             var body = c.CachedBody;
             p.Body = body;
             if (body is not null)
@@ -398,6 +412,9 @@ public sealed class PhysicsWorld
                 p.InvMass = 0;
                 p.Separation = 0;
             }
+
+            // Touching is symmetric, so the layers one side may pair with bound every pair it takes part in.
+            p.PairMask = p.TouchMask | (p.Separation > 0 ? 1u << layer : 0u);
 
             var min = p.S.Center - p.S.Half;
             var max = p.S.Center + p.S.Half;
@@ -450,8 +467,9 @@ public sealed class PhysicsWorld
             cellEntries = new CellEntry[size];
         }
 
+        // Twice the cells in buckets keeps most buckets to a single cell.
         int buckets = 256;
-        while (buckets < cells)
+        while (buckets < cells * 2)
         {
             buckets <<= 1;
         }
@@ -509,10 +527,39 @@ public sealed class PhysicsWorld
     private void FindCandidates()
     {
         candidateCount = 0;
+
+        // Wide colliders first: they are few and registered early (walls, the hero), so contacts come out nearly in key order.
+        for (int k = 0; k < bigCount; k++)
+        {
+            int bi = big[k];
+            uint mask = proxies[bi].PairMask;
+            for (int layer = 0; mask != 0; layer++, mask >>= 1)
+            {
+                if ((mask & 1) == 0)
+                {
+                    continue;
+                }
+
+                var list = layerProxies[layer];
+                int count = layerCounts[layer];
+                for (int n = 0; n < count; n++)
+                {
+                    int j = list[n];
+                    if (j == bi || (proxies[j].Big && j < bi))
+                    {
+                        continue;
+                    }
+
+                    TryAddCandidate(Math.Min(bi, j), Math.Max(bi, j));
+                }
+            }
+        }
+
         for (int i = 0; i < proxyCount; i++)
         {
             ref var p = ref proxies[i];
-            if (p.Big)
+            uint pairMask = p.PairMask;
+            if (p.Big || pairMask == 0)
             {
                 continue;
             }
@@ -542,7 +589,7 @@ public sealed class PhysicsWorld
                         ref var q = ref proxies[j];
 
                         // A pair sharing several cells is taken only in the first one they share.
-                        if (x != Math.Max(p.MinX, q.MinX) || y != Math.Max(p.MinY, q.MinY))
+                        if ((pairMask & (1u << q.Layer)) == 0 || x != Math.Max(p.MinX, q.MinX) || y != Math.Max(p.MinY, q.MinY))
                         {
                             continue;
                         }
@@ -552,22 +599,20 @@ public sealed class PhysicsWorld
                 }
             }
         }
-
-        for (int k = 0; k < bigCount; k++)
-        {
-            int bi = big[k];
-            for (int j = 0; j < proxyCount; j++)
-            {
-                if (j == bi || (proxies[j].Big && j < bi))
-                {
-                    continue;
-                }
-
-                TryAddCandidate(Math.Min(bi, j), Math.Max(bi, j));
-            }
-        }
     }
 
+    private static int[][] CreateLayerLists()
+    {
+        var lists = new int[32][];
+        for (int i = 0; i < lists.Length; i++)
+        {
+            lists[i] = new int[8];
+        }
+
+        return lists;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void TryAddCandidate(int i, int j)
     {
         ref var a = ref proxies[i];
@@ -596,7 +641,15 @@ public sealed class PhysicsWorld
             Array.Resize(ref candidates, candidateCount * 2);
         }
 
-        candidates[candidateCount++] = new Candidate { A = i, B = j, Touch = touch, Separate = separate };
+        // Keep each collider's partners in ascending order, so contacts need next to no sorting later.
+        int at = candidateCount++;
+        while (at > 0 && candidates[at - 1].A == i && candidates[at - 1].B > j)
+        {
+            candidates[at] = candidates[at - 1];
+            at--;
+        }
+
+        candidates[at] = new Candidate { A = i, B = j, Touch = touch, Separate = separate };
     }
 
     private void Separate(float dt)
@@ -825,7 +878,16 @@ public sealed class PhysicsWorld
 
     private static void Send(Event e, Collider self, Collider other, Collision collision)
     {
-        if (!self.IsLive)
+        int flag = e switch
+        {
+            Event.Enter => Behaviour.TriggerEnterFlag,
+            Event.Stay => Behaviour.TriggerStayFlag,
+            Event.Exit => Behaviour.TriggerExitFlag,
+            _ => Behaviour.CollisionEnterFlag,
+        };
+
+        // Nobody on the object listens: nothing to call, and no callback can run to change the pair.
+        if ((self.GameObject.ContactFlags & flag) == 0 || !self.IsLive)
         {
             return;
         }
@@ -1313,6 +1375,7 @@ public sealed class PhysicsWorld
         public int Id;
         public int Layer;
         public uint TouchMask;
+        public uint PairMask;
         public float Separation;
         public float InvMass;
         public int MinX, MinY, MaxX, MaxY;

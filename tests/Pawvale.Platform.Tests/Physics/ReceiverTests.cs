@@ -1,0 +1,73 @@
+using System.Numerics;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Physics;
+
+namespace Pawvale.Platform.Tests.Physics;
+
+/// <summary>Listens for exits only; enters and stays are skipped for it, but its exit must still come.</summary>
+internal class ExitOnly : Behaviour
+{
+    public List<string> Log { get; } = [];
+
+    public override void OnTriggerExit(Collider other) => Log.Add("exit:" + other.GameObject.Name);
+}
+
+/// <summary>Inherits the exit listener and adds an enter one.</summary>
+internal sealed class ExitAndEnter : ExitOnly
+{
+    public override void OnTriggerEnter(Collider other) => Log.Add("enter:" + other.GameObject.Name);
+}
+
+public class ReceiverTests
+{
+    [Fact]
+    public void OnlyOverriddenCallbacksArriveAndInheritedOnesCount()
+    {
+        var s = new PhysicsScene { Record = false };
+        var zone = s.Circle("zone", Vector2.Zero, 1f, trigger: true);
+        var cat = s.Circle("cat", new Vector2(0.5f, 0), 0.25f, body: BodyType.Kinematic);
+        var zoneLog = zone.AddComponent<ExitOnly>().Log;
+        var catLog = cat.AddComponent<ExitAndEnter>().Log;
+
+        s.Run(3);
+        cat.Transform.Position = new Vector3(5, 0, 0);
+        s.Run(2);
+
+        Assert.Equal(["exit:cat"], zoneLog);
+        Assert.Equal(["enter:zone", "exit:zone"], catLog);
+    }
+
+    [Fact]
+    public void WideCollidersPairWithSmallAndWideOnesOfTouchingLayersOnly()
+    {
+        var s = new PhysicsScene();
+        var layers = s.World.Engine.Layers;
+        for (int a = 0; a < 32; a++)
+        {
+            for (int b = 0; b < 32; b++)
+            {
+                layers.SetCollision(a, b, false);
+            }
+        }
+
+        layers.SetCollision(1, 2, true);
+        layers.SetCollision(1, 3, true);
+
+        // A long wall far wider than a hash cell, a small mover and a wide probe on touching layers,
+        // and a crowd on a layer the wall ignores.
+        s.Box("wall", Vector2.Zero, new Vector2(40, 2), trigger: true, layer: 1);
+        for (int i = 0; i < 5; i++)
+        {
+            s.Circle("crowd" + i, new Vector2(i * 0.1f, 0), 0.1f, trigger: true, layer: 4, body: BodyType.Kinematic);
+        }
+
+        s.Circle("mote", new Vector2(15, 0.5f), 0.1f, layer: 2, body: BodyType.Kinematic);
+        s.Box("probe", new Vector2(-12, 0), new Vector2(8, 5), layer: 3, body: BodyType.Kinematic);
+        s.Run(1);
+
+        Assert.Equal(
+            ["wall:enter:mote", "mote:enter:wall", "wall:stay:mote", "mote:stay:wall",
+             "wall:enter:probe", "probe:enter:wall", "wall:stay:probe", "probe:stay:wall"],
+            s.Log);
+    }
+}
