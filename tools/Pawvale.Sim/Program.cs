@@ -93,6 +93,7 @@ public static class Program
         }
 
         Console.WriteLine("faults: " + Faults.Count);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "collections: gen0 {0}, gen1 {1}, gen2 {2}", GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
         return 0;
     }
 

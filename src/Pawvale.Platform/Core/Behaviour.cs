@@ -64,6 +64,9 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void Start() { }
     protected virtual void OnDestroy() { }
+
+    /// <summary>A pooled object is handed out again: put fields back to their start values (Awake and Start run again).</summary>
+    protected virtual void OnReuse() { }
     public virtual void Update() { }
     public virtual void FixedUpdate() { }
     public virtual void LateUpdate() { }
@@ -97,6 +100,16 @@ public abstract class Behaviour : Component
 
     private static bool Overrides(Type t, string name, Type arg) =>
         t.GetMethod(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, [arg])?.DeclaringType != typeof(Behaviour);
+
+    /// <summary>Back to a never-woken behaviour with its built enabled flag, for a pooled copy.</summary>
+    internal void PrepareReuse(bool builtEnabled)
+    {
+        Awoken = false;
+        Started = false;
+        StartQueued = false;
+        enabled = builtEnabled;
+        OnReuse();
+    }
 
     internal void RunStart()
     {

@@ -30,6 +30,12 @@ public sealed class GameObject
     internal int ContactFlags { get; private set; }
     public IReadOnlyList<Component> Components => components;
     public bool IsAlive { get; private set; } = true;
+
+    /// <summary>Counts destructions, so a delayed destroy aimed at an earlier life of a pooled object misses.</summary>
+    internal int Generation { get; private set; }
+
+    /// <summary>The built state of a pooled root, restored when it is handed out again.</summary>
+    internal PoolSnapshot? Pool { get; set; }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy && IsAlive;
 
@@ -176,10 +182,19 @@ public sealed class GameObject
         }
 
         IsAlive = false;
+        Generation++;
         foreach (var c in components)
         {
             c.OnDetached();
         }
+    }
+
+    /// <summary>Brings a pooled node back to life with its built active flag; components are restored by the pool.</summary>
+    internal void Revive(bool builtActiveSelf)
+    {
+        IsAlive = true;
+        activeSelf = builtActiveSelf;
+        activeInHierarchy = activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.activeInHierarchy);
     }
 
     public override string ToString() => Name;

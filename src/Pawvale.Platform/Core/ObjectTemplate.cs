@@ -9,7 +9,17 @@ public sealed class ObjectTemplate
         Build = build;
     }
 
+    public ObjectTemplate(string name, bool pooled, Action<GameObject> build)
+        : this(name, build) => Pooled = pooled;
+
     public string Name { get; }
+
+    /// <summary>
+    /// Destroyed copies are kept and handed out again by Instantiate, restored to their built state:
+    /// for objects made and removed many times a second (creeps, gems, projectiles, effects).
+    /// Their behaviours reset their own fields in <see cref="Behaviour"/>'s OnReuse.
+    /// </summary>
+    public bool Pooled { get; init; }
 
     /// <summary>Fills a fresh root object (already named, positioned and parented) with children and components.</summary>
     public Action<GameObject> Build { get; }

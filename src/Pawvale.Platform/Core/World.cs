@@ -13,7 +13,12 @@ public sealed class World
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> startBuffer = [];
     private readonly List<Component> pendingWake = [];
-    private readonly List<(GameObject Obj, float At)> delayedDestroy = [];
+    private readonly List<(GameObject Obj, float At, int Generation)> delayedDestroy = [];
+    private readonly Dictionary<ObjectTemplate, Stack<GameObject>> pools = [];
+    private readonly Dictionary<ObjectTemplate, PoolSnapshot> snapshots = [];
+    private readonly List<GameObject> recycle = [];
+    private readonly Stack<List<Component>> spareBatches = new();
+    private readonly Action<GameObject> reviveNode;
     private readonly List<SpriteRenderer> spriteRenderers = [];
     private int buildDepth;
     private long nextOrder;
@@ -26,6 +31,7 @@ public sealed class World
         Routines = new RoutineScheduler(engine.Time);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        reviveNode = RegisterRevived;
     }
 
     public Engine Engine { get; }
@@ -58,6 +64,11 @@ public sealed class World
     /// <summary>Builds a template at a position, unrotated; Awake and OnEnable of its behaviours run before this returns.</summary>
     public GameObject Instantiate(ObjectTemplate template, Vector3 position, GameObject? parent = null)
     {
+        if (template.Pooled && pools.TryGetValue(template, out var pool) && pool.Count > 0)
+        {
+            return Reuse(pool.Pop(), position, parent);
+        }
+
         BeginBuild();
         GameObject go;
         try
@@ -65,6 +76,15 @@ public sealed class World
             go = CreateObject(template.Name, parent);
             go.Transform.Position = position;
             template.Build(go);
+            if (template.Pooled)
+            {
+                if (!snapshots.TryGetValue(template, out var snapshot))
+                {
+                    snapshots[template] = snapshot = PoolSnapshot.Capture(go, template);
+                }
+
+                go.Pool = snapshot;
+            }
         }
         finally
         {
@@ -99,7 +119,8 @@ public sealed class World
         }
 
         // Take the batch first: an Awake that instantiates runs a nested build, which must wake only its own tree.
-        var batch = pendingWake.ToArray();
+        var batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>();
+        batch.AddRange(pendingWake);
         pendingWake.Clear();
         foreach (var c in batch)
         {
@@ -107,6 +128,41 @@ public sealed class World
             {
                 c.OnAttached();
             }
+        }
+
+        batch.Clear();
+        spareBatches.Push(batch);
+    }
+
+    /// <summary>Hands out a pooled copy: its built state back, registered again, woken as a fresh one would be.</summary>
+    private GameObject Reuse(GameObject go, Vector3 position, GameObject? parent)
+    {
+        BeginBuild();
+        try
+        {
+            go.Pool!.Restore(go, reviveNode);
+
+            // The destroyed root was taken out of its old parent's children but still points at it.
+            go.Transform.SetParent(parent?.Transform);
+
+            go.Transform.Position = position;
+        }
+        finally
+        {
+            EndBuild();
+        }
+
+        SnapshotTree(go);
+        return go;
+    }
+
+    private void RegisterRevived(GameObject go)
+    {
+        objects.Add(go);
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            ComponentAdded(comps[i]);
         }
     }
 
@@ -137,6 +193,10 @@ public sealed class World
         obj.Transform.Parent?.RemoveChild(obj.Transform);
         obj.MarkDestroyed();
         anyDestroyed = true;
+        if (obj.Pool is not null)
+        {
+            recycle.Add(obj);
+        }
     }
 
     /// <summary>Removes an object after the given scaled seconds.</summary>
@@ -149,7 +209,7 @@ public sealed class World
         }
 
         // The frame clock, also from inside a fixed step: the fixed clock lags it after a capped long frame.
-        delayedDestroy.Add((obj, Engine.Time.FrameTime + delaySeconds));
+        delayedDestroy.Add((obj, Engine.Time.FrameTime + delaySeconds, obj.Generation));
     }
 
     internal void ComponentAdded(Component c)
@@ -218,12 +278,17 @@ public sealed class World
     internal void FixedStep(float dt)
     {
         RunPendingStarts();
-        foreach (var o in objects)
+
+        // The interpolation origin only matters to a renderer.
+        if (Engine.Draw is not null)
         {
-            if (o.IsAlive)
+            foreach (var o in objects)
             {
-                o.Transform.PreviousPosition = o.Transform.Position;
-                o.Transform.HasPrevious = true;
+                if (o.IsAlive)
+                {
+                    o.Transform.PreviousPosition = o.Transform.Position;
+                    o.Transform.HasPrevious = true;
+                }
             }
         }
 
@@ -274,9 +339,12 @@ public sealed class World
             {
                 if (delayedDestroy[i].At <= now)
                 {
-                    var obj = delayedDestroy[i].Obj;
+                    var (obj, _, generation) = delayedDestroy[i];
                     delayedDestroy.RemoveAt(i);
-                    Destroy(obj);
+                    if (obj.Generation == generation)
+                    {
+                        Destroy(obj);
+                    }
                 }
             }
         }
@@ -335,6 +403,23 @@ public sealed class World
         behaviours.RemoveAll(static b => !b.IsAlive);
         spriteRenderers.RemoveAll(static s => !s.IsAlive);
         Ui.ReleaseDestroyed();
+
+        // Pooled copies whose tree is intact wait for their next Instantiate.
+        foreach (var obj in recycle)
+        {
+            var snapshot = obj.Pool!;
+            if (!obj.IsAlive && snapshot.Matches(obj))
+            {
+                if (!pools.TryGetValue(snapshot.Template, out var pool))
+                {
+                    pools[snapshot.Template] = pool = new Stack<GameObject>();
+                }
+
+                pool.Push(obj);
+            }
+        }
+
+        recycle.Clear();
     }
 
     /// <summary>Destroys every object, as a scene unload does.</summary>
@@ -361,3 +446,4 @@ public sealed class World
         }
     }
 }
+

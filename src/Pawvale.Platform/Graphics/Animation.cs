@@ -97,6 +97,13 @@ public sealed class Animator : Behaviour
 
     protected override void Awake() => target = GetComponent<SpriteRenderer>();
 
+    protected override void OnReuse()
+    {
+        Playing = true;
+        State = null;
+        StateTime = 0;
+    }
+
     public override void Update()
     {
         if (!Playing || State is null)

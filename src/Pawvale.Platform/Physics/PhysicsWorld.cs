@@ -907,23 +907,38 @@ public sealed class PhysicsWorld
                 return;
             }
 
-            switch (e)
+            try
             {
-                case Event.Enter:
-                    b.OnTriggerEnter(other);
-                    break;
-                case Event.Stay:
-                    b.OnTriggerStay(other);
-                    break;
-                case Event.Exit:
-                    b.OnTriggerExit(other);
-                    break;
-                default:
-                    b.OnCollisionEnter(collision);
-                    break;
+                switch (e)
+                {
+                    case Event.Enter:
+                        b.OnTriggerEnter(other);
+                        break;
+                    case Event.Stay:
+                        b.OnTriggerStay(other);
+                        break;
+                    case Event.Exit:
+                        b.OnTriggerExit(other);
+                        break;
+                    default:
+                        b.OnCollisionEnter(collision);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Faults.Report(b, CallbackName(e), ex);
             }
         }
     }
+
+    private static string CallbackName(Event e) => e switch
+    {
+        Event.Enter => nameof(Behaviour.OnTriggerEnter),
+        Event.Stay => nameof(Behaviour.OnTriggerStay),
+        Event.Exit => nameof(Behaviour.OnTriggerExit),
+        _ => nameof(Behaviour.OnCollisionEnter),
+    };
 
     // ---- queries ----
 

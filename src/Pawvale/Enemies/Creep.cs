@@ -58,6 +58,21 @@ public class Creep : Behaviour
 
     public override void FixedUpdate() => Move();
 
+    protected override void OnReuse()
+    {
+        id = 0;
+        health = maxHealth = 50;
+        speed = 0.65f;
+        dropMultiplier = 0;
+        isAlive = true;
+        damageMod = 1;
+        frozenTimer = poison = poisonTimer = fireTimer = knockbackTimer = 0;
+        spreadPoison = false;
+        afflictions.Clear();
+        lastPoisonDamageSource = null;
+        canBeHit = true;
+    }
+
     public virtual void OnDeath()
     {
         var gm = Director;

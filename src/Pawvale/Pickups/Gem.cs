@@ -16,7 +16,24 @@ public class Gem : Behaviour
     public int Id { get => id; set => id = value; }
     public bool Pull { get => pull; set => pull = value; }
 
+    private int builtExp = -1;
+
     protected static GameManager? Director => GameManager.instance;
+
+    protected override void Awake()
+    {
+        if (builtExp < 0)
+        {
+            builtExp = exp;
+        }
+    }
+
+    protected override void OnReuse()
+    {
+        exp = builtExp < 0 ? exp : builtExp;
+        id = 0;
+        pull = false;
+    }
 
     /// <summary>Grants the gem's experience to the hero and removes it.</summary>
     public virtual void Collect()

@@ -39,6 +39,14 @@ public class Castable : Behaviour
 
     protected static Player? Hero => GameManager.instance?.player0;
 
+    /// <summary>Everything else is copied from the controller when the projectile starts.</summary>
+    protected override void OnReuse()
+    {
+        timer = 0;
+        controller = null;
+        target = new Vector3(0, 1, 0);
+    }
+
     /// <summary>True for the creep layer and the statue layer, the only things projectiles hurt.</summary>
     public static bool IsTarget(int layer) => layer is 8 or 13;
 

@@ -42,14 +42,14 @@ public static class MissileTemplates
     /// <summary>A straight flyer: a trigger circle on the projectile layer, its clip and its sound.</summary>
     private static ObjectTemplate Flying<T>(GameContent c, string name, string clip, string sound, float radius)
         where T : Castable, new() =>
-        new(name, go =>
+        new(name, RunTemplates.Pooled, go =>
         {
             Common(c, go, clip, sound, false);
             go.AddComponent(new CircleCollider { Radius = radius, IsTrigger = true });
             go.AddComponent<T>();
         });
 
-    private static ObjectTemplate ShadowBallTemplate(GameContent c) => new("ShadowBall", go =>
+    private static ObjectTemplate ShadowBallTemplate(GameContent c) => new("ShadowBall", RunTemplates.Pooled, go =>
     {
         Common(c, go, "proj_shadowball", "shadowBall", false);
 
@@ -59,14 +59,14 @@ public static class MissileTemplates
         go.AddComponent<ShadowBall>();
     });
 
-    private static ObjectTemplate BlastTemplate(GameContent c) => new("ShadowBallUlt", go =>
+    private static ObjectTemplate BlastTemplate(GameContent c) => new("ShadowBallUlt", RunTemplates.Pooled, go =>
     {
         Common(c, go, "proj_shadow_blast", "shadowBlast", true);
         go.AddComponent(new CircleCollider { Radius = 0.3f, IsTrigger = true });
         go.AddComponent<ShadowBallUlt>();
     });
 
-    private static ObjectTemplate StormTemplate(GameContent c) => new("Windstorm", go =>
+    private static ObjectTemplate StormTemplate(GameContent c) => new("Windstorm", RunTemplates.Pooled, go =>
     {
         Common(c, go, "proj_storm_start", "windstorm", false);
         go.AddComponent(new CircleCollider { Radius = 0.16f, IsTrigger = true });

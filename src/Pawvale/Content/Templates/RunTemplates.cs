@@ -20,6 +20,9 @@ public static class RunTemplates
     public const int BarOrder = 20;
     public const int EffectOrder = 25;
 
+    /// <summary>Marks templates whose copies are made and removed many times a second.</summary>
+    public const bool Pooled = true;
+
     private static readonly string[] GemClips = ["gem_blue", "gem_green", "gem_yellow", "gem_red", "gem_orange", "gem_purple", "gem_silver"];
 
     public static ObjectTemplate Hero(GameContent c, string name, string art, Func<Player> make, Action<Player> setup) =>
@@ -65,7 +68,7 @@ public static class RunTemplates
         return controller is null ? null : new PoseTemplate(controller.States[0].Clip.Frames[0], controller);
     }
 
-    public static ObjectTemplate Creep(GameContent c, int kind) => new("Creep" + kind, go =>
+    public static ObjectTemplate Creep(GameContent c, int kind) => new("Creep" + kind, Pooled, go =>
     {
         go.Layer = GameLayers.Enemies;
         c.Visual(go, "creep" + kind + "_walk", CreepOrder);
@@ -96,7 +99,7 @@ public static class RunTemplates
         });
     });
 
-    public static ObjectTemplate DeathEffect(GameContent c) => new("DeathFX", go =>
+    public static ObjectTemplate DeathEffect(GameContent c) => new("DeathFX", Pooled, go =>
     {
         c.Visual(go, "fx_death", EffectOrder, destroyOnExit: true);
         if (go.GetComponent<Animator>() is null)
@@ -105,7 +108,7 @@ public static class RunTemplates
         }
     });
 
-    public static ObjectTemplate GemTemplate(GameContent c, int type) => new("Gem" + type, go =>
+    public static ObjectTemplate GemTemplate(GameContent c, int type) => new("Gem" + type, Pooled, go =>
     {
         go.Layer = GameLayers.Gem;
         c.Visual(go, GemClips[type], GemOrder);

@@ -22,6 +22,13 @@ public class Windstorm : Castable
     private readonly List<Collider> pulled = [];
     private int enemyMask = -1;
 
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        stage = 0;
+        movementTimer = 0;
+    }
+
     public override void InitializeProjectile(WeaponController c)
     {
         base.InitializeProjectile(c);

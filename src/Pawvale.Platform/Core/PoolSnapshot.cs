@@ -1,0 +1,177 @@
+using System.Numerics;
+
+namespace Pawvale.Platform.Core;
+
+/// <summary>
+/// How a pooled template's tree looks right after it is built: each node's transform and flags and each
+/// component's state, in pre-order. One per template, shared by all its copies.
+/// </summary>
+internal sealed class PoolSnapshot
+{
+    private readonly Node[] nodes;
+
+    private PoolSnapshot(ObjectTemplate template, Node[] nodes)
+    {
+        Template = template;
+        this.nodes = nodes;
+    }
+
+    public ObjectTemplate Template { get; }
+
+    public static PoolSnapshot Capture(GameObject root, ObjectTemplate template)
+    {
+        var list = new List<Node>();
+        Walk(root, list);
+        return new PoolSnapshot(template, [.. list]);
+    }
+
+    /// <summary>True while the tree still has the shape it was built with (nothing was destroyed or added apart).</summary>
+    public bool Matches(GameObject root)
+    {
+        int i = 0;
+        return Same(root, ref i) && i == nodes.Length;
+    }
+
+    /// <summary>Revives every node (root first) and restores its transform and components, calling back for each node.</summary>
+    public void Restore(GameObject root, Action<GameObject> revived)
+    {
+        int i = 0;
+        Restore(root, ref i, revived);
+    }
+
+    private void Restore(GameObject go, ref int i, Action<GameObject> revived)
+    {
+        var n = nodes[i++];
+        {
+            go.Revive(n.ActiveSelf);
+            var t = go.Transform;
+            t.LocalPosition = n.LocalPosition;
+            t.LocalScale = n.LocalScale;
+            t.LocalEulerAngles = n.LocalEuler;
+            t.HasPrevious = false;
+            go.Layer = n.Layer;
+            var comps = go.Components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                RestoreState(comps[c], n.States[c]);
+            }
+
+            revived(go);
+        }
+
+        foreach (var child in go.Transform.Children)
+        {
+            Restore(child.GameObject, ref i, revived);
+        }
+    }
+
+    private static void Walk(GameObject go, List<Node> list)
+    {
+        var t = go.Transform;
+        var states = new object?[go.Components.Count];
+        for (int c = 0; c < states.Length; c++)
+        {
+            states[c] = CaptureState(go.Components[c]);
+        }
+
+        list.Add(new Node(t.LocalPosition, t.LocalScale, t.LocalEulerAngles, go.ActiveSelf, go.Layer, t.ChildCount, states));
+        foreach (var child in t.Children)
+        {
+            Walk(child.GameObject, list);
+        }
+    }
+
+    /// <summary>What a component needs back; behaviours reset their own fields in OnReuse.</summary>
+    private static object? CaptureState(Component c) => c switch
+    {
+        Graphics.SpriteRenderer r => new RendererState(r.Sprite, r.FlipX, r.FlipY, r.Color, r.SortingOrder, r.Enabled),
+        Graphics.Animator a => new AnimatorStateCopy(a.Enabled, a.Controller, a.UnscaledTime, a.Speed),
+        Behaviour b => b.Enabled,
+        Physics.CircleCollider cc => new ColliderState(cc.Offset, cc.IsTrigger, cc.Enabled, new Vector2(cc.Radius)),
+        Physics.BoxCollider bc => new ColliderState(bc.Offset, bc.IsTrigger, bc.Enabled, bc.Size),
+        Physics.Rigidbody rb => new BodyState(rb.Type, rb.Mass, rb.Restitution, rb.Drag, rb.Separation),
+        Audio.AudioSource s => new SourceState(s.Clip, s.Loop, s.Volume),
+        _ => null,
+    };
+
+    private static void RestoreState(Component c, object? state)
+    {
+        switch (c, state)
+        {
+            case (Graphics.SpriteRenderer r, RendererState s):
+                r.Sprite = s.Sprite;
+                r.FlipX = s.FlipX;
+                r.FlipY = s.FlipY;
+                r.Color = s.Color;
+                r.SortingOrder = s.Order;
+                r.Enabled = s.Enabled;
+                break;
+            case (Graphics.Animator a, AnimatorStateCopy s):
+                a.PrepareReuse(s.Enabled);
+                a.UnscaledTime = s.Unscaled;
+                a.Speed = s.Speed;
+                a.Controller = s.Controller;
+                break;
+            case (Behaviour b, bool enabled):
+                b.PrepareReuse(enabled);
+                break;
+            case (Physics.CircleCollider cc, ColliderState s):
+                cc.Offset = s.Offset;
+                cc.IsTrigger = s.Trigger;
+                cc.Radius = s.Size.X;
+                cc.Enabled = s.Enabled;
+                break;
+            case (Physics.BoxCollider bc, ColliderState s):
+                bc.Offset = s.Offset;
+                bc.IsTrigger = s.Trigger;
+                bc.Size = s.Size;
+                bc.Enabled = s.Enabled;
+                break;
+            case (Physics.Rigidbody rb, BodyState s):
+                rb.Type = s.Type;
+                rb.Mass = s.Mass;
+                rb.Restitution = s.Restitution;
+                rb.Drag = s.Drag;
+                rb.Separation = s.Separation;
+                rb.Velocity = Vector2.Zero;
+                rb.PendingForce = Vector2.Zero;
+                break;
+            case (Audio.AudioSource src, SourceState s):
+                src.Clip = s.Clip;
+                src.Loop = s.Loop;
+                src.Volume = s.Volume;
+                break;
+        }
+    }
+
+    private sealed record RendererState(Graphics.Sprite? Sprite, bool FlipX, bool FlipY, Graphics.Color Color, int Order, bool Enabled);
+
+    private sealed record AnimatorStateCopy(bool Enabled, Graphics.AnimatorController? Controller, bool Unscaled, float Speed);
+
+    private sealed record ColliderState(Vector2 Offset, bool Trigger, bool Enabled, Vector2 Size);
+
+    private sealed record BodyState(Physics.BodyType Type, float Mass, float Restitution, float Drag, float Separation);
+
+    private sealed record SourceState(Audio.AudioClip? Clip, bool Loop, float Volume);
+
+    private bool Same(GameObject go, ref int i)
+    {
+        if (i >= nodes.Length || nodes[i].ChildCount != go.ChildCount || nodes[i].States.Length != go.Components.Count)
+        {
+            return false;
+        }
+
+        i++;
+        foreach (var child in go.Transform.Children)
+        {
+            if (!Same(child.GameObject, ref i))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private sealed record Node(Vector3 LocalPosition, Vector3 LocalScale, Vector3 LocalEuler, bool ActiveSelf, int Layer, int ChildCount, object?[] States);
+}
