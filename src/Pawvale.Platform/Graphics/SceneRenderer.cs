@@ -98,7 +98,7 @@ public static class SceneRenderer
         }
     }
 
-    /// <summary>A well-mixed cell hash; the first variant (plain ground) is picked about half the time.</summary>
+    /// <summary>A well-mixed cell hash; the first variant (plain ground) is picked about four times in five.</summary>
     private static int Variant(int cx, int cy, int count)
     {
         uint h = (uint)cx * 0x9E3779B1u + (uint)cy * 0x85EBCA77u;
@@ -107,7 +107,7 @@ public static class SceneRenderer
         h ^= h >> 15;
         h *= 0x846CA68Bu;
         h ^= h >> 16;
-        return (h & 1) == 0 ? 0 : (int)((h >> 1) % (uint)count);
+        return (h & 3) != 0 ? 0 : (int)((h >> 2) % (uint)count);
     }
 
     private static Vector3 Interpolated(Transform t, float alpha)

@@ -17,8 +17,32 @@ public abstract class Boundary : Behaviour
     public abstract int GetHorizontalCount();
     public abstract void Resize(int type);
 
-    /// <summary>Lays this side's strip, steps the wall out, counts it and lengthens the walls at right angles.</summary>
-    protected abstract void Grow();
+    /// <summary>One tile step along the wall and one step out of the field, in tile units.</summary>
+    protected abstract (Vector2 Along, Vector2 Out) Directions { get; }
+
+    /// <summary>Counts the growth and lengthens the two walls at right angles.</summary>
+    protected abstract void Extend();
+
+    /// <summary>Lays the new strip beyond the old edge, then steps this wall out by one strip.</summary>
+    protected void Grow()
+    {
+        var origin = new Vector2(GetHOffset(), GetVOffset());
+        var (along, outward) = Directions;
+        int count = GetHorizontalCount();
+        for (int k = 0; k < count; k++)
+        {
+            for (int m = 1; m <= R; m++)
+            {
+                var at = origin + (along * k + outward * m) * S;
+                LayTile(at.X, at.Y);
+            }
+        }
+
+        var p = Transform.Position;
+        var step = outward * S * R;
+        Transform.Position = new Vector3(p.X + step.X, p.Y + step.Y, 0);
+        Extend();
+    }
 
     public override void OnCollisionEnter(Collision collision)
     {
@@ -35,12 +59,6 @@ public abstract class Boundary : Behaviour
         var list = Director.tilemapList;
         var tile = Instantiate(list[Random.Range(0, 2)], new Vector3(x, y, 0));
         tile.SetActive(true);
-    }
-
-    protected void Step(float dx, float dy)
-    {
-        var p = Transform.Position;
-        Transform.Position = new Vector3(p.X + dx, p.Y + dy, 0);
     }
 
     protected void Widen(int type)
@@ -70,19 +88,10 @@ public sealed class BoundaryTop : Boundary
     public override int GetHorizontalCount() => Across(Director.extendLeft, Director.extendRight);
     public override void Resize(int type) => Widen(type);
 
-    protected override void Grow()
-    {
-        float h = GetHOffset(), v = GetVOffset();
-        int count = GetHorizontalCount();
-        for (int i = 0; i < count; i++)
-        {
-            for (int j = 1; j <= R; j++)
-            {
-                LayTile(h + S * i, v + S * j);
-            }
-        }
+    protected override (Vector2 Along, Vector2 Out) Directions => (Vector2.UnitX, Vector2.UnitY);
 
-        Step(0, S * R);
+    protected override void Extend()
+    {
         Director.extendTop++;
         Director.boundaryLeft?.Resize(1);
         Director.boundaryRight?.Resize(1);
@@ -97,19 +106,10 @@ public sealed class BoundaryBottom : Boundary
     public override int GetHorizontalCount() => Across(Director.extendLeft, Director.extendRight);
     public override void Resize(int type) => Widen(type);
 
-    protected override void Grow()
-    {
-        float h = GetHOffset(), v = GetVOffset();
-        int count = GetHorizontalCount();
-        for (int i = 0; i < count; i++)
-        {
-            for (int j = 1; j <= R; j++)
-            {
-                LayTile(h + S * i, v - S * j);
-            }
-        }
+    protected override (Vector2 Along, Vector2 Out) Directions => (Vector2.UnitX, -Vector2.UnitY);
 
-        Step(0, -S * R);
+    protected override void Extend()
+    {
         Director.extendBottom++;
         Director.boundaryLeft?.Resize(-1);
         Director.boundaryRight?.Resize(-1);
@@ -124,19 +124,10 @@ public sealed class BoundaryLeft : Boundary
     public override int GetHorizontalCount() => Across(Director.extendTop, Director.extendBottom);
     public override void Resize(int type) => Lengthen(type);
 
-    protected override void Grow()
-    {
-        float h = GetHOffset(), v = GetVOffset();
-        int count = GetHorizontalCount();
-        for (int i = 0; i < R; i++)
-        {
-            for (int j = 0; j < count; j++)
-            {
-                LayTile(h - S * (i + 1), v + S * j);
-            }
-        }
+    protected override (Vector2 Along, Vector2 Out) Directions => (Vector2.UnitY, -Vector2.UnitX);
 
-        Step(-S * R, 0);
+    protected override void Extend()
+    {
         Director.extendLeft++;
         Director.boundaryTop?.Resize(-1);
         Director.boundaryBottom?.Resize(-1);
@@ -151,19 +142,10 @@ public sealed class BoundaryRight : Boundary
     public override int GetHorizontalCount() => Across(Director.extendTop, Director.extendBottom);
     public override void Resize(int type) => Lengthen(type);
 
-    protected override void Grow()
-    {
-        float h = GetHOffset(), v = GetVOffset();
-        int count = GetHorizontalCount();
-        for (int i = 0; i < R; i++)
-        {
-            for (int j = 0; j < count; j++)
-            {
-                LayTile(h + S * (i + 1), v + S * j);
-            }
-        }
+    protected override (Vector2 Along, Vector2 Out) Directions => (Vector2.UnitY, Vector2.UnitX);
 
-        Step(S * R, 0);
+    protected override void Extend()
+    {
         Director.extendRight++;
         Director.boundaryTop?.Resize(1);
         Director.boundaryBottom?.Resize(1);

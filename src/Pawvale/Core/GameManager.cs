@@ -129,9 +129,6 @@ public class GameManager : Behaviour
     public GameObject? PawvaleJoyStick { get => pawvaleJoyStick; set => pawvaleJoyStick = value; }
     public ObjectTemplate? StatueObject1 { get => statueObject; set => statueObject = value; }
 
-    /// <summary>Objects that gems and drops were asked for; read by tests and the tools until gems arrive.</summary>
-    public int gemsRequested;
-
     protected override void Awake()
     {
         instance = this;
@@ -290,7 +287,6 @@ public class GameManager : Behaviour
     /// <summary>Places a gem of a type where a creep fell.</summary>
     public virtual void createGem(int type, Vector3 location, int exp)
     {
-        gemsRequested++;
         gemID++;
         if (type < 0 || type >= gemTypes.Count)
         {

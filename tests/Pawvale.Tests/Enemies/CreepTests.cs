@@ -80,11 +80,11 @@ public class CreepTests
         using var run = Quiet();
         var c = run.Spawn(5, new Vector3(1, 1, 0));
         c.id = id;
-        int requested = run.Gm.gemsRequested;
+        int requested = run.Gm.gemID;
 
         c.ReceiveDamage(1e6f, null);
 
-        Assert.Equal(requested + 1, run.Gm.gemsRequested);
+        Assert.Equal(requested + 1, run.Gm.gemID);
         var gem = run.Gm.gemPopulation[run.Gm.gemID];
         Assert.IsType(GemKinds[gemType], gem);
         Assert.Equal(new Vector3(1, 1, 0), gem.Transform.Position);
@@ -101,7 +101,7 @@ public class CreepTests
         c.ReceiveDamage(100, null);
 
         Assert.Equal(1, run.Hero.creepsKilled);
-        Assert.Equal(1, run.Gm.gemsRequested);
+        Assert.Equal(1, run.Gm.gemID);
         Assert.Equal(1, run.Engine.Audio.CountPlayed("death"));
         Assert.False(run.Gm.creepPopulation.ContainsKey(id));
         run.Frames(1);
