@@ -69,6 +69,34 @@ public sealed class Transform
         set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>World position and scale in one pass; roots, which most objects are, read their own fields.</summary>
+    internal void ReadPlacement(out Vector3 position, out Vector3 scale)
+    {
+        var parent = Parent;
+        if (parent is null)
+        {
+            position = localPosition;
+            scale = localScale;
+            return;
+        }
+
+        position = parent.TransformPoint(localPosition);
+        scale = localScale * parent.LossyScale;
+    }
+
+    /// <summary>Moves the object by a world-space step in x and y.</summary>
+    internal void Shift(Vector2 delta)
+    {
+        if (Parent is null)
+        {
+            localPosition = new Vector3(localPosition.X + delta.X, localPosition.Y + delta.Y, localPosition.Z);
+            return;
+        }
+
+        var p = Position;
+        Position = new Vector3(p.X + delta.X, p.Y + delta.Y, p.Z);
+    }
+
     public Vector3 TransformPoint(Vector3 local)
     {
         var s = LossyScale;

@@ -8,6 +8,11 @@ public abstract class Collider : Component
 {
     private bool enabled = true;
 
+    private protected Collider(bool isBox) => IsBox = isBox;
+
+    /// <summary>Box or circle, fixed by the type, so the collision world needs no type test.</summary>
+    internal bool IsBox { get; }
+
     public Vector2 Offset { get; set; }
     public bool IsTrigger { get; set; }
 
@@ -66,6 +71,11 @@ public abstract class Collider : Component
 /// <summary>An axis-aligned box of a size, scaled by the transform (rotation is not applied to boxes).</summary>
 public sealed class BoxCollider : Collider
 {
+    public BoxCollider()
+        : base(true)
+    {
+    }
+
     public Vector2 Size { get; set; } = Vector2.One;
 
     public Vector2 WorldSize
@@ -91,6 +101,11 @@ public sealed class BoxCollider : Collider
 /// <summary>A circle of a radius, scaled by the larger of the transform's x and y scale.</summary>
 public sealed class CircleCollider : Collider
 {
+    public CircleCollider()
+        : base(false)
+    {
+    }
+
     public float Radius { get; set; } = 0.5f;
 
     public float WorldRadius

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pawvale.Platform.Core;
 
 namespace Pawvale.Platform.Physics;
@@ -13,7 +14,7 @@ namespace Pawvale.Platform.Physics;
 /// (or <see cref="SyncTransforms"/>) left them, plus colliders that became live since, at their current place.
 /// Nothing is allocated per step once the buffers have grown to the scene's size.
 /// </remarks>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     // Quarter-unit cells: creeps (radius 0.06 to 0.16) then share a cell with only their close neighbours.
     private const float InvCellSize = 4f;
@@ -21,6 +22,9 @@ public sealed class PhysicsWorld
     // Wider colliders (walls, the hero's probe and pickup circle) skip the hash; they are paired against
     // the per-layer lists of what they can touch, so one long wall neither floods the hash nor walks a crowd.
     private const long MaxCellsPerCollider = 16;
+
+    private const int TriggerFlag = 1, BodyFlag = 2, DynamicFlag = 4, BigFlag = 8;
+    private const int FirstRow = 32, FirstColumn = 64;
 
     private readonly List<Collider> pending = [];
     private Collider?[] colliders = new Collider?[64];
@@ -32,7 +36,20 @@ public sealed class PhysicsWorld
     private int nextId;
 
     private readonly uint[] touchMasks = new uint[32];
-    private Proxy[] proxies = new Proxy[64];
+    // Snapshot proxies, one array per field so each loop reads only what it tests.
+    private Collider[] proxyCollider = new Collider[64];
+    private GameObject[] proxyObject = new GameObject[64];
+    private Rigidbody?[] proxyBody = new Rigidbody?[64];
+    private Shape[] proxyShape = new Shape[64];
+    private CellBox[] proxyCells = new CellBox[64];
+    private int[] proxyId = new int[64];
+    private int[] proxyLayer = new int[64];
+    private uint[] proxyTouch = new uint[64];
+    private uint[] proxyPair = new uint[64];
+    private float[] proxySeparation = new float[64];
+    private float[] proxyInvMass = new float[64];
+    private byte[] proxyFlags = new byte[64];
+    private byte[] proxyListen = new byte[64];
     private int proxyCount;
     private int[] big = new int[8];
     private int bigCount;
@@ -43,9 +60,7 @@ public sealed class PhysicsWorld
 
     // Spatial hash: entries counting-sorted by bucket, stable in proxy order.
     private int[] entryBucket = new int[256];
-    private int[] entryProxy = new int[256];
-    private int[] entryX = new int[256];
-    private int[] entryY = new int[256];
+    private CellEntry[] entryInfo = new CellEntry[256];
     private CellEntry[] cellEntries = new CellEntry[256];
     private int entryCount;
     private int[] bucketEnd = new int[257];
@@ -158,14 +173,25 @@ public sealed class PhysicsWorld
     /// <summary>Integrates bodies, then reports trigger enter/stay/exit and collision enter for every touching pair.</summary>
     internal void Step(float dt)
     {
+        MarkStage(0);
         Integrate(dt);
+        MarkStage(1);
         BuildSnapshot();
+        MarkStage(2);
         FindCandidates();
+        MarkStage(3);
         Separate(dt);
+        MarkStage(4);
         CollideAndResolve();
+        MarkStage(5);
         SortContacts();
+        MarkStage(6);
         Report();
+        MarkStage(7);
     }
+
+    // Timing hook for a local profiling build; compiled away when nothing implements it.
+    partial void MarkStage(int stage);
 
     /// <summary>Re-reads every collider's place now, so queries see moves made since the last step.</summary>
     public void SyncTransforms() => BuildSnapshot();
@@ -226,13 +252,14 @@ public sealed class PhysicsWorld
         Gather(min, max);
         for (int k = 0; k < gatheredCount; k++)
         {
-            ref var p = ref proxies[gathered[k]];
-            if (!Accepts(p.C, layerMask))
+            int j = gathered[k];
+            var c = proxyCollider[j];
+            if (!Accepts(c, layerMask))
             {
                 continue;
             }
 
-            Consider(p.C, in p.S);
+            Consider(c, in proxyShape[j]);
         }
 
         for (int k = 0; k < pending.Count; k++)
@@ -355,13 +382,13 @@ public sealed class PhysicsWorld
         pending.Clear();
 
         int oldCount = proxyCount;
-        if (proxies.Length < colliderCount)
+        if (proxyCollider.Length < colliderCount)
         {
-            proxies = new Proxy[Math.Max(colliderCount, proxies.Length * 2)];
+            GrowProxies(Math.Max(colliderCount, proxyCollider.Length * 2));
             oldCount = 0;
         }
 
-        proxyCount = 0;
+        int count = 0;
         bigCount = 0;
         Array.Clear(layerCounts);
         long cells = 0;
@@ -380,17 +407,25 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            int index = proxyCount++;
+            int index = count++;
             c.ProxyIndex = index;
-            ref var p = ref proxies[index];
-            p.C = c;
-            p.Obj = c.GameObject;
-            p.S = FreshShape(c);
-            p.Id = c.Id;
-            p.Trigger = c.IsTrigger;
-            int layer = p.Obj.Layer & 31;
-            p.Layer = layer;
-            p.TouchMask = touchMasks[layer];
+            var obj = c.GameObject;
+
+            // The same colliders sit in the same places step after step; skipping equal stores spares the write barriers.
+            if (!ReferenceEquals(proxyCollider[index], c))
+            {
+                proxyCollider[index] = c;
+                proxyObject[index] = obj;
+            }
+
+            ref var shape = ref proxyShape[index];
+            shape = FreshShape(c);
+            proxyId[index] = c.Id;
+            int layer = obj.Layer & 31;
+            proxyLayer[index] = layer;
+            uint touch = touchMasks[layer];
+            proxyTouch[index] = touch;
+            proxyListen[index] = (byte)obj.ContactFlags;
             ref var list = ref layerProxies[layer];
             if (layerCounts[layer] == list.Length)
             {
@@ -399,33 +434,44 @@ public sealed class PhysicsWorld
 
             list[layerCounts[layer]++] = index;
             var body = c.CachedBody;
-            p.Body = body;
+            if (!ReferenceEquals(proxyBody[index], body))
+            {
+                proxyBody[index] = body;
+            }
+
+            int flags = c.IsTrigger ? TriggerFlag : 0;
+            float separation = 0;
             if (body is not null)
             {
-                p.Dynamic = body.Type == BodyType.Dynamic;
-                p.InvMass = body.Mass > 0 ? 1f / body.Mass : 1f;
-                p.Separation = body.Separation;
+                flags |= BodyFlag;
+                if (body.Type == BodyType.Dynamic)
+                {
+                    flags |= DynamicFlag;
+                }
+
+                float mass = body.Mass;
+                proxyInvMass[index] = mass > 0 ? 1f / mass : 1f;
+                separation = body.Separation;
             }
             else
             {
-                p.Dynamic = false;
-                p.InvMass = 0;
-                p.Separation = 0;
+                proxyInvMass[index] = 0;
             }
 
-            // Touching is symmetric, so the layers one side may pair with bound every pair it takes part in.
-            p.PairMask = p.TouchMask | (p.Separation > 0 ? 1u << layer : 0u);
+            proxySeparation[index] = separation;
 
-            var min = p.S.Center - p.S.Half;
-            var max = p.S.Center + p.S.Half;
-            p.MinX = CellOf(min.X);
-            p.MinY = CellOf(min.Y);
-            p.MaxX = CellOf(max.X);
-            p.MaxY = CellOf(max.Y);
-            long count = ((long)p.MaxX - p.MinX + 1) * ((long)p.MaxY - p.MinY + 1);
-            p.Big = count > MaxCellsPerCollider;
-            if (p.Big)
+            // Touching is symmetric, so the layers one side may pair with bound every pair it takes part in.
+            proxyPair[index] = touch | (separation > 0 ? 1u << layer : 0u);
+
+            ref var box = ref proxyCells[index];
+            box.MinX = CellOf(shape.Center.X - shape.Half.X);
+            box.MinY = CellOf(shape.Center.Y - shape.Half.Y);
+            box.MaxX = CellOf(shape.Center.X + shape.Half.X);
+            box.MaxY = CellOf(shape.Center.Y + shape.Half.Y);
+            long n = ((long)box.MaxX - box.MinX + 1) * ((long)box.MaxY - box.MinY + 1);
+            if (n > MaxCellsPerCollider)
             {
+                flags |= BigFlag;
                 if (bigCount == big.Length)
                 {
                     Array.Resize(ref big, bigCount * 2);
@@ -435,9 +481,13 @@ public sealed class PhysicsWorld
             }
             else
             {
-                cells += count;
+                cells += n;
             }
+
+            proxyFlags[index] = (byte)flags;
         }
+
+        proxyCount = count;
 
         // A crowd has a few pairs per collider; sizing ahead keeps a tightening crowd from growing buffers mid-game.
         if (candidates.Length < proxyCount * 4)
@@ -448,10 +498,29 @@ public sealed class PhysicsWorld
         if (oldCount > proxyCount)
         {
             // Let go of colliders that left since the last snapshot.
-            Array.Clear(proxies, proxyCount, oldCount - proxyCount);
+            Array.Clear(proxyCollider, proxyCount, oldCount - proxyCount);
+            Array.Clear(proxyObject, proxyCount, oldCount - proxyCount);
+            Array.Clear(proxyBody, proxyCount, oldCount - proxyCount);
         }
 
         BuildHash((int)cells);
+    }
+
+    private void GrowProxies(int size)
+    {
+        proxyCollider = new Collider[size];
+        proxyObject = new GameObject[size];
+        proxyBody = new Rigidbody?[size];
+        proxyShape = new Shape[size];
+        proxyCells = new CellBox[size];
+        proxyId = new int[size];
+        proxyLayer = new int[size];
+        proxyTouch = new uint[size];
+        proxyPair = new uint[size];
+        proxySeparation = new float[size];
+        proxyInvMass = new float[size];
+        proxyFlags = new byte[size];
+        proxyListen = new byte[size];
     }
 
     private void BuildHash(int cells)
@@ -461,9 +530,7 @@ public sealed class PhysicsWorld
         {
             int size = Math.Max(cells, entryBucket.Length * 2);
             entryBucket = new int[size];
-            entryProxy = new int[size];
-            entryX = new int[size];
-            entryY = new int[size];
+            entryInfo = new CellEntry[size];
             cellEntries = new CellEntry[size];
         }
 
@@ -485,21 +552,21 @@ public sealed class PhysicsWorld
         int e = 0;
         for (int i = 0; i < proxyCount; i++)
         {
-            ref var p = ref proxies[i];
-            if (p.Big)
+            if ((proxyFlags[i] & BigFlag) != 0)
             {
                 continue;
             }
 
-            for (int y = p.MinY; y <= p.MaxY; y++)
+            var box = proxyCells[i];
+            int layer = proxyLayer[i];
+            for (int y = box.MinY; y <= box.MaxY; y++)
             {
-                for (int x = p.MinX; x <= p.MaxX; x++)
+                int rowInfo = layer | (y == box.MinY ? FirstRow : 0);
+                for (int x = box.MinX; x <= box.MaxX; x++)
                 {
                     int b = Hash(x, y);
                     entryBucket[e] = b;
-                    entryProxy[e] = i;
-                    entryX[e] = x;
-                    entryY[e] = y;
+                    entryInfo[e] = new CellEntry { Proxy = i, X = x, Y = y, Info = rowInfo | (x == box.MinX ? FirstColumn : 0) };
                     bucketEnd[b]++;
                     e++;
                 }
@@ -520,7 +587,7 @@ public sealed class PhysicsWorld
         for (int k = e - 1; k >= 0; k--)
         {
             int at = --bucketEnd[entryBucket[k]];
-            cellEntries[at] = new CellEntry { Proxy = entryProxy[k], X = entryX[k], Y = entryY[k] };
+            cellEntries[at] = entryInfo[k];
         }
     }
 
@@ -532,7 +599,7 @@ public sealed class PhysicsWorld
         for (int k = 0; k < bigCount; k++)
         {
             int bi = big[k];
-            uint mask = proxies[bi].PairMask;
+            uint mask = proxyPair[bi];
             for (int layer = 0; mask != 0; layer++, mask >>= 1)
             {
                 if ((mask & 1) == 0)
@@ -545,7 +612,7 @@ public sealed class PhysicsWorld
                 for (int n = 0; n < count; n++)
                 {
                     int j = list[n];
-                    if (j == bi || (proxies[j].Big && j < bi))
+                    if (j == bi || ((proxyFlags[j] & BigFlag) != 0 && j < bi))
                     {
                         continue;
                     }
@@ -555,19 +622,25 @@ public sealed class PhysicsWorld
             }
         }
 
+        var cellEntries = this.cellEntries;
+        var bucketEnd = this.bucketEnd;
         for (int i = 0; i < proxyCount; i++)
         {
-            ref var p = ref proxies[i];
-            uint pairMask = p.PairMask;
-            if (p.Big || pairMask == 0)
+            uint pairMask = proxyPair[i];
+            if ((proxyFlags[i] & BigFlag) != 0 || pairMask == 0)
             {
                 continue;
             }
 
-            for (int y = p.MinY; y <= p.MaxY; y++)
+            var box = proxyCells[i];
+            for (int y = box.MinY; y <= box.MaxY; y++)
             {
-                for (int x = p.MinX; x <= p.MaxX; x++)
+                // A pair sharing several cells is taken only in the first one they share: the cell where
+                // one of them starts its row and one of them starts its column.
+                bool firstRow = y == box.MinY;
+                for (int x = box.MinX; x <= box.MaxX; x++)
                 {
+                    int need = (firstRow ? 0 : FirstRow) | (x == box.MinX ? 0 : FirstColumn);
                     int b = Hash(x, y);
                     int start = bucketEnd[b];
 
@@ -581,15 +654,8 @@ public sealed class PhysicsWorld
                             break;
                         }
 
-                        if (cell.X != x || cell.Y != y)
-                        {
-                            continue;
-                        }
-
-                        ref var q = ref proxies[j];
-
-                        // A pair sharing several cells is taken only in the first one they share.
-                        if ((pairMask & (1u << q.Layer)) == 0 || x != Math.Max(p.MinX, q.MinX) || y != Math.Max(p.MinY, q.MinY))
+                        int info = cell.Info;
+                        if (cell.X != x || cell.Y != y || (pairMask & (1u << (info & 31))) == 0 || (info & need) != need)
                         {
                             continue;
                         }
@@ -612,25 +678,20 @@ public sealed class PhysicsWorld
         return lists;
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void TryAddCandidate(int i, int j)
     {
-        ref var a = ref proxies[i];
-        ref var b = ref proxies[j];
-        if (a.Obj == b.Obj || !BoundsOverlap(in a.S, in b.S))
+        if (!BoundsOverlap(in proxyShape[i], in proxyShape[j]) || ReferenceEquals(proxyObject[i], proxyObject[j]))
         {
             return;
         }
 
-        bool touch = (a.TouchMask & (1u << b.Layer)) != 0;
+        int la = proxyLayer[i], lb = proxyLayer[j];
+        int both = proxyFlags[i] | proxyFlags[j];
 
         // Two bodiless solids never move and never report, so they are not worth a pair.
-        if (touch && !a.Trigger && !b.Trigger && a.Body is null && b.Body is null)
-        {
-            touch = false;
-        }
-
-        bool separate = a.Layer == b.Layer && a.Separation > 0 && b.Separation > 0;
+        bool touch = (proxyTouch[i] & (1u << lb)) != 0 && (both & (TriggerFlag | BodyFlag)) != 0;
+        bool separate = la == lb && proxySeparation[i] > 0 && proxySeparation[j] > 0;
         if (!touch && !separate)
         {
             return;
@@ -662,23 +723,24 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            ref var a = ref proxies[cand.A];
-            ref var b = ref proxies[cand.B];
-            if (!Touching(in a.S, in b.S, out var n, out float depth))
+            int a = cand.A, b = cand.B;
+            ref var sa = ref proxyShape[a];
+            ref var sb = ref proxyShape[b];
+            if (!Touching(in sa, in sb, out var n, out float depth))
             {
                 continue;
             }
 
-            if (a.S.Center == b.S.Center)
+            if (sa.Center == sb.Center)
             {
                 // Stacked exactly: spread in a direction fixed by the pair, so a pile fans out the same way every run.
-                float angle = (a.Id * 0.618034f + b.Id * 0.381966f) * (MathF.PI * 2f);
+                float angle = (proxyId[a] * 0.618034f + proxyId[b] * 0.381966f) * (MathF.PI * 2f);
                 n = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             }
 
-            float push = MathF.Min(depth, 0.5f * (a.Separation + b.Separation) * dt) * 0.5f;
-            Move(ref a, -n * push);
-            Move(ref b, n * push);
+            float push = MathF.Min(depth, 0.5f * (proxySeparation[a] + proxySeparation[b]) * dt) * 0.5f;
+            Move(a, -n * push);
+            Move(b, n * push);
         }
     }
 
@@ -693,92 +755,102 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            ref var a = ref proxies[cand.A];
-            ref var b = ref proxies[cand.B];
-            if (!Touching(in a.S, in b.S, out var n, out float depth))
+            int a = cand.A, b = cand.B;
+            if (!Touching(in proxyShape[a], in proxyShape[b], out var n, out float depth))
             {
                 continue;
             }
 
-            bool trigger = a.Trigger || b.Trigger;
-            var va = a.Body?.Velocity ?? Vector2.Zero;
-            var vb = b.Body?.Velocity ?? Vector2.Zero;
+            int fa = proxyFlags[a], fb = proxyFlags[b];
+            bool trigger = ((fa | fb) & TriggerFlag) != 0;
+            var va = proxyBody[a]?.Velocity ?? Vector2.Zero;
+            var vb = proxyBody[b]?.Velocity ?? Vector2.Zero;
             if (currentCount == current.Length)
             {
                 Array.Resize(ref current, currentCount * 2);
             }
 
-            current[currentCount++] = new Contact
-            {
-                Key = ((long)a.Id << 32) | (uint)b.Id,
-                A = a.C,
-                B = b.C,
-                Trigger = trigger,
-                Normal = n,
-                RelativeVelocity = va - vb,
-            };
+            ref var contact = ref current[currentCount++];
+            contact.Key = ((long)proxyId[a] << 32) | (uint)proxyId[b];
+            contact.A = proxyCollider[a];
+            contact.B = proxyCollider[b];
+            contact.Trigger = trigger;
+            contact.Keep = false;
+            contact.ListenA = proxyListen[a];
+            contact.ListenB = proxyListen[b];
+            contact.Normal = n;
+            contact.RelativeVelocity = va - vb;
 
-            if (!trigger && (a.Dynamic || b.Dynamic))
+            if (!trigger && ((fa | fb) & DynamicFlag) != 0)
             {
-                Resolve(ref a, ref b, n, depth);
+                Resolve(a, b, n, depth);
             }
         }
     }
 
-    private static void Resolve(ref Proxy a, ref Proxy b, Vector2 n, float depth)
+    private void Resolve(int a, int b, Vector2 n, float depth)
     {
-        float wa = a.Dynamic ? a.InvMass : 0f;
-        float wb = b.Dynamic ? b.InvMass : 0f;
+        bool da = (proxyFlags[a] & DynamicFlag) != 0;
+        bool db = (proxyFlags[b] & DynamicFlag) != 0;
+        float wa = da ? proxyInvMass[a] : 0f;
+        float wb = db ? proxyInvMass[b] : 0f;
         float total = wa + wb;
         if (total <= 0)
         {
             return;
         }
 
-        Move(ref a, -n * (depth * wa / total));
-        Move(ref b, n * (depth * wb / total));
-        if (a.Dynamic)
+        Move(a, -n * (depth * wa / total));
+        Move(b, n * (depth * wb / total));
+        if (da)
         {
-            var v = a.Body!.Velocity;
+            var body = proxyBody[a]!;
+            var v = body.Velocity;
             float vn = Vector2.Dot(v, n);
             if (vn > 0)
             {
-                a.Body.Velocity = v - (1f + a.Body.Restitution) * vn * n;
+                body.Velocity = v - (1f + body.Restitution) * vn * n;
             }
         }
 
-        if (b.Dynamic)
+        if (db)
         {
-            var v = b.Body!.Velocity;
+            var body = proxyBody[b]!;
+            var v = body.Velocity;
             float vn = Vector2.Dot(v, n);
             if (vn < 0)
             {
-                b.Body.Velocity = v - (1f + b.Body.Restitution) * vn * n;
+                body.Velocity = v - (1f + body.Restitution) * vn * n;
             }
         }
     }
 
-    private static void Move(ref Proxy p, Vector2 delta)
+    private void Move(int p, Vector2 delta)
     {
-        if (p.Body is null || delta == Vector2.Zero)
+        if (proxyBody[p] is null || delta == Vector2.Zero)
         {
             return;
         }
 
-        p.S.Center += delta;
-        var t = p.Obj.Transform;
-        var pos = t.Position;
-        t.Position = new Vector3(pos.X + delta.X, pos.Y + delta.Y, pos.Z);
+        proxyShape[p].Center += delta;
+        proxyObject[p].Transform.Shift(delta);
     }
 
     private void SortContacts()
     {
         // Pairs come out grouped by their first collider, so they are nearly sorted already.
+        var current = this.current;
         for (int i = 1; i < currentCount; i++)
         {
+            long key = current[i].Key;
+            if (current[i - 1].Key <= key)
+            {
+                continue;
+            }
+
             var item = current[i];
             int j = i - 1;
-            while (j >= 0 && current[j].Key > item.Key)
+            while (j >= 0 && current[j].Key > key)
             {
                 current[j + 1] = current[j];
                 j--;
@@ -825,7 +897,12 @@ public sealed class PhysicsWorld
         {
             if (current[k].Keep)
             {
-                current[n++] = current[k];
+                if (n != k)
+                {
+                    current[n] = current[k];
+                }
+
+                n++;
             }
         }
 
@@ -845,25 +922,31 @@ public sealed class PhysicsWorld
 
         if (c.Trigger)
         {
-            Send(Event.Enter, c.A, c.B, default);
-            Send(Event.Enter, c.B, c.A, default);
-            Send(Event.Stay, c.A, c.B, default);
-            Send(Event.Stay, c.B, c.A, default);
+            // Enter and stay go out together; skip the pair outright when neither side listens to either.
+            if (((c.ListenA | c.ListenB) & (Behaviour.TriggerEnterFlag | Behaviour.TriggerStayFlag)) == 0)
+            {
+                return;
+            }
+
+            Send(Event.Enter, c.A, c.B, c.ListenA, default);
+            Send(Event.Enter, c.B, c.A, c.ListenB, default);
+            Send(Event.Stay, c.A, c.B, c.ListenA, default);
+            Send(Event.Stay, c.B, c.A, c.ListenB, default);
         }
-        else if (c.A.CachedBody is not null || c.B.CachedBody is not null)
+        else if ((c.A.CachedBody is not null || c.B.CachedBody is not null) && ((c.ListenA | c.ListenB) & Behaviour.CollisionEnterFlag) != 0)
         {
-            Send(Event.Collision, c.A, c.B, new Collision(c.B, -c.Normal, c.RelativeVelocity));
-            Send(Event.Collision, c.B, c.A, new Collision(c.A, c.Normal, -c.RelativeVelocity));
+            Send(Event.Collision, c.A, c.B, c.ListenA, new Collision(c.B, -c.Normal, c.RelativeVelocity));
+            Send(Event.Collision, c.B, c.A, c.ListenB, new Collision(c.A, c.Normal, -c.RelativeVelocity));
         }
     }
 
     private static void Continued(ref Contact c)
     {
         c.Keep = true;
-        if (c.Trigger)
+        if (c.Trigger && ((c.ListenA | c.ListenB) & Behaviour.TriggerStayFlag) != 0)
         {
-            Send(Event.Stay, c.A, c.B, default);
-            Send(Event.Stay, c.B, c.A, default);
+            Send(Event.Stay, c.A, c.B, c.ListenA, default);
+            Send(Event.Stay, c.B, c.A, c.ListenB, default);
         }
     }
 
@@ -871,12 +954,13 @@ public sealed class PhysicsWorld
     {
         if (c.Trigger)
         {
-            Send(Event.Exit, c.A, c.B, default);
-            Send(Event.Exit, c.B, c.A, default);
+            // Read afresh: a listener may have been added since the pair was found.
+            Send(Event.Exit, c.A, c.B, c.A.GameObject.ContactFlags, default);
+            Send(Event.Exit, c.B, c.A, c.B.GameObject.ContactFlags, default);
         }
     }
 
-    private static void Send(Event e, Collider self, Collider other, Collision collision)
+    private static void Send(Event e, Collider self, Collider other, int listen, Collision collision)
     {
         int flag = e switch
         {
@@ -887,7 +971,7 @@ public sealed class PhysicsWorld
         };
 
         // Nobody on the object listens: nothing to call, and no callback can run to change the pair.
-        if ((self.GameObject.ContactFlags & flag) == 0 || !self.IsLive)
+        if ((listen & flag) == 0 || !self.IsLive)
         {
             return;
         }
@@ -948,8 +1032,9 @@ public sealed class PhysicsWorld
         Gather(q.Center - q.Half, q.Center + q.Half);
         for (int k = 0; k < gatheredCount; k++)
         {
-            ref var p = ref proxies[gathered[k]];
-            if (!Accepts(p.C, layerMask) || !Touching(in q, in p.S, out _, out _))
+            int j = gathered[k];
+            var c = proxyCollider[j];
+            if (!Accepts(c, layerMask) || !Touching(in q, in proxyShape[j], out _, out _))
             {
                 continue;
             }
@@ -960,7 +1045,7 @@ public sealed class PhysicsWorld
             }
 
             any = true;
-            results.Add(p.C);
+            results.Add(c);
         }
 
         for (int k = 0; k < pending.Count; k++)
@@ -1034,8 +1119,8 @@ public sealed class PhysicsWorld
                     }
 
                     int j = cell.Proxy;
-                    ref var p = ref proxies[j];
-                    if (x == Math.Max(x0, p.MinX) && y == Math.Max(y0, p.MinY))
+                    ref var box = ref proxyCells[j];
+                    if (x == Math.Max(x0, box.MinX) && y == Math.Max(y0, box.MinY))
                     {
                         GatherIfOverlapping(j, min, max);
                     }
@@ -1051,7 +1136,7 @@ public sealed class PhysicsWorld
 
     private void GatherIfOverlapping(int j, Vector2 min, Vector2 max)
     {
-        ref var s = ref proxies[j].S;
+        ref var s = ref proxyShape[j];
         var pmin = s.Center - s.Half;
         var pmax = s.Center + s.Half;
         if (pmin.X >= max.X || pmax.X <= min.X || pmin.Y >= max.Y || pmax.Y <= min.Y)
@@ -1097,25 +1182,17 @@ public sealed class PhysicsWorld
     private static Shape FreshShape(Collider c)
     {
         var t = c.Transform;
-        Vector2 center;
-        if (c.Offset == Vector2.Zero)
+        t.ReadPlacement(out var p, out var s);
+        var offset = c.Offset;
+        Vector2 center = offset == Vector2.Zero ? new Vector2(p.X, p.Y) : c.WorldCenter;
+        if (c.IsBox)
         {
-            var p = t.Position;
-            center = new Vector2(p.X, p.Y);
-        }
-        else
-        {
-            center = c.WorldCenter;
-        }
-
-        var s = t.LossyScale;
-        if (c is BoxCollider box)
-        {
-            var half = new Vector2(MathF.Abs(box.Size.X * s.X), MathF.Abs(box.Size.Y * s.Y)) * 0.5f;
+            var size = Unsafe.As<BoxCollider>(c).Size;
+            var half = new Vector2(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y)) * 0.5f;
             return new Shape { Center = center, Half = half, IsBox = true };
         }
 
-        float r = ((CircleCollider)c).Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        float r = Unsafe.As<CircleCollider>(c).Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
         return new Shape { Center = center, Half = new Vector2(r), Radius = r };
     }
 
@@ -1381,27 +1458,15 @@ public sealed class PhysicsWorld
             new() { Center = center, Half = Vector2.Abs(size) * 0.5f, IsBox = true };
     }
 
-    private struct Proxy
+    private struct CellBox
     {
-        public Collider C;
-        public GameObject Obj;
-        public Rigidbody? Body;
-        public Shape S;
-        public int Id;
-        public int Layer;
-        public uint TouchMask;
-        public uint PairMask;
-        public float Separation;
-        public float InvMass;
         public int MinX, MinY, MaxX, MaxY;
-        public bool Trigger;
-        public bool Dynamic;
-        public bool Big;
     }
 
     private struct CellEntry
     {
-        public int Proxy, X, Y;
+        // Info: the proxy's layer, and whether this cell starts its row or column.
+        public int Proxy, X, Y, Info;
     }
 
     private struct Candidate
@@ -1418,5 +1483,8 @@ public sealed class PhysicsWorld
         public Vector2 RelativeVelocity;
         public bool Trigger;
         public bool Keep;
+
+        // Callbacks each side's object received when the pair was found.
+        public byte ListenA, ListenB;
     }
 }
