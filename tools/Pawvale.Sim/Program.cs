@@ -97,32 +97,12 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Every missile weapon at its ultimate and every passive at level 8: the heaviest arsenal.</summary>
     private static void GrantAll(HeadlessHost host)
     {
         var hero = GameManager.instance!.player0!;
-        string[] weapons = [GameStatics.Fireball, GameStatics.MagicMissile, GameStatics.ThrowingStars, GameStatics.ShadowBall, GameStatics.Windstorm];
-        string[] passives =
-        [
-            GameStatics.Zoomies, GameStatics.Furrocity, GameStatics.RazorClaw, GameStatics.Magnetism, GameStatics.NineLives,
-            GameStatics.LifeGain, GameStatics.Toughen, GameStatics.Mastery, GameStatics.Patience, GameStatics.Hiss,
-            GameStatics.Hairballs, GameStatics.Greed, GameStatics.Wisdom,
-        ];
-        foreach (var key in weapons.Concat(passives))
-        {
-            hero.AddWeapon(key);
-        }
-
+        Arsenal.Take(hero);
         host.RunFrames(1);
-        foreach (var key in weapons.Concat(passives))
-        {
-            var c = hero.weapons[key].GetComponent<Pawvale.Weapons.WeaponController>()!;
-            while (c.Level < 8)
-            {
-                c.LevelUp();
-            }
-        }
-
+        Arsenal.Max(hero);
         Console.WriteLine("granted: " + string.Join(", ", hero.equippedWeapons.Select(k => k + " " + hero.weapons[k].GetComponent<Pawvale.Weapons.WeaponController>()!.Level)));
     }
 

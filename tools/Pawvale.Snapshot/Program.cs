@@ -156,6 +156,8 @@ public static class Program
     }
 
     /// <summary>Test aids applied at the start of every frame once a run is on.</summary>
+    private static int granted;
+
     private static void Cheat(Engine engine, Options o)
     {
         if (engine.World?.SceneName != MainScene.Name || GameManager.instance is not { player0: { } hero } gm || hero.isDead)
@@ -166,6 +168,18 @@ public static class Program
         if (o.Immortal)
         {
             hero.health = hero.maxHealth;
+        }
+
+        if (o.GrantAll && granted < 2)
+        {
+            if (granted++ == 0)
+            {
+                Arsenal.Take(hero);
+            }
+            else
+            {
+                Arsenal.Max(hero);
+            }
         }
 
         while (gm.creepPopulation.Count < o.HoldCreeps)
@@ -189,10 +203,10 @@ public static class Program
         public bool Written { get; set; }
     }
 
-    private sealed record Options(string OutDir, double[] At, double? QuitAfter, ulong Seed, int HoldCreeps, bool Immortal, bool Menu, bool Fps, bool Audio)
+    private sealed record Options(string OutDir, double[] At, double? QuitAfter, ulong Seed, int HoldCreeps, bool Immortal, bool Menu, bool Fps, bool Audio, bool GrantAll)
     {
         public const string Usage =
-            "usage: Pawvale.Snapshot [--out DIR] [--at 1,3,8] [--quit-after S] [--seed N] [--hold-creeps N] [--immortal] [--menu] [--fps] [--audio]";
+            "usage: Pawvale.Snapshot [--out DIR] [--at 1,3,8] [--quit-after S] [--seed N] [--hold-creeps N] [--immortal] [--grant-all] [--menu] [--fps] [--audio]";
 
         public static Options Parse(string[] args)
         {
@@ -201,7 +215,7 @@ public static class Program
             double? quitAfter = null;
             ulong seed = 1;
             int hold = 0;
-            bool immortal = false, menu = false, fps = false, audio = false;
+            bool immortal = false, menu = false, fps = false, audio = false, grant = false;
             for (int i = 0; i < args.Length; i++)
             {
                 switch (args[i])
@@ -212,6 +226,7 @@ public static class Program
                     case "--seed": seed = ulong.Parse(args[++i], CultureInfo.InvariantCulture); break;
                     case "--hold-creeps": hold = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                     case "--immortal": immortal = true; break;
+                    case "--grant-all": grant = true; break;
                     case "--menu": menu = true; break;
                     case "--fps": fps = true; break;
                     case "--audio": audio = true; break;
@@ -219,7 +234,7 @@ public static class Program
                 }
             }
 
-            return new Options(outDir, at, quitAfter, seed, hold, immortal, menu, fps, audio);
+            return new Options(outDir, at, quitAfter, seed, hold, immortal, menu, fps, audio, grant);
         }
 
         private static double[] ParseTimes(string list)
