@@ -69,6 +69,9 @@ public static class MissileTemplates
     private static ObjectTemplate StormTemplate(GameContent c) => new("Windstorm", RunTemplates.Pooled, go =>
     {
         Common(c, go, "proj_storm_start", "windstorm", false);
+
+        // Storms grow large with area bonuses; a little see-through keeps the creeps inside readable.
+        go.GetComponent<SpriteRenderer>()!.Color = Color.White.WithAlpha(0.8f);
         go.AddComponent(new CircleCollider { Radius = 0.16f, IsTrigger = true });
         var storm = go.AddComponent<Windstorm>();
         storm.tornadoMid = c.Controller("proj_storm_mid");
