@@ -134,13 +134,21 @@ public sealed class Transform
     /// <summary>Finds a descendant by a slash-separated path of child names.</summary>
     public Transform? Find(string path)
     {
-        Transform? current = this;
-        foreach (var part in path.Split('/'))
+        Transform current = this;
+        int start = 0;
+        while (start <= path.Length)
         {
-            Transform? next = null;
-            foreach (var c in current!.children)
+            int end = path.IndexOf('/', start);
+            if (end < 0)
             {
-                if (c.GameObject.Name == part)
+                end = path.Length;
+            }
+
+            var part = path.AsSpan(start, end - start);
+            Transform? next = null;
+            foreach (var c in current.children)
+            {
+                if (part.SequenceEqual(c.GameObject.Name))
                 {
                     next = c;
                     break;
@@ -153,6 +161,7 @@ public sealed class Transform
             }
 
             current = next;
+            start = end + 1;
         }
 
         return current;

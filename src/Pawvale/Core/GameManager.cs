@@ -103,6 +103,7 @@ public class GameManager : Behaviour
     ];
 
     private readonly List<Collider> mergeFound = [];
+    private int gemMask;
     private AudioSource? effectSource;
     private AudioSource? musicSource;
 
@@ -132,6 +133,7 @@ public class GameManager : Behaviour
     protected override void Awake()
     {
         instance = this;
+        gemMask = World.Engine.Layers.GetMask("Gem");
         effectSource = GetComponent<AudioSource>();
         musicSource = backgroundMusic?.GetComponent<AudioSource>();
     }
@@ -315,7 +317,7 @@ public class GameManager : Behaviour
     {
         var at = gem.Transform.Position;
         mergeFound.Clear();
-        Physics.OverlapCircle(new Vector2(at.X, at.Y), 0.5f, World.Engine.Layers.GetMask("Gem"), mergeFound);
+        Physics.OverlapCircle(new Vector2(at.X, at.Y), 0.5f, gemMask, mergeFound);
         if (mergeFound.Count <= 3)
         {
             return;

@@ -58,6 +58,8 @@ public class Player : Behaviour
 
     private SpriteRenderer? spriteRenderer;
     private Animator? animator;
+    private int boundaryMask;
+    private int enemyMask;
     private int pose = -1;
     private int shownSecond = -1;
     private UIText? timeLabel;
@@ -106,6 +108,8 @@ public class Player : Behaviour
         pawvaleInput = new PawvaleInput();
         spriteRenderer = GetComponent<SpriteRenderer>();
         animator = GetComponent<Animator>();
+        boundaryMask = World.Engine.Layers.GetMask("Boundary");
+        enemyMask = World.Engine.Layers.GetMask("Enemies");
     }
 
     protected override void OnEnable()
@@ -287,7 +291,7 @@ public class Player : Behaviour
     public override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
-        int boundary = World.Engine.Layers.GetMask("Boundary");
+        int boundary = boundaryMask;
         var size = boxCollider?.WorldSize ?? new Vector2(0.2f, 0.2f);
 
         if (moveDelta.Y != 0)
@@ -326,7 +330,7 @@ public class Player : Behaviour
         if (spriteRenderer is not null && spriteRenderer.Color == Color.Red)
         {
             var pos = Transform.Position;
-            if (!Physics.AnyOverlapBox(new Vector2(pos.X, pos.Y), size, World.Engine.Layers.GetMask("Enemies")))
+            if (!Physics.AnyOverlapBox(new Vector2(pos.X, pos.Y), size, enemyMask))
             {
                 spriteRenderer.Color = Color.White;
             }

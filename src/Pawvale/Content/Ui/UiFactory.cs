@@ -53,19 +53,13 @@ public sealed class UiFactory(Content.Art.ArtBook art)
         return img;
     }
 
+    /// <summary>A nine-sliced panel; a plain block of the panel's colour when the sprite is missing.</summary>
     public UIImage Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool dark = false)
     {
-        var img = Image(parent, name, dark ? "ui_panel_dark" : "ui_panel", anchor, position, size,
-            img0: dark ? new Color(0.1f, 0.08f, 0.12f, 0.8f) : Cream);
-        return img;
-    }
-
-    private UIImage Image(GameObject parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Color img0)
-    {
-        var img = Image(parent, name, sprite, anchor, position, size, (Color?)null);
+        var img = Image(parent, name, dark ? "ui_panel_dark" : "ui_panel", anchor, position, size);
         if (img.Sprite is null)
         {
-            img.Color = img0;
+            img.Color = dark ? new Color(0.1f, 0.08f, 0.12f, 0.8f) : Cream;
         }
 
         UiLook.Slice(img);
