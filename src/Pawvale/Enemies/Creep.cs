@@ -31,6 +31,7 @@ public class Creep : Behaviour
     public int[] gemDrop = [0, 0, 0];
 
     private SpriteRenderer? spriteRenderer;
+    private SpriteRenderer? healthBar;
     private Animator? animator;
     private int boundaryMask;
 
@@ -273,7 +274,15 @@ public class Creep : Behaviour
 
         if (Transform.ChildCount > 0)
         {
-            GameObject.GetChild(0).Transform.LocalScale = new Vector3(MathF.Max(0, health / maxHealth), 0.86f, 1);
+            var bar = GameObject.GetChild(0);
+            bar.Transform.LocalScale = new Vector3(MathF.Max(0, health / maxHealth), 0.86f, 1);
+
+            // Unhurt creeps keep their bar hidden so a crowd stays readable.
+            healthBar ??= bar.GetComponent<SpriteRenderer>();
+            if (healthBar is not null)
+            {
+                healthBar.Color = Color.White;
+            }
         }
     }
 
