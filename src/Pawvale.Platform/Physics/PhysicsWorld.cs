@@ -5,26 +5,28 @@ using Pawvale.Platform.Core;
 namespace Pawvale.Platform.Physics;
 
 /// <summary>
-/// The collision world of a scene: colliders in a spatial hash, contacts reported each fixed step,
+/// The collision world of a scene: colliders in a uniform grid, contacts reported each fixed step,
 /// and overlap and sweep queries filtered by layer masks.
 /// </summary>
 /// <remarks>
-/// Each step takes a snapshot of every live collider (shape, layer, body) in registration order, hashes it
-/// into 1-unit cells and works only on pairs that share a cell. Queries see colliders where the last step
+/// Each step takes a snapshot of every live collider (shape, layer, body) in registration order, files the
+/// crowd by centre into a dense grid sized to its members and pairs each only with its 3×3 cells; the wide
+/// and the few pair from their own side. Queries see colliders where the last step
 /// (or <see cref="SyncTransforms"/>) left them, plus colliders that became live since, at their current place.
 /// Nothing is allocated per step once the buffers have grown to the scene's size.
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
-    // Quarter-unit cells: creeps (radius 0.06 to 0.16) then share a cell with only their close neighbours.
-    private const float InvCellSize = 4f;
+    // Colliders wider than this never go in the grid: walls, the hero's probe and pickup circle are paired
+    // against the lists of what they can touch, so one long wall neither floods the grid nor walks a crowd.
+    private const float WideHalf = 0.5f;
 
-    // Wider colliders (walls, the hero's probe and pickup circle) skip the hash; they are paired against
-    // the per-layer lists of what they can touch, so one long wall neither floods the hash nor walks a crowd.
-    private const long MaxCellsPerCollider = 16;
+    // A layer with this many live colliders or fewer (the hero) pairs from its side instead of being gridded.
+    private const int FewLimit = 8;
 
-    private const int TriggerFlag = 1, BodyFlag = 2, DynamicFlag = 4, BigFlag = 8;
-    private const int FirstRow = 32, FirstColumn = 64;
+    private const float MinCell = 1f / 16f;
+
+    private const int TriggerFlag = 1, BodyFlag = 2, DynamicFlag = 4, InsertedFlag = 8, WideFlag = 16;
 
     private readonly List<Collider> pending = [];
     private Collider?[] colliders = new Collider?[64];
@@ -41,7 +43,7 @@ public sealed partial class PhysicsWorld
     private GameObject[] proxyObject = new GameObject[64];
     private Rigidbody?[] proxyBody = new Rigidbody?[64];
     private Shape[] proxyShape = new Shape[64];
-    private CellBox[] proxyCells = new CellBox[64];
+    private int[] proxyCell = new int[64];
     private int[] proxyId = new int[64];
     private int[] proxyLayer = new int[64];
     private uint[] proxyTouch = new uint[64];
@@ -51,23 +53,37 @@ public sealed partial class PhysicsWorld
     private byte[] proxyFlags = new byte[64];
     private byte[] proxyListen = new byte[64];
     private int proxyCount;
-    private int[] big = new int[8];
-    private int bigCount;
 
-    // Snapshot proxies of each layer, in proxy order.
+    // Snapshot proxies of each layer, in proxy order; those not in the grid again on their own.
     private readonly int[][] layerProxies = CreateLayerLists();
     private readonly int[] layerCounts = new int[32];
+    private readonly float[] layerMaxHalf = new float[32];
+    private readonly int[][] outsideLists = CreateLayerLists();
+    private readonly int[] outsideCounts = new int[32];
+    private readonly int[] insertedCounts = new int[32];
 
-    // Spatial hash: entries counting-sorted by bucket, stable in proxy order.
-    private int[] entryBucket = new int[256];
-    private CellEntry[] entryInfo = new CellEntry[256];
-    private CellEntry[] cellEntries = new CellEntry[256];
-    private int entryCount;
-    private int[] bucketEnd = new int[257];
-    private int bucketMask;
+    // Outside the grid but touching something: paired from their own side.
+    private int[] wide = new int[8];
+    private int wideCount;
+
+    // Dense grid over the gridded colliders' centres, counting-sorted by cell and stable in proxy order;
+    // per entry the proxy, its bounds and its layer bit, so the pair search reads one run of memory.
+    private int[] gridStart = new int[65];
+    private int[] gridProxy = new int[64];
+    private float[] gridX = new float[64];
+    private float[] gridY = new float[64];
+    private float[] gridHx = new float[64];
+    private float[] gridHy = new float[64];
+    private uint[] gridBit = new uint[64];
+    private int gridCount, gridW, gridH;
+    private Vector2 gridOrigin;
+    private float gridInvCell, gridReach;
+    private uint insertedLayers;
 
     private Candidate[] candidates = new Candidate[256];
     private int candidateCount;
+    private Candidate[] wideCandidates = new Candidate[64];
+    private int wideCandidateCount;
     private Contact[] current = new Contact[128];
     private int currentCount;
     private Contact[] previous = new Contact[128];
@@ -249,7 +265,7 @@ public sealed partial class PhysicsWorld
         Vector2 bestNormal = Vector2.Zero;
         Shape bestShape = default;
 
-        Gather(min, max);
+        Gather(min, max, layerMask);
         for (int k = 0; k < gatheredCount; k++)
         {
             int j = gathered[k];
@@ -389,9 +405,8 @@ public sealed partial class PhysicsWorld
         }
 
         int count = 0;
-        bigCount = 0;
         Array.Clear(layerCounts);
-        long cells = 0;
+        Array.Fill(layerMaxHalf, -1f);
         var layers = Layers;
         for (int l = 0; l < 32; l++)
         {
@@ -463,25 +478,10 @@ public sealed partial class PhysicsWorld
             // Touching is symmetric, so the layers one side may pair with bound every pair it takes part in.
             proxyPair[index] = touch | (separation > 0 ? 1u << layer : 0u);
 
-            ref var box = ref proxyCells[index];
-            box.MinX = CellOf(shape.Center.X - shape.Half.X);
-            box.MinY = CellOf(shape.Center.Y - shape.Half.Y);
-            box.MaxX = CellOf(shape.Center.X + shape.Half.X);
-            box.MaxY = CellOf(shape.Center.Y + shape.Half.Y);
-            long n = ((long)box.MaxX - box.MinX + 1) * ((long)box.MaxY - box.MinY + 1);
-            if (n > MaxCellsPerCollider)
+            float half = MathF.Max(shape.Half.X, shape.Half.Y);
+            if (half <= WideHalf && half > layerMaxHalf[layer])
             {
-                flags |= BigFlag;
-                if (bigCount == big.Length)
-                {
-                    Array.Resize(ref big, bigCount * 2);
-                }
-
-                big[bigCount++] = index;
-            }
-            else
-            {
-                cells += n;
+                layerMaxHalf[layer] = half;
             }
 
             proxyFlags[index] = (byte)flags;
@@ -503,7 +503,7 @@ public sealed partial class PhysicsWorld
             Array.Clear(proxyBody, proxyCount, oldCount - proxyCount);
         }
 
-        BuildHash((int)cells);
+        BuildGrid();
     }
 
     private void GrowProxies(int size)
@@ -512,7 +512,7 @@ public sealed partial class PhysicsWorld
         proxyObject = new GameObject[size];
         proxyBody = new Rigidbody?[size];
         proxyShape = new Shape[size];
-        proxyCells = new CellBox[size];
+        proxyCell = new int[size];
         proxyId = new int[size];
         proxyLayer = new int[size];
         proxyTouch = new uint[size];
@@ -523,149 +523,398 @@ public sealed partial class PhysicsWorld
         proxyListen = new byte[size];
     }
 
-    private void BuildHash(int cells)
+    private void BuildGrid()
     {
-        entryCount = cells;
-        if (entryBucket.Length < cells)
-        {
-            int size = Math.Max(cells, entryBucket.Length * 2);
-            entryBucket = new int[size];
-            entryInfo = new CellEntry[size];
-            cellEntries = new CellEntry[size];
-        }
+        insertedLayers = 0;
+        gridCount = 0;
+        wideCount = 0;
+        Array.Clear(outsideCounts);
+        Array.Clear(insertedCounts);
 
-        // Twice the cells in buckets keeps most buckets to a single cell.
-        int buckets = 256;
-        while (buckets < cells * 2)
+        // The cell fits the most numerous layer's largest member, so a crowd member meets only the 3×3 cells around it.
+        int populous = -1;
+        for (int l = 0; l < 32; l++)
         {
-            buckets <<= 1;
-        }
-
-        if (bucketEnd.Length < buckets + 1)
-        {
-            bucketEnd = new int[buckets + 1];
-        }
-
-        bucketMask = buckets - 1;
-        Array.Clear(bucketEnd, 0, buckets + 1);
-
-        int e = 0;
-        for (int i = 0; i < proxyCount; i++)
-        {
-            if ((proxyFlags[i] & BigFlag) != 0)
+            if (layerCounts[l] > FewLimit && layerMaxHalf[l] >= 0 && (populous < 0 || layerCounts[l] > layerCounts[populous]))
             {
-                continue;
+                populous = l;
             }
+        }
 
-            var box = proxyCells[i];
-            int layer = proxyLayer[i];
-            for (int y = box.MinY; y <= box.MaxY; y++)
+        float fit = populous < 0 ? 0 : layerMaxHalf[populous];
+        float cell = MathF.Max(fit, MinCell);
+        gridReach = fit;
+
+        // Only what a gridded member can pair with goes in; the rest (gems nobody in the crowd touches) is paired by the few.
+        uint wanted = 0;
+        if (populous >= 0)
+        {
+            for (int i = 0; i < proxyCount; i++)
             {
-                int rowInfo = layer | (y == box.MinY ? FirstRow : 0);
-                for (int x = box.MinX; x <= box.MaxX; x++)
+                if (Fits(i, fit))
                 {
-                    int b = Hash(x, y);
-                    entryBucket[e] = b;
-                    entryInfo[e] = new CellEntry { Proxy = i, X = x, Y = y, Info = rowInfo | (x == box.MinX ? FirstColumn : 0) };
-                    bucketEnd[b]++;
-                    e++;
+                    wanted |= proxyPair[i];
                 }
             }
         }
 
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < proxyCount; i++)
+        {
+            int layer = proxyLayer[i];
+            int flags = proxyFlags[i] & ~(InsertedFlag | WideFlag);
+            if (populous >= 0 && (wanted & (1u << layer)) != 0 && Fits(i, fit))
+            {
+                flags |= InsertedFlag;
+                insertedLayers |= 1u << layer;
+                insertedCounts[layer]++;
+                gridCount++;
+                var c = proxyShape[i].Center;
+                minX = MathF.Min(minX, c.X);
+                minY = MathF.Min(minY, c.Y);
+                maxX = MathF.Max(maxX, c.X);
+                maxY = MathF.Max(maxY, c.Y);
+            }
+            else
+            {
+                ref var list = ref outsideLists[layer];
+                if (outsideCounts[layer] == list.Length)
+                {
+                    Array.Resize(ref list, list.Length * 2);
+                }
+
+                list[outsideCounts[layer]++] = i;
+                if (proxyPair[i] != 0)
+                {
+                    flags |= WideFlag;
+                    if (wideCount == wide.Length)
+                    {
+                        Array.Resize(ref wide, wideCount * 2);
+                    }
+
+                    wide[wideCount++] = i;
+                }
+            }
+
+            proxyFlags[i] = (byte)flags;
+        }
+
+        if (gridCount == 0)
+        {
+            gridW = gridH = 0;
+            return;
+        }
+
+        // A stray member far from the crowd must not blow the grid up: coarser cells then.
+        long limit = 16L * gridCount + 256;
+        float inv = 1f / cell;
+        long w = (long)((maxX - minX) * inv) + 1, h = (long)((maxY - minY) * inv) + 1;
+        while (w * h > limit)
+        {
+            cell *= 2f;
+            inv = 1f / cell;
+            w = (long)((maxX - minX) * inv) + 1;
+            h = (long)((maxY - minY) * inv) + 1;
+        }
+
+        gridW = (int)w;
+        gridH = (int)h;
+        gridOrigin = new Vector2(minX, minY);
+        gridInvCell = inv;
+        int cells = gridW * gridH;
+        if (gridStart.Length < cells + 1)
+        {
+            gridStart = new int[Math.Max(cells + 1, gridStart.Length * 2)];
+        }
+
+        if (gridProxy.Length < gridCount)
+        {
+            int size = Math.Max(gridCount, gridProxy.Length * 2);
+            gridProxy = new int[size];
+            gridX = new float[size];
+            gridY = new float[size];
+            gridHx = new float[size];
+            gridHy = new float[size];
+            gridBit = new uint[size];
+        }
+
+        Array.Clear(gridStart, 0, cells + 1);
+        for (int i = 0; i < proxyCount; i++)
+        {
+            if ((proxyFlags[i] & InsertedFlag) != 0)
+            {
+                int at = GridCell(proxyShape[i].Center);
+                proxyCell[i] = at;
+                gridStart[at]++;
+            }
+        }
+
         int sum = 0;
-        for (int b = 0; b < buckets; b++)
+        for (int k = 0; k < cells; k++)
         {
-            sum += bucketEnd[b];
-            bucketEnd[b] = sum;
+            sum += gridStart[k];
+            gridStart[k] = sum;
         }
 
-        bucketEnd[buckets] = sum;
+        gridStart[cells] = sum;
 
-        // Filling backwards while counting down keeps each bucket in proxy order;
-        // afterwards bucketEnd[b] is the start of bucket b and bucketEnd[b + 1] its end.
-        for (int k = e - 1; k >= 0; k--)
+        // Filling backwards while counting down keeps each cell in proxy order;
+        // afterwards gridStart[c] is the start of cell c and gridStart[c + 1] its end.
+        for (int i = proxyCount - 1; i >= 0; i--)
         {
-            int at = --bucketEnd[entryBucket[k]];
-            cellEntries[at] = entryInfo[k];
+            if ((proxyFlags[i] & InsertedFlag) == 0)
+            {
+                continue;
+            }
+
+            int at = --gridStart[proxyCell[i]];
+            ref var s = ref proxyShape[i];
+            gridProxy[at] = i;
+            gridX[at] = s.Center.X;
+            gridY[at] = s.Center.Y;
+            gridHx[at] = s.Half.X;
+            gridHy[at] = s.Half.Y;
+            gridBit[at] = 1u << proxyLayer[i];
         }
+    }
+
+    private bool Fits(int i, float fit)
+    {
+        if (layerCounts[proxyLayer[i]] <= FewLimit)
+        {
+            return false;
+        }
+
+        ref var s = ref proxyShape[i];
+        return s.Half.X <= fit && s.Half.Y <= fit && float.IsFinite(s.Center.X) && float.IsFinite(s.Center.Y);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int GridCell(Vector2 p)
+    {
+        int x = Math.Clamp((int)((p.X - gridOrigin.X) * gridInvCell), 0, gridW - 1);
+        int y = Math.Clamp((int)((p.Y - gridOrigin.Y) * gridInvCell), 0, gridH - 1);
+        return y * gridW + x;
+    }
+
+    /// <summary>The grid cells a box reaches, clamped; false when it misses the grid.</summary>
+    private bool GridRange(Vector2 min, Vector2 max, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = y0 = 0;
+        x1 = y1 = -1;
+        if (gridCount == 0)
+        {
+            return false;
+        }
+
+        float fx0 = MathF.Floor((min.X - gridOrigin.X) * gridInvCell), fy0 = MathF.Floor((min.Y - gridOrigin.Y) * gridInvCell);
+        float fx1 = MathF.Floor((max.X - gridOrigin.X) * gridInvCell), fy1 = MathF.Floor((max.Y - gridOrigin.Y) * gridInvCell);
+        if (!(fx1 >= 0 && fy1 >= 0 && fx0 < gridW && fy0 < gridH))
+        {
+            return false;
+        }
+
+        x0 = fx0 > 0 ? (int)fx0 : 0;
+        y0 = fy0 > 0 ? (int)fy0 : 0;
+        x1 = fx1 < gridW - 1 ? (int)fx1 : gridW - 1;
+        y1 = fy1 < gridH - 1 ? (int)fy1 : gridH - 1;
+        return true;
     }
 
     private void FindCandidates()
     {
         candidateCount = 0;
+        wideCandidateCount = 0;
 
-        // Wide colliders first: they are few and registered early (walls, the hero), so contacts come out nearly in key order.
-        for (int k = 0; k < bigCount; k++)
+        // The few and the wide (walls, the hero, the pickup circle) pair with everyone they touch; found pairs sorted at the end.
+        for (int k = 0; k < wideCount; k++)
         {
-            int bi = big[k];
+            int bi = wide[k];
             uint mask = proxyPair[bi];
-            for (int layer = 0; mask != 0; layer++, mask >>= 1)
+            uint gridMask = mask & insertedLayers;
+            bool useGrid = false;
+            int x0 = 0, y0 = 0, x1 = -1, y1 = -1;
+            if (gridMask != 0)
             {
-                if ((mask & 1) == 0)
+                ref var s = ref proxyShape[bi];
+                var ext = s.Half + new Vector2(gridReach);
+                if (GridRange(s.Center - ext, s.Center + ext, out x0, out y0, out x1, out y1))
                 {
-                    continue;
-                }
-
-                var list = layerProxies[layer];
-                int count = layerCounts[layer];
-                for (int n = 0; n < count; n++)
-                {
-                    int j = list[n];
-                    if (j == bi || ((proxyFlags[j] & BigFlag) != 0 && j < bi))
+                    int members = 0;
+                    for (uint m = gridMask; m != 0; m &= m - 1)
                     {
-                        continue;
+                        members += insertedCounts[BitOperations.TrailingZeroCount(m)];
                     }
 
-                    TryAddCandidate(Math.Min(bi, j), Math.Max(bi, j));
+                    useGrid = (long)(x1 - x0 + 1) * (y1 - y0 + 1) < members;
+                }
+                else
+                {
+                    // Nothing in the grid is anywhere near.
+                    gridMask = 0;
+                }
+            }
+
+            if (useGrid)
+            {
+                for (int y = y0; y <= y1; y++)
+                {
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        int c = y * gridW + x;
+                        int end = gridStart[c + 1];
+                        for (int e = gridStart[c]; e < end; e++)
+                        {
+                            if ((gridBit[e] & gridMask) != 0)
+                            {
+                                int j = gridProxy[e];
+                                AddWide(Math.Min(bi, j), Math.Max(bi, j));
+                            }
+                        }
+                    }
+                }
+            }
+
+            for (uint m = mask; m != 0; m &= m - 1)
+            {
+                int layer = BitOperations.TrailingZeroCount(m);
+                if ((gridMask & (1u << layer)) != 0 && !useGrid)
+                {
+                    var all = layerProxies[layer];
+                    int count = layerCounts[layer];
+                    for (int n = 0; n < count; n++)
+                    {
+                        int j = all[n];
+                        if ((proxyFlags[j] & InsertedFlag) != 0)
+                        {
+                            AddWide(Math.Min(bi, j), Math.Max(bi, j));
+                        }
+                    }
+                }
+
+                // Two of the wide meet once, from the lower one.
+                var list = outsideLists[layer];
+                int outside = outsideCounts[layer];
+                for (int n = 0; n < outside; n++)
+                {
+                    int j = list[n];
+                    if (j > bi && (proxyFlags[j] & WideFlag) != 0)
+                    {
+                        AddWide(bi, j);
+                    }
                 }
             }
         }
 
-        var cellEntries = this.cellEntries;
-        var bucketEnd = this.bucketEnd;
+        // Gridded members pair with later members in the cells they could reach.
+        var starts = gridStart;
+        var proxies = gridProxy;
+        var xs = gridX;
+        var ys = gridY;
+        var hxs = gridHx;
+        var hys = gridHy;
+        var bits = gridBit;
+        float reach = gridReach, inv = gridInvCell, ox = gridOrigin.X, oy = gridOrigin.Y;
         for (int i = 0; i < proxyCount; i++)
         {
-            uint pairMask = proxyPair[i];
-            if ((proxyFlags[i] & BigFlag) != 0 || pairMask == 0)
+            uint pairMask = proxyPair[i] & insertedLayers;
+            if ((proxyFlags[i] & InsertedFlag) == 0 || pairMask == 0)
             {
                 continue;
             }
 
-            var box = proxyCells[i];
-            for (int y = box.MinY; y <= box.MaxY; y++)
+            ref var si = ref proxyShape[i];
+            float ix = si.Center.X, iy = si.Center.Y, ihx = si.Half.X, ihy = si.Half.Y;
+            float rx = ihx + reach, ry = ihy + reach;
+            int x0 = Math.Max((int)((ix - rx - ox) * inv), 0), x1 = Math.Min((int)((ix + rx - ox) * inv), gridW - 1);
+            int y0 = Math.Max((int)((iy - ry - oy) * inv), 0), y1 = Math.Min((int)((iy + ry - oy) * inv), gridH - 1);
+            for (int y = y0; y <= y1; y++)
             {
-                // A pair sharing several cells is taken only in the first one they share: the cell where
-                // one of them starts its row and one of them starts its column.
-                bool firstRow = y == box.MinY;
-                for (int x = box.MinX; x <= box.MaxX; x++)
+                // The reached cells of a row are one run of entries; one test per entry, one branch.
+                int row = y * gridW;
+                int end = starts[row + x1 + 1];
+        
+                for (int e = starts[row + x0]; e < end; e++)
                 {
-                    int need = (firstRow ? 0 : FirstRow) | (x == box.MinX ? 0 : FirstColumn);
-                    int b = Hash(x, y);
-                    int start = bucketEnd[b];
-
-                    // Buckets list proxies in ascending order: walk down and stop at this one.
-                    for (int k = bucketEnd[b + 1] - 1; k >= start; k--)
+                    int j = proxies[e];
+                    bool hit = (j > i)
+                        & ((bits[e] & pairMask) != 0)
+                        & (MathF.Abs(xs[e] - ix) < ihx + hxs[e])
+                        & (MathF.Abs(ys[e] - iy) < ihy + hys[e]);
+                    if (hit)
                     {
-                        ref var cell = ref cellEntries[k];
-                        int j = cell.Proxy;
-                        if (j <= i)
-                        {
-                            break;
-                        }
-
-                        int info = cell.Info;
-                        if (cell.X != x || cell.Y != y || (pairMask & (1u << (info & 31))) == 0 || (info & need) != need)
-                        {
-                            continue;
-                        }
-
                         TryAddCandidate(i, j);
                     }
                 }
             }
         }
+
+        MergeWideCandidates();
     }
+
+    private void AddWide(int i, int j)
+    {
+        if (!Pairable(i, j, out bool touch, out bool separate))
+        {
+            return;
+        }
+
+        if (wideCandidateCount == wideCandidates.Length)
+        {
+            Array.Resize(ref wideCandidates, wideCandidateCount * 2);
+        }
+
+        wideCandidates[wideCandidateCount++] = new Candidate { A = i, B = j, Touch = touch, Separate = separate };
+    }
+
+    /// <summary>Sorts the pairs of the wide and merges them in, so every pair is handled in (first, second) order.</summary>
+    private void MergeWideCandidates()
+    {
+        var w = wideCandidates;
+        int wn = wideCandidateCount;
+        for (int i = 1; i < wn; i++)
+        {
+            var item = w[i];
+            long key = PairKey(item);
+            int j = i - 1;
+            while (j >= 0 && PairKey(w[j]) > key)
+            {
+                w[j + 1] = w[j];
+                j--;
+            }
+
+            w[j + 1] = item;
+        }
+
+        if (wn == 0)
+        {
+            return;
+        }
+
+        int total = candidateCount + wn;
+        if (candidates.Length < total)
+        {
+            Array.Resize(ref candidates, Math.Max(total, candidates.Length * 2));
+        }
+
+        var c = candidates;
+        int a = candidateCount - 1, b = wn - 1;
+        for (int at = total - 1; b >= 0; at--)
+        {
+            if (a >= 0 && PairKey(c[a]) > PairKey(w[b]))
+            {
+                c[at] = c[a--];
+            }
+            else
+            {
+                c[at] = w[b--];
+            }
+        }
+
+        candidateCount = total;
+    }
+
+    private static long PairKey(in Candidate c) => ((long)c.A << 32) | (uint)c.B;
 
     private static int[][] CreateLayerLists()
     {
@@ -679,20 +928,27 @@ public sealed partial class PhysicsWorld
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void TryAddCandidate(int i, int j)
+    private bool Pairable(int i, int j, out bool touch, out bool separate)
     {
+        touch = separate = false;
         if (!BoundsOverlap(in proxyShape[i], in proxyShape[j]) || ReferenceEquals(proxyObject[i], proxyObject[j]))
         {
-            return;
+            return false;
         }
 
         int la = proxyLayer[i], lb = proxyLayer[j];
         int both = proxyFlags[i] | proxyFlags[j];
 
         // Two bodiless solids never move and never report, so they are not worth a pair.
-        bool touch = (proxyTouch[i] & (1u << lb)) != 0 && (both & (TriggerFlag | BodyFlag)) != 0;
-        bool separate = la == lb && proxySeparation[i] > 0 && proxySeparation[j] > 0;
-        if (!touch && !separate)
+        touch = (proxyTouch[i] & (1u << lb)) != 0 && (both & (TriggerFlag | BodyFlag)) != 0;
+        separate = la == lb && proxySeparation[i] > 0 && proxySeparation[j] > 0;
+        return touch || separate;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TryAddCandidate(int i, int j)
+    {
+        if (!Pairable(i, j, out bool touch, out bool separate))
         {
             return;
         }
@@ -1029,7 +1285,7 @@ public sealed partial class PhysicsWorld
     private bool Collect(Shape q, int layerMask, List<Collider>? results)
     {
         bool any = false;
-        Gather(q.Center - q.Half, q.Center + q.Half);
+        Gather(q.Center - q.Half, q.Center + q.Half, layerMask);
         for (int k = 0; k < gatheredCount; k++)
         {
             int j = gathered[k];
@@ -1082,55 +1338,71 @@ public sealed partial class PhysicsWorld
     private static bool Accepts(Collider c, int layerMask) =>
         ((layerMask >> (c.GameObject.Layer & 31)) & 1) != 0 && c.IsLive;
 
-    /// <summary>Collects snapshot proxies whose bounds overlap the box, each once.</summary>
-    private void Gather(Vector2 min, Vector2 max)
+    /// <summary>Collects snapshot proxies on the masked layers whose bounds overlap the box, each once.</summary>
+    private void Gather(Vector2 min, Vector2 max, int layerMask)
     {
         gatheredCount = 0;
-        if (proxyCount == 0)
+        uint mask = (uint)layerMask;
+        if (proxyCount == 0 || mask == 0)
         {
             return;
         }
 
-        int x0 = CellOf(min.X), y0 = CellOf(min.Y), x1 = CellOf(max.X), y1 = CellOf(max.Y);
-        long cells = ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1);
-        if (cells > proxyCount)
+        uint gridMask = mask & insertedLayers;
+        if (gridMask != 0)
         {
-            // Cheaper to look at everyone than to walk that many cells.
-            for (int j = 0; j < proxyCount; j++)
+            // Members are filed by centre, so reach as far as the widest member.
+            if (GridRange(min - new Vector2(gridReach), max + new Vector2(gridReach), out int x0, out int y0, out int x1, out int y1))
             {
-                GatherIfOverlapping(j, min, max);
-            }
-
-            return;
-        }
-
-        for (int y = y0; y <= y1; y++)
-        {
-            for (int x = x0; x <= x1; x++)
-            {
-                int b = Hash(x, y);
-                int end = bucketEnd[b + 1];
-                for (int k = bucketEnd[b]; k < end; k++)
+                long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
+                if (cells > gridCount)
                 {
-                    ref var cell = ref cellEntries[k];
-                    if (cell.X != x || cell.Y != y)
+                    // Cheaper to look at every member than to walk that many cells.
+                    for (uint m = gridMask; m != 0; m &= m - 1)
                     {
-                        continue;
+                        int layer = BitOperations.TrailingZeroCount(m);
+                        var all = layerProxies[layer];
+                        int count = layerCounts[layer];
+                        for (int n = 0; n < count; n++)
+                        {
+                            int j = all[n];
+                            if ((proxyFlags[j] & InsertedFlag) != 0)
+                            {
+                                GatherIfOverlapping(j, min, max);
+                            }
+                        }
                     }
-
-                    int j = cell.Proxy;
-                    ref var box = ref proxyCells[j];
-                    if (x == Math.Max(x0, box.MinX) && y == Math.Max(y0, box.MinY))
+                }
+                else
+                {
+                    for (int y = y0; y <= y1; y++)
                     {
-                        GatherIfOverlapping(j, min, max);
+                        for (int x = x0; x <= x1; x++)
+                        {
+                            int c = y * gridW + x;
+                            int end = gridStart[c + 1];
+                            for (int e = gridStart[c]; e < end; e++)
+                            {
+                                if ((gridBit[e] & gridMask) != 0)
+                                {
+                                    GatherIfOverlapping(gridProxy[e], min, max);
+                                }
+                            }
+                        }
                     }
                 }
             }
         }
 
-        for (int k = 0; k < bigCount; k++)
+        for (uint m = mask; m != 0; m &= m - 1)
         {
-            GatherIfOverlapping(big[k], min, max);
+            int layer = BitOperations.TrailingZeroCount(m);
+            var list = outsideLists[layer];
+            int count = outsideCounts[layer];
+            for (int n = 0; n < count; n++)
+            {
+                GatherIfOverlapping(list[n], min, max);
+            }
         }
     }
 
@@ -1420,19 +1692,6 @@ public sealed partial class PhysicsWorld
         return t;
     }
 
-    private static int CellOf(float v)
-    {
-        float f = MathF.Floor(v * InvCellSize);
-        if (float.IsNaN(f))
-        {
-            return 0;
-        }
-
-        return f < -1e9f ? -1_000_000_000 : f > 1e9f ? 1_000_000_000 : (int)f;
-    }
-
-    private int Hash(int x, int y) => (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u)) & bucketMask;
-
     private enum Event
     {
         Enter,
@@ -1456,17 +1715,6 @@ public sealed partial class PhysicsWorld
 
         public static Shape Box(Vector2 center, Vector2 size) =>
             new() { Center = center, Half = Vector2.Abs(size) * 0.5f, IsBox = true };
-    }
-
-    private struct CellBox
-    {
-        public int MinX, MinY, MaxX, MaxY;
-    }
-
-    private struct CellEntry
-    {
-        // Info: the proxy's layer, and whether this cell starts its row or column.
-        public int Proxy, X, Y, Info;
     }
 
     private struct Candidate
