@@ -32,6 +32,7 @@ public static class Program
         int steps = (int)(o.Minutes * 60 / GameTime.DefaultFixedDeltaTime);
         var costs = new List<double>(steps);
         var allocs = new List<long>(steps);
+        var frames = new List<double>(steps);
         int nextReport = 0;
         Console.WriteLine("minute  creeps  gems  level  kills  hp      alive");
         for (int i = 0; i < steps; i++)
@@ -71,7 +72,8 @@ public static class Program
             long after = GC.GetAllocatedBytesForCurrentThread();
             if (i > steps / 10)
             {
-                costs.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
+                costs.Add(host.Engine.LastFixedStepTicks * 1e6 / Stopwatch.Frequency);
+                frames.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
                 allocs.Add(after - before);
             }
 
@@ -87,9 +89,10 @@ public static class Program
         {
             costs.Sort();
             allocs.Sort();
+            frames.Sort();
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "step cost: median {0:0.0} us, p99 {1:0.0} us over {2} steps; allocated per step: median {3} B, mean {4:0.0} B",
-                costs[costs.Count / 2], costs[(int)(costs.Count * 0.99)], costs.Count, allocs[allocs.Count / 2], allocs.Average()));
+                "fixed step: median {0:0.0} us, p99 {1:0.0} us over {2} steps; whole frame: median {5:0.0} us; allocated per frame: median {3} B, mean {4:0.0} B",
+                costs[costs.Count / 2], costs[(int)(costs.Count * 0.99)], costs.Count, allocs[allocs.Count / 2], allocs.Average(), frames[frames.Count / 2]));
         }
 
         Console.WriteLine("faults: " + Faults.Count);

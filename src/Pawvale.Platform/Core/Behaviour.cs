@@ -12,9 +12,11 @@ namespace Pawvale.Platform.Core;
 public abstract class Behaviour : Component
 {
     internal const int TriggerEnterFlag = 1, TriggerStayFlag = 2, TriggerExitFlag = 4, CollisionEnterFlag = 8;
+    internal const int FixedUpdateFlag = 1, UpdateFlag = 2, LateUpdateFlag = 4;
 
     // Which contact callbacks each concrete type overrides; the collision world skips the rest.
     private static readonly ConcurrentDictionary<Type, int> ContactFlagsByType = new();
+    private static readonly ConcurrentDictionary<Type, int> StepFlagsByType = new();
 
     private bool enabled = true;
 
@@ -97,6 +99,15 @@ public abstract class Behaviour : Component
         | (Overrides(t, nameof(OnTriggerStay), typeof(Collider)) ? TriggerStayFlag : 0)
         | (Overrides(t, nameof(OnTriggerExit), typeof(Collider)) ? TriggerExitFlag : 0)
         | (Overrides(t, nameof(OnCollisionEnter), typeof(Collision)) ? CollisionEnterFlag : 0));
+
+    /// <summary>Which per-step callbacks this type overrides; the world only calls those.</summary>
+    internal int StepFlags => StepFlagsByType.GetOrAdd(GetType(), static t =>
+        (Overrides(t, nameof(FixedUpdate)) ? FixedUpdateFlag : 0)
+        | (Overrides(t, nameof(Update)) ? UpdateFlag : 0)
+        | (Overrides(t, nameof(LateUpdate)) ? LateUpdateFlag : 0));
+
+    private static bool Overrides(Type t, string name) =>
+        t.GetMethod(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
     private static bool Overrides(Type t, string name, Type arg) =>
         t.GetMethod(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, [arg])?.DeclaringType != typeof(Behaviour);

@@ -45,6 +45,9 @@ public sealed class Engine
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Stopwatch ticks the latest fixed step took (behaviours and collisions), for the benchmark tools.</summary>
+    public long LastFixedStepTicks { get; private set; }
+
     public void Quit() => QuitRequested = true;
 
     public void RegisterScene(string name, Action<World> build) => scenes[name] = build;
@@ -108,7 +111,9 @@ public sealed class Engine
                     t.FixedStepCount++;
                     try
                     {
+                        long started = System.Diagnostics.Stopwatch.GetTimestamp();
                         world.FixedStep(dt);
+                        LastFixedStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
                     }
                     finally
                     {

@@ -10,6 +10,9 @@ public sealed class World
 {
     private readonly List<GameObject> objects = [];
     private readonly List<Behaviour> behaviours = [];
+    private readonly List<Behaviour> fixedUpdaters = [];
+    private readonly List<Behaviour> updaters = [];
+    private readonly List<Behaviour> lateUpdaters = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> startBuffer = [];
     private readonly List<Component> pendingWake = [];
@@ -218,6 +221,21 @@ public sealed class World
         {
             b.Order = nextOrder++;
             behaviours.Add(b);
+            int steps = b.StepFlags;
+            if ((steps & Behaviour.FixedUpdateFlag) != 0)
+            {
+                fixedUpdaters.Add(b);
+            }
+
+            if ((steps & Behaviour.UpdateFlag) != 0)
+            {
+                updaters.Add(b);
+            }
+
+            if ((steps & Behaviour.LateUpdateFlag) != 0)
+            {
+                lateUpdaters.Add(b);
+            }
         }
 
         if (c is SpriteRenderer sr)
@@ -292,10 +310,10 @@ public sealed class World
             }
         }
 
-        int count = behaviours.Count;
+        int count = fixedUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = fixedUpdaters[i];
             if (b.Started && b.IsActiveAndEnabled)
             {
                 try
@@ -315,10 +333,10 @@ public sealed class World
     internal void FrameUpdate()
     {
         RunPendingStarts();
-        int count = behaviours.Count;
+        int count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = updaters[i];
             if (b.Started && b.IsActiveAndEnabled)
             {
                 try
@@ -354,10 +372,10 @@ public sealed class World
 
     internal void LateFrameUpdate()
     {
-        int count = behaviours.Count;
+        int count = lateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = lateUpdaters[i];
             if (b.Started && b.IsActiveAndEnabled)
             {
                 try
@@ -401,6 +419,9 @@ public sealed class World
         anyDestroyed = false;
         objects.RemoveAll(static o => !o.IsAlive);
         behaviours.RemoveAll(static b => !b.IsAlive);
+        fixedUpdaters.RemoveAll(static b => !b.IsAlive);
+        updaters.RemoveAll(static b => !b.IsAlive);
+        lateUpdaters.RemoveAll(static b => !b.IsAlive);
         spriteRenderers.RemoveAll(static s => !s.IsAlive);
         Ui.ReleaseDestroyed();
 
