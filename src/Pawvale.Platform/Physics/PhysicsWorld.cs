@@ -1147,7 +1147,7 @@ public sealed partial class PhysicsWorld
         }
 
         // What was reported becomes the previous set; pairs that died before their enter are forgotten.
-        Array.Clear(previous, 0, previousCount);
+        // Entries past the counts are stale and always overwritten whole before they are read again.
         int n = 0;
         for (int k = 0; k < currentCount; k++)
         {
@@ -1162,7 +1162,6 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        Array.Clear(current, n, currentCount - n);
         (previous, current) = (current, previous);
         previousCount = n;
         currentCount = 0;

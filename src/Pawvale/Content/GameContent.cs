@@ -27,7 +27,7 @@ public sealed class GameContent
         IconArt.Register(Art);
         AddGeneratedSprites();
         Sounds = SharedSounds.Value;
-        Ui = new UiFactory(Art);
+        Ui = new UiFactory(Art) { ClickSound = Sound("click") };
     }
 
     public Engine Engine { get; }

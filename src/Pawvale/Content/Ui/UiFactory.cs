@@ -14,6 +14,9 @@ public sealed class UiFactory(Content.Art.ArtBook art)
 
     public Content.Art.ArtBook Art { get; } = art;
 
+    /// <summary>Played (at the effect volume) whenever a button made here is pressed.</summary>
+    public Platform.Audio.AudioClip? ClickSound { get; set; }
+
     public Sprite? Find(string name) => Art.Has(name) ? Art.Sprite(name) : null;
 
     public static T Place<T>(T e, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) where T : UIElement
@@ -72,6 +75,12 @@ public sealed class UiFactory(Content.Art.ArtBook art)
         var go = parent.CreateChild(name);
         var b = Place(go.AddComponent<UIButton>(), anchor, position, size);
         UiLook.Button(b, this);
+        var click = ClickSound;
+        if (click is not null)
+        {
+            b.Clicked += () => b.World.Engine.Audio.PlayOneShot(click, Core.PersistentData.volumeSFX);
+        }
+
         b.Clicked += onClick;
         var text = Text(go, "Text", label, fontSize, new Vector2(0.5f, 0.5f), Vector2.Zero, size, TextAlign.Center, Ink);
         text.Shadow = false;
