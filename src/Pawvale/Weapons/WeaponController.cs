@@ -47,6 +47,9 @@ public class WeaponController : Behaviour
 
     protected static Player? Hero => GameManager.instance?.player0;
 
+    /// <summary>Where shots leave from: the hero, or the controller itself when there is none.</summary>
+    protected System.Numerics.Vector3 HeroPosition => Hero?.Transform.Position ?? Transform.Position;
+
     /// <summary>Whether the catalogue marks a key as an active weapon (passives are not).</summary>
     public static bool IsActiveKey(string key) => Catalogue?.weaponMenus.TryGetValue(key, out var entry) == true && entry.isActiveAbility;
 

@@ -35,7 +35,7 @@ public class FireballCont : WeaponController
             Target = Aim.RandomDirection(Random);
         }
 
-        Spawn(Castable, Hero?.Transform.Position ?? Transform.Position);
+        Spawn(Castable, HeroPosition);
     }
 
     protected override void ApplyLevel(int from)

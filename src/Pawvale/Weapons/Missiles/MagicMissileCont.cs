@@ -100,6 +100,4 @@ public class MagicMissileCont : WeaponController
                 break;
         }
     }
-
-    private Vector3 HeroPosition => Hero?.Transform.Position ?? Transform.Position;
 }

@@ -25,7 +25,7 @@ public class ShadowBallCont : WeaponController
     {
         LastCast = Time.Time;
         Target = Aim.RandomDirection(Random);
-        Spawn(Castable, Hero?.Transform.Position ?? Transform.Position);
+        Spawn(Castable, HeroPosition);
     }
 
     protected override void ApplyLevel(int from)

@@ -99,6 +99,4 @@ public class ThrowingStarsCont : WeaponController
     }
 
     private Vector3 FacingDirection => Hero?.lastDirection ?? new Vector3(1f, 0f, 0f);
-
-    private Vector3 HeroPosition => Hero?.Transform.Position ?? Transform.Position;
 }

@@ -25,7 +25,7 @@ public class WindstormCont : WeaponController
     public override void Cast(int projectile)
     {
         LastCast = Time.Time;
-        var hero = Hero?.Transform.Position ?? Transform.Position;
+        var hero = HeroPosition;
         var bounds = PersistentData.viewportMax;
         Target = hero + new Vector3(Random.Range(-bounds.X, bounds.X), Random.Range(-bounds.Y, bounds.Y), 0f);
         Spawn(Castable, hero);
