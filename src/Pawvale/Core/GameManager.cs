@@ -255,26 +255,23 @@ public class GameManager : Behaviour
         return new Vector3(hero.X + dir.X, hero.Y + dir.Y, 0);
     }
 
-    public void InstantiateCreep(int kind)
-    {
-        var obj = Instantiate(creepTypes[kind], SpawnLocation());
-        var creep = obj.GetComponent<Creep>()!;
-        creepPopulation[creepID] = creep;
-        creep.AssignCreepStats();
-        creep.id = creepID;
-        creepID++;
-    }
+    public void InstantiateCreep(int kind) => PlaceCreep(creepTypes[kind]);
 
     public void InstantiateBoss(int ignored)
     {
         _ = ignored;
-        var obj = Instantiate(bossTypes[bossNumber % bossTypes.Count], SpawnLocation());
-        var boss = obj.GetComponent<Creep>()!;
-        creepPopulation[creepID] = boss;
-        boss.AssignCreepStats();
-        boss.id = creepID;
-        creepID++;
+        PlaceCreep(bossTypes[bossNumber % bossTypes.Count]);
         bossNumber++;
+    }
+
+    /// <summary>Creeps and bosses share one id sequence; stats are assigned before the id is set.</summary>
+    private void PlaceCreep(ObjectTemplate template)
+    {
+        var creep = Instantiate(template, SpawnLocation()).GetComponent<Creep>()!;
+        creepPopulation[creepID] = creep;
+        creep.AssignCreepStats();
+        creep.id = creepID;
+        creepID++;
     }
 
     /// <summary>Plays a clip once on the run director's effect source at its current volume.</summary>
