@@ -62,6 +62,7 @@ public class Player : Behaviour
     private int enemyMask;
     private int pose = -1;
     private int shownSecond = -1;
+    private int shownSpecialSecond = -1;
     private UIText? timeLabel;
     private readonly Action<InputAction.CallbackContext> onFire;
 
@@ -339,10 +340,13 @@ public class Player : Behaviour
         if (specialTimer > 0)
         {
             specialTimer -= dt;
-            var label = SpecialButton()?.Find("txtTimer")?.GetComponent<UIText>();
-            if (label is not null)
+
+            // The label shows whole seconds, so it is rewritten only when that number changes.
+            int left = Math.Max(0, (int)MathF.Floor(specialTimer));
+            if (left != shownSpecialSecond && SpecialButton()?.Find("txtTimer")?.GetComponent<UIText>() is { } label)
             {
-                label.Text = Math.Max(0, (int)MathF.Floor(specialTimer)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                label.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                shownSpecialSecond = left;
             }
 
             if (specialTimer <= 0)
@@ -478,6 +482,7 @@ public class Player : Behaviour
             if (timerLabel.GetComponent<UIText>() is { } t)
             {
                 t.Text = specialTimer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                shownSpecialSecond = -1;
             }
         }
 

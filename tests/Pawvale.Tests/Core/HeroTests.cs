@@ -3,6 +3,7 @@ using Pawvale.Core;
 using Pawvale.Enemies;
 using Pawvale.Platform.Graphics;
 using Pawvale.Platform.Input;
+using Pawvale.Platform.UI;
 
 namespace Pawvale.Tests.Core;
 
@@ -304,6 +305,39 @@ public class HeroTests
         kb.Set(Key.S, false);
         run.Frames(1);
         Assert.Equal(new Vector3(0, -1, 0), run.Hero.lastDirection);
+    }
+
+    [Fact]
+    public void SpecialCountdownShowsWholeSecondsLeftThenHides()
+    {
+        using var run = new RunFixture();
+        run.QuietField();
+        run.Hero.specialCooldown = 3f;
+        var timer = run.Gm.pawvaleJoyStick!.Find("buttonSpecial/txtTimer")!;
+        var label = timer.GetComponent<UIText>()!;
+
+        run.Hero.HandleActionButton();
+        Assert.Equal("3", label.Text);
+        var shown = new List<string>();
+        for (int i = 0; i < 3 * OneSecond - 1; i++)
+        {
+            run.Frames(1);
+            if (shown.Count == 0 || shown[^1] != label.Text)
+            {
+                shown.Add(label.Text);
+            }
+        }
+
+        Assert.Equal(["2", "1", "0"], shown);
+        Assert.True(timer.ActiveSelf);
+
+        run.Frames(2);
+        Assert.False(timer.ActiveSelf);
+
+        // A second use starts the count again from the full cooldown.
+        run.Hero.HandleActionButton();
+        run.Frames(1);
+        Assert.Equal("2", label.Text);
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
