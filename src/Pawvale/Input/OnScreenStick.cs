@@ -34,9 +34,10 @@ public sealed class OnScreenStick : Behaviour
     {
         var touches = World.Engine.Devices.Touchscreen.Touches;
         currentTouches.Clear();
-        foreach (var t in touches)
+        // Index loops: a foreach over the read-only list would box its enumerator every frame.
+        for (int i = 0; i < touches.Count; i++)
         {
-            currentTouches.Add(t.Id);
+            currentTouches.Add(touches[i].Id);
         }
 
         if (trackedTouch is { } id && !currentTouches.Contains(id))
@@ -48,8 +49,9 @@ public sealed class OnScreenStick : Behaviour
         if (trackedTouch is null && area is not null)
         {
             // Only a finger that lands on the stick takes it; one sliding in from elsewhere does not.
-            foreach (var t in touches)
+            for (int i = 0; i < touches.Count; i++)
             {
+                var t = touches[i];
                 if (!previousTouches.Contains(t.Id) && area.ScreenRect.Contains(t.Position))
                 {
                     trackedTouch = t.Id;
@@ -60,8 +62,9 @@ public sealed class OnScreenStick : Behaviour
 
         if (trackedTouch is { } held && area is not null)
         {
-            foreach (var t in touches)
+            for (int i = 0; i < touches.Count; i++)
             {
+                var t = touches[i];
                 if (t.Id == held)
                 {
                     Drag(area, t.Position);
