@@ -261,7 +261,8 @@ public class Creep : Behaviour
         float d = heroMod * damageMod * dam;
         if (weapon is not null)
         {
-            weapon.TotalDamage += MathF.Min(health, d);
+            // Overkill is not credited, and a creep already at or below zero credits nothing.
+            weapon.TotalDamage += MathF.Max(0, MathF.Min(health, d));
         }
 
         health -= d;

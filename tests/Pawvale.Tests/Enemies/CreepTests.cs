@@ -122,6 +122,20 @@ public class CreepTests
     }
 
     [Fact]
+    public void A_hit_on_a_creep_already_below_zero_credits_nothing()
+    {
+        using var run = Quiet();
+        var c = run.Spawn(38);
+        var w = Weapon(run);
+        c.health = -7;
+        c.canBeHit = false;
+
+        c.ReceiveDamage(30, w);
+
+        Assert.Equal(0, w.TotalDamage);
+    }
+
+    [Fact]
     public void FireDoublesDamageOnTopOfTheHerosModifier()
     {
         using var run = Quiet();
