@@ -257,20 +257,6 @@ internal static class ArtB
         return (h & 0xFFFF) / 65535f;
     }
 
-    /// <summary>Adds one image per frame and a clip of them named name, frames name_0, name_1...</summary>
-    public static void Clip(ArtBook book, string name, float fps, bool loop, int frames, Func<int, PixelImage> draw,
-        System.Numerics.Vector2? pivot = null)
-    {
-        var names = new string[frames];
-        for (int i = 0; i < frames; i++)
-        {
-            names[i] = $"{name}_{i}";
-            book.Add(names[i], draw(i), 100f, pivot);
-        }
-
-        book.AddClip(name, fps, loop, names);
-    }
-
     public static Dictionary<char, uint> Pal(params (char Key, uint Argb)[] entries) =>
         entries.ToDictionary(e => e.Key, e => e.Argb);
 }
