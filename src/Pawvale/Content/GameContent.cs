@@ -39,17 +39,7 @@ public sealed class GameContent
 
     public AnimationClip? Clip(string name) => Art.HasClip(name) ? Art.Clip(name) : null;
 
-    public AudioClip? Sound(string name)
-    {
-        try
-        {
-            return Sounds.Get(name);
-        }
-        catch (KeyNotFoundException)
-        {
-            return null;
-        }
-    }
+    public AudioClip? Sound(string name) => Sounds.Has(name) ? Sounds.Get(name) : null;
 
     /// <summary>A one-state controller playing a clip, optionally removing its object when the clip ends.</summary>
     public AnimatorController? Controller(string clipName, bool destroyOnExit = false)

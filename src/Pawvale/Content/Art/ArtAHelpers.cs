@@ -21,42 +21,10 @@ internal sealed class ArtCanvas(int width, int height)
     }
 
     /// <summary>Fills every pixel whose centre lies inside the ellipse.</summary>
-    public void Ellipse(float cx, float cy, float rx, float ry, uint argb)
-    {
-        if (rx <= 0 || ry <= 0)
-        {
-            return;
-        }
-
-        uint p = PixelGrid.FromArgb(argb);
-        for (int y = (int)(cy - ry - 1); y <= (int)(cy + ry + 1); y++)
-        {
-            for (int x = (int)(cx - rx - 1); x <= (int)(cx + rx + 1); x++)
-            {
-                float dx = (x + 0.5f - cx) / rx, dy = (y + 0.5f - cy) / ry;
-                if (dx * dx + dy * dy <= 1f)
-                {
-                    Img.SetPixel(x, y, p);
-                }
-            }
-        }
-    }
+    public void Ellipse(float cx, float cy, float rx, float ry, uint argb) => PixelGrid.FillEllipse(Img, cx, cy, rx, ry, argb);
 
     /// <summary>Makes every pixel inside the ellipse transparent again.</summary>
-    public void ClearEllipse(float cx, float cy, float rx, float ry)
-    {
-        for (int y = (int)(cy - ry - 1); y <= (int)(cy + ry + 1); y++)
-        {
-            for (int x = (int)(cx - rx - 1); x <= (int)(cx + rx + 1); x++)
-            {
-                float dx = (x + 0.5f - cx) / rx, dy = (y + 0.5f - cy) / ry;
-                if (dx * dx + dy * dy <= 1f)
-                {
-                    Img.SetPixel(x, y, 0);
-                }
-            }
-        }
-    }
+    public void ClearEllipse(float cx, float cy, float rx, float ry) => PixelGrid.ClearEllipse(Img, cx, cy, rx, ry);
 
     /// <summary>A line stamped with round dots; thickness 1 gives a plain one-pixel line.</summary>
     public void Line(float x0, float y0, float x1, float y1, uint argb, float thick = 1f)
@@ -112,7 +80,7 @@ internal sealed class ArtCanvas(int width, int height)
 
     public void Outline(uint argb) => Img = PixelGrid.Outline(Img, argb);
 
-    public bool IsSet(int x, int y) => (uint)x < (uint)W && (uint)y < (uint)H && Img[x, y] >> 24 != 0;
+    public bool IsSet(int x, int y) => PixelGrid.IsOpaque(Img, x, y);
 
     private static float Cross(float px, float py, float ax, float ay, float bx, float by) =>
         (px - bx) * (ay - by) - (ax - bx) * (py - by);

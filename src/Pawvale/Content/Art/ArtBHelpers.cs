@@ -13,7 +13,7 @@ internal sealed class Canvas(int width, int height)
 
     public void Px(int x, int y, uint c) => Image.SetPixel(x, y, PixelGrid.FromArgb(c));
 
-    public bool Opaque(int x, int y) => (uint)x < (uint)W && (uint)y < (uint)H && Image[x, y] >> 24 != 0;
+    public bool Opaque(int x, int y) => PixelGrid.IsOpaque(Image, x, y);
 
     public void Clear(int x, int y) => Image.SetPixel(x, y, 0);
 
@@ -21,20 +21,7 @@ internal sealed class Canvas(int width, int height)
 
     public void Disc(float cx, float cy, float r, uint c) => PixelGrid.FillCircle(Image, cx, cy, r, c);
 
-    public void Ellipse(float cx, float cy, float rx, float ry, uint c)
-    {
-        for (int y = (int)(cy - ry - 1); y <= (int)(cy + ry + 1); y++)
-        {
-            for (int x = (int)(cx - rx - 1); x <= (int)(cx + rx + 1); x++)
-            {
-                float dx = (x + 0.5f - cx) / rx, dy = (y + 0.5f - cy) / ry;
-                if (dx * dx + dy * dy <= 1f)
-                {
-                    Px(x, y, c);
-                }
-            }
-        }
-    }
+    public void Ellipse(float cx, float cy, float rx, float ry, uint c) => PixelGrid.FillEllipse(Image, cx, cy, rx, ry, c);
 
     /// <summary>Pixels whose centre lies between two radii.</summary>
     public void Ring(float cx, float cy, float rOut, float rIn, uint c)
@@ -268,20 +255,6 @@ internal static class ArtB
         h = (h ^ (h >> 13)) * 1274126177u;
         h ^= h >> 16;
         return (h & 0xFFFF) / 65535f;
-    }
-
-    /// <summary>Adds one image per frame and a clip of them named name, frames name_0, name_1...</summary>
-    public static void Clip(ArtBook book, string name, float fps, bool loop, int frames, Func<int, PixelImage> draw,
-        System.Numerics.Vector2? pivot = null)
-    {
-        var names = new string[frames];
-        for (int i = 0; i < frames; i++)
-        {
-            names[i] = $"{name}_{i}";
-            book.Add(names[i], draw(i), 100f, pivot);
-        }
-
-        book.AddClip(name, fps, loop, names);
     }
 
     public static Dictionary<char, uint> Pal(params (char Key, uint Argb)[] entries) =>

@@ -26,6 +26,19 @@ public sealed class ArtBook(SpriteAtlas atlas)
         return clip;
     }
 
+    /// <summary>Draws one image per frame, named name_0, name_1..., and a clip of them called name.</summary>
+    public AnimationClip AddFrames(string name, float frameRate, bool loop, int frames, Func<int, PixelImage> draw, Vector2? pivot = null)
+    {
+        var names = new string[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            names[i] = $"{name}_{i}";
+            Add(names[i], draw(i), 100f, pivot);
+        }
+
+        return AddClip(name, frameRate, loop, names);
+    }
+
     public bool HasClip(string name) => clips.ContainsKey(name);
 
     public AnimationClip Clip(string name) => clips.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"No clip '{name}'.");

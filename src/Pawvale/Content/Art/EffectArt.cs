@@ -12,33 +12,9 @@ public static class EffectArt
 
     public static void Register(ArtBook book)
     {
-        var death = new string[DeathFrames];
-        for (int i = 0; i < DeathFrames; i++)
-        {
-            death[i] = $"fx_death_{i}";
-            book.Add(death[i], Death(i));
-        }
-
-        book.AddClip("fx_death", 14f, false, death);
-
-        var level = new string[LevelUpFrames];
-        for (int i = 0; i < LevelUpFrames; i++)
-        {
-            level[i] = $"fx_levelup_{i}";
-            book.Add(level[i], LevelUp(i));
-        }
-
-        book.AddClip("fx_levelup", 12f, false, level);
-
-        var hit = new string[HitFrames];
-        for (int i = 0; i < HitFrames; i++)
-        {
-            hit[i] = $"fx_hit_{i}";
-            book.Add(hit[i], Hit(i));
-        }
-
-        book.AddClip("fx_hit", 20f, false, hit);
-
+        book.AddFrames("fx_death", 14f, false, DeathFrames, Death);
+        book.AddFrames("fx_levelup", 12f, false, LevelUpFrames, LevelUp);
+        book.AddFrames("fx_hit", 20f, false, HitFrames, Hit);
         book.Add("shadow", Shadow());
         var pixel = new PixelImage(1, 1);
         pixel[0, 0] = PixelImage.Pack(255, 255, 255);

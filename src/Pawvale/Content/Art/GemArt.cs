@@ -18,7 +18,7 @@ public static class GemArt
 
     private static void Gem(ArtBook book, string name, uint light, uint mid, uint dark, uint ink, bool big)
     {
-        Clip(book, name, 3, true, 2, f => Draw(light, mid, dark, ink, big, f));
+        book.AddFrames(name, 3, true, 2, f => Draw(light, mid, dark, ink, big, f));
     }
 
     private static Pawvale.Platform.Graphics.PixelImage Draw(uint light, uint mid, uint dark, uint ink, bool big, int frame)

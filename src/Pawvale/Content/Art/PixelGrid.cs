@@ -2,34 +2,9 @@ using Pawvale.Platform.Graphics;
 
 namespace Pawvale.Content.Art;
 
-/// <summary>Shared drawing helpers for the hand-made pixel art: text grids with a palette, and simple shapes.</summary>
+/// <summary>Shared drawing helpers for the hand-made pixel art: colour conversion and simple shapes.</summary>
 public static class PixelGrid
 {
-    /// <summary>
-    /// Turns rows of characters into an image: each character is looked up in the palette
-    /// (0xAARRGGBB, or 0xRRGGBB for opaque); '.' and ' ' are transparent. Rows may differ in length.
-    /// </summary>
-    public static PixelImage Parse(IReadOnlyList<string> rows, IReadOnlyDictionary<char, uint> palette)
-    {
-        int w = Math.Max(1, rows.Max(r => r.Length));
-        var img = new PixelImage(w, Math.Max(1, rows.Count));
-        for (int y = 0; y < rows.Count; y++)
-        {
-            for (int x = 0; x < rows[y].Length; x++)
-            {
-                char ch = rows[y][x];
-                if (ch is '.' or ' ' || !palette.TryGetValue(ch, out uint argb))
-                {
-                    continue;
-                }
-
-                img[x, y] = FromArgb(argb);
-            }
-        }
-
-        return img;
-    }
-
     /// <summary>0xAARRGGBB (alpha 0 means opaque 0xRRGGBB) to the image's pixel format.</summary>
     public static uint FromArgb(uint argb)
     {
@@ -69,6 +44,17 @@ public static class PixelGrid
             }
         }
     }
+
+    /// <summary>Fills every pixel whose centre lies inside the ellipse.</summary>
+    public static void FillEllipse(PixelImage img, float cx, float cy, float rx, float ry, uint argb) =>
+        StampEllipse(img, cx, cy, rx, ry, FromArgb(argb));
+
+    /// <summary>Makes every pixel inside the ellipse transparent again.</summary>
+    public static void ClearEllipse(PixelImage img, float cx, float cy, float rx, float ry) =>
+        StampEllipse(img, cx, cy, rx, ry, 0);
+
+    public static bool IsOpaque(PixelImage img, int x, int y) =>
+        (uint)x < (uint)img.Width && (uint)y < (uint)img.Height && img[x, y] >> 24 != 0;
 
     /// <summary>Adds a one-pixel outline of the given colour around every opaque region.</summary>
     public static PixelImage Outline(PixelImage src, uint argb)
@@ -110,5 +96,25 @@ public static class PixelGrid
         }
 
         return dst;
+    }
+
+    private static void StampEllipse(PixelImage img, float cx, float cy, float rx, float ry, uint pixel)
+    {
+        if (rx <= 0 || ry <= 0)
+        {
+            return;
+        }
+
+        for (int y = (int)(cy - ry - 1); y <= (int)(cy + ry + 1); y++)
+        {
+            for (int x = (int)(cx - rx - 1); x <= (int)(cx + rx + 1); x++)
+            {
+                float dx = (x + 0.5f - cx) / rx, dy = (y + 0.5f - cy) / ry;
+                if (dx * dx + dy * dy <= 1f)
+                {
+                    img.SetPixel(x, y, pixel);
+                }
+            }
+        }
     }
 }

@@ -12,26 +12,26 @@ public static class ProjectileArt
 
     public static void Register(ArtBook book)
     {
-        Clip(book, "proj_fireball", 12, true, 4, Fireball);
-        Clip(book, "proj_missile", 12, true, 3, Missile);
-        Clip(book, "proj_star", 16, true, 2, Star);
-        Clip(book, "proj_shadowball", 10, true, 3, ShadowBall);
-        Clip(book, "proj_shadow_blast", 14, false, 6, ShadowBlast);
-        Clip(book, "proj_storm_start", 10, false, 3, StormStart);
-        Clip(book, "proj_storm_mid", 12, true, 4, i => Tornado(i, 0));
-        Clip(book, "proj_storm_end", 10, false, 4, i => Tornado(i, (i + 1) / 4f));
-        Clip(book, "proj_pulse_ring", 12, false, 4, PulseRing);
-        Clip(book, "proj_aura", 4, true, 2, Aura);
-        Clip(book, "proj_scorch", 10, true, 3, i => GroundFire(i, 20, 7, 0x3A2018u, 3));
-        Clip(book, "proj_poison_pool", 5, true, 3, PoisonPool);
-        Clip(book, "proj_iceswipe", 16, false, 4, IceSwipe);
-        Clip(book, "proj_iceblock", 1, false, 1, _ => IceBlock());
-        Clip(book, "proj_firepaw", 14, false, 4, FirePaw);
-        Clip(book, "proj_lightning", 16, false, 4, Lightning);
-        Clip(book, "proj_hammer", 8, true, 2, Hammer);
-        Clip(book, "proj_laser", 12, true, 2, Laser);
-        Clip(book, "proj_burn", 10, true, 3, i => GroundFire(i, 24, 9, 0x5A1A10u, 5));
-        Clip(book, "proj_boss_bolt", 10, true, 2, BossBolt);
+        book.AddFrames("proj_fireball", 12, true, 4, Fireball);
+        book.AddFrames("proj_missile", 12, true, 3, Missile);
+        book.AddFrames("proj_star", 16, true, 2, Star);
+        book.AddFrames("proj_shadowball", 10, true, 3, ShadowBall);
+        book.AddFrames("proj_shadow_blast", 14, false, 6, ShadowBlast);
+        book.AddFrames("proj_storm_start", 10, false, 3, StormStart);
+        book.AddFrames("proj_storm_mid", 12, true, 4, i => Tornado(i, 0));
+        book.AddFrames("proj_storm_end", 10, false, 4, i => Tornado(i, (i + 1) / 4f));
+        book.AddFrames("proj_pulse_ring", 12, false, 4, PulseRing);
+        book.AddFrames("proj_aura", 4, true, 2, Aura);
+        book.AddFrames("proj_scorch", 10, true, 3, i => GroundFire(i, 20, 7, 0x3A2018u, 3));
+        book.AddFrames("proj_poison_pool", 5, true, 3, PoisonPool);
+        book.AddFrames("proj_iceswipe", 16, false, 4, IceSwipe);
+        book.AddFrames("proj_iceblock", 1, false, 1, _ => IceBlock());
+        book.AddFrames("proj_firepaw", 14, false, 4, FirePaw);
+        book.AddFrames("proj_lightning", 16, false, 4, Lightning);
+        book.AddFrames("proj_hammer", 8, true, 2, Hammer);
+        book.AddFrames("proj_laser", 12, true, 2, Laser);
+        book.AddFrames("proj_burn", 10, true, 3, i => GroundFire(i, 24, 9, 0x5A1A10u, 5));
+        book.AddFrames("proj_boss_bolt", 10, true, 2, BossBolt);
     }
 
     /// <summary>Colours every pixel by a scalar field through a ramp; values below the first step stay empty.</summary>
