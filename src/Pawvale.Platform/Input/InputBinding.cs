@@ -40,11 +40,18 @@ public readonly record struct InputBinding
             return false;
         }
 
-        foreach (var m in mask.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        // Walked as spans: a binding mask is tested against every binding each frame.
+        foreach (var mr in mask.AsSpan().Split(';'))
         {
-            foreach (var g in groups.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            var m = mask.AsSpan(mr).Trim();
+            if (m.IsEmpty)
             {
-                if (string.Equals(m, g, StringComparison.OrdinalIgnoreCase))
+                continue;
+            }
+
+            foreach (var gr in groups.AsSpan().Split(';'))
+            {
+                if (m.Equals(groups.AsSpan(gr).Trim(), StringComparison.OrdinalIgnoreCase))
                 {
                     return true;
                 }

@@ -45,7 +45,7 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Axis-aligned bounds in world space, for the broad phase.</summary>
+    /// <summary>Axis-aligned bounds in world space.</summary>
     public abstract (Vector2 Min, Vector2 Max) Bounds { get; }
 
     /// <summary>Index used by the collision world; -1 when not registered.</summary>

@@ -109,16 +109,11 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (colliderCount == colliders.Length)
-        {
-            Array.Resize(ref colliders, colliderCount * 2);
-        }
-
         c.Id = nextId++;
         c.Slot = colliderCount;
         c.ProxyIndex = -1;
         c.CachedBody = c.GameObject.GetComponent<Rigidbody>();
-        colliders[colliderCount++] = c;
+        Push(ref colliders, ref colliderCount, c);
         AddPending(c);
     }
 
@@ -149,13 +144,8 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (bodyCount == bodies.Length)
-        {
-            Array.Resize(ref bodies, bodyCount * 2);
-        }
-
         rb.Slot = bodyCount;
-        bodies[bodyCount++] = rb;
+        Push(ref bodies, ref bodyCount, rb);
         var comps = rb.GameObject.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -320,19 +310,7 @@ public sealed partial class PhysicsWorld
         if (bodiesRemoved)
         {
             bodiesRemoved = false;
-            int n = 0;
-            for (int i = 0; i < bodyCount; i++)
-            {
-                var b = bodies[i];
-                if (b is not null)
-                {
-                    b.Slot = n;
-                    bodies[n++] = b;
-                }
-            }
-
-            Array.Clear(bodies, n, bodyCount - n);
-            bodyCount = n;
+            bodyCount = Compact(bodies, bodyCount, static (b, slot) => b.Slot = slot);
         }
 
         for (int i = 0; i < bodyCount; i++)
@@ -375,19 +353,7 @@ public sealed partial class PhysicsWorld
         if (collidersRemoved)
         {
             collidersRemoved = false;
-            int n = 0;
-            for (int i = 0; i < colliderCount; i++)
-            {
-                var c = colliders[i];
-                if (c is not null)
-                {
-                    c.Slot = n;
-                    colliders[n++] = c;
-                }
-            }
-
-            Array.Clear(colliders, n, colliderCount - n);
-            colliderCount = n;
+            colliderCount = Compact(colliders, colliderCount, static (c, slot) => c.Slot = slot);
         }
 
         for (int i = 0; i < pending.Count; i++)
@@ -441,13 +407,7 @@ public sealed partial class PhysicsWorld
             uint touch = touchMasks[layer];
             proxyTouch[index] = touch;
             proxyListen[index] = (byte)obj.ContactFlags;
-            ref var list = ref layerProxies[layer];
-            if (layerCounts[layer] == list.Length)
-            {
-                Array.Resize(ref list, list.Length * 2);
-            }
-
-            list[layerCounts[layer]++] = index;
+            Push(ref layerProxies[layer], ref layerCounts[layer], index);
             var body = c.CachedBody;
             if (!ReferenceEquals(proxyBody[index], body))
             {
@@ -577,22 +537,11 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                ref var list = ref outsideLists[layer];
-                if (outsideCounts[layer] == list.Length)
-                {
-                    Array.Resize(ref list, list.Length * 2);
-                }
-
-                list[outsideCounts[layer]++] = i;
+                Push(ref outsideLists[layer], ref outsideCounts[layer], i);
                 if (proxyPair[i] != 0)
                 {
                     flags |= WideFlag;
-                    if (wideCount == wide.Length)
-                    {
-                        Array.Resize(ref wide, wideCount * 2);
-                    }
-
-                    wide[wideCount++] = i;
+                    Push(ref wide, ref wideCount, i);
                 }
             }
 
@@ -833,7 +782,6 @@ public sealed partial class PhysicsWorld
                 // The reached cells of a row are one run of entries; one test per entry, one branch.
                 int row = y * gridW;
                 int end = starts[row + x1 + 1];
-        
                 for (int e = starts[row + x0]; e < end; e++)
                 {
                     int j = proxies[e];
@@ -859,12 +807,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (wideCandidateCount == wideCandidates.Length)
-        {
-            Array.Resize(ref wideCandidates, wideCandidateCount * 2);
-        }
-
-        wideCandidates[wideCandidateCount++] = new Candidate { A = i, B = j, Touch = touch, Separate = separate };
+        Push(ref wideCandidates, ref wideCandidateCount, new Candidate { A = i, B = j, Touch = touch, Separate = separate });
     }
 
     /// <summary>Sorts the pairs of the wide and merges them in, so every pair is handled in (first, second) order.</summary>
@@ -915,6 +858,37 @@ public sealed partial class PhysicsWorld
     }
 
     private static long PairKey(in Candidate c) => ((long)c.A << 32) | (uint)c.B;
+
+    /// <summary>Appends, doubling the buffer when full, so steady play stops growing it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Push<T>(ref T[] items, ref int count, T item)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+        }
+
+        items[count++] = item;
+    }
+
+    /// <summary>Closes the gaps removals left, keeping registration order; returns the new count.</summary>
+    private static int Compact<T>(T?[] items, int count, Action<T, int> setSlot)
+        where T : class
+    {
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var item = items[i];
+            if (item is not null)
+            {
+                setSlot(item, n);
+                items[n++] = item;
+            }
+        }
+
+        Array.Clear(items, n, count - n);
+        return n;
+    }
 
     private static int[][] CreateLayerLists()
     {
@@ -1415,12 +1389,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (gatheredCount == gathered.Length)
-        {
-            Array.Resize(ref gathered, gatheredCount * 2);
-        }
-
-        gathered[gatheredCount++] = j;
+        Push(ref gathered, ref gatheredCount, j);
     }
 
     private static void SortById(List<Collider> list)

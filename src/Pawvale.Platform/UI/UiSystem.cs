@@ -280,11 +280,9 @@ public sealed class UiSystem
         }
     }
 
-    private Vector2 CurrentScreen()
-    {
-        var size = World.Engine.Draw?.ScreenSize ?? DefaultScreenSize;
-        return size.X > 0 && size.Y > 0 ? size : DefaultScreenSize;
-    }
+    private Vector2 CurrentScreen() => UsableScreen(World.Engine.Draw?.ScreenSize ?? DefaultScreenSize);
+
+    private static Vector2 UsableScreen(Vector2 size) => size.X > 0 && size.Y > 0 ? size : DefaultScreenSize;
 
     private static bool IsShown(UIElement e) => e.IsAlive && e.GameObject.ActiveInHierarchy;
 
@@ -640,7 +638,7 @@ public sealed class UiSystem
         return false;
     }
 
-    private bool Activate(Selectable s, ref UIDropdown? open)
+    private static bool Activate(Selectable s, ref UIDropdown? open)
     {
         switch (s)
         {
@@ -906,15 +904,16 @@ public sealed class UiSystem
         }
     }
 
-    private bool IsCandidate(in Entry e, int group) =>
-        e.Group == group && e.Element is Selectable { IsUsable: true, Navigable: true };
+    private static bool IsCandidate(in Entry e, int group) => e.Group == group && Focusable(e.Element);
+
+    private static bool Focusable(UIElement e) => e is Selectable { IsUsable: true, Navigable: true };
 
     /// <summary>Group of the last-drawn usable selectable: the top-most panel that has something to focus.</summary>
     private int TopGroup()
     {
         for (int i = entries.Count - 1; i >= 0; i--)
         {
-            if (entries[i].Element is Selectable { IsUsable: true, Navigable: true })
+            if (Focusable(entries[i].Element))
             {
                 return entries[i].Group;
             }
@@ -998,8 +997,7 @@ public sealed class UiSystem
     /// <summary>Draws every active canvas.</summary>
     public void Draw(IDrawBackend draw)
     {
-        var size = draw.ScreenSize;
-        screen = size.X > 0 && size.Y > 0 ? size : DefaultScreenSize;
+        screen = UsableScreen(draw.ScreenSize);
         BuildEntries();
         UIDropdown? open = null;
         for (int i = 0; i < entries.Count; i++)
@@ -1172,14 +1170,7 @@ public sealed class UiSystem
         bool lit = Lit(s);
         if (s.Background is { } bg)
         {
-            if (s.SliceBorder.IsZero)
-            {
-                draw.DrawUiSprite(bg, r, tint);
-            }
-            else
-            {
-                NineSlice(draw, bg, s.SliceBorder, s.SliceScale, r, tint);
-            }
+            Sliced(draw, bg, s, r, tint);
         }
         else
         {
@@ -1188,10 +1179,7 @@ public sealed class UiSystem
             draw.DrawUiRectLines(r, 2, Mul(lit ? FrameLit : Frame, s.Interactable ? s.Color : tint));
         }
 
-        if (s.IsSelected && s.Interactable)
-        {
-            draw.DrawUiRectLines(Inflate(r, 3), 2, FocusRing.WithAlpha(s.Color.A));
-        }
+        DrawFocusRing(draw, s, r);
     }
 
     private static void DrawSlider(IDrawBackend draw, UISlider s, RectF r)
@@ -1238,10 +1226,22 @@ public sealed class UiSystem
             draw.DrawUiRectLines(knobRect, 2, lit ? FrameLit : new Color(0.2f, 0.22f, 0.28f, tint.A));
         }
 
+        DrawFocusRing(draw, s, r);
+    }
+
+    private static void DrawFocusRing(IDrawBackend draw, Selectable s, RectF r)
+    {
         if (s.IsSelected && s.Interactable)
         {
             draw.DrawUiRectLines(Inflate(r, 3), 2, FocusRing.WithAlpha(s.Color.A));
         }
+    }
+
+    /// <summary>A widget's own caption, over a shadow that grows with the font.</summary>
+    private static void DrawShadowed(IDrawBackend draw, string text, Vector2 pos, float fs, Color shadow, Color color)
+    {
+        draw.DrawText(text, pos + new Vector2(MathF.Max(1, fs / 14)), fs, shadow);
+        draw.DrawText(text, pos, fs, color);
     }
 
     private static void Sliced(IDrawBackend draw, Sprite sp, Selectable s, RectF r, Color tint)
@@ -1289,14 +1289,10 @@ public sealed class UiSystem
             float fs = t.LabelFontSize * textScale;
             var pos = new Vector2(box.X + side + 8, r.Y + (r.Height - fs) / 2);
             float alpha = t.Interactable ? t.Color.A : tint.A;
-            draw.DrawText(t.Label, pos + new Vector2(MathF.Max(1, fs / 14)), fs, ShadowColor.WithAlpha(ShadowColor.A * alpha));
-            draw.DrawText(t.Label, pos, fs, t.LabelColor.WithAlpha(t.LabelColor.A * alpha));
+            DrawShadowed(draw, t.Label, pos, fs, ShadowColor.WithAlpha(ShadowColor.A * alpha), t.LabelColor.WithAlpha(t.LabelColor.A * alpha));
         }
 
-        if (t.IsSelected && t.Interactable)
-        {
-            draw.DrawUiRectLines(Inflate(r, 3), 2, FocusRing.WithAlpha(t.Color.A));
-        }
+        DrawFocusRing(draw, t, r);
     }
 
     private static void DrawDropdown(IDrawBackend draw, UIDropdown d, RectF r, float textScale)
@@ -1326,8 +1322,7 @@ public sealed class UiSystem
         {
             float fs = d.FontSize * textScale;
             var pos = new Vector2(r.X + r.Height * 0.3f, r.Y + (r.Height - fs) / 2);
-            draw.DrawText(d.Options[d.Value], pos + new Vector2(MathF.Max(1, fs / 14)), fs, ShadowColor.WithAlpha(ShadowColor.A * tint.A));
-            draw.DrawText(d.Options[d.Value], pos, fs, Mul(d.TextColor, d.Interactable ? Color.White : d.DisabledColor));
+            DrawShadowed(draw, d.Options[d.Value], pos, fs, ShadowColor.WithAlpha(ShadowColor.A * tint.A), Mul(d.TextColor, d.Interactable ? Color.White : d.DisabledColor));
         }
     }
 
@@ -1361,8 +1356,7 @@ public sealed class UiSystem
             }
 
             var pos = new Vector2(row.X + row.Height * 0.3f + 6, row.Y + (row.Height - fs) / 2);
-            draw.DrawText(d.Options[i], pos + new Vector2(MathF.Max(1, fs / 14)), fs, ShadowColor);
-            draw.DrawText(d.Options[i], pos, fs, d.TextColor);
+            DrawShadowed(draw, d.Options[i], pos, fs, ShadowColor, d.TextColor);
         }
 
         draw.DrawUiRectLines(all, 2, Frame);

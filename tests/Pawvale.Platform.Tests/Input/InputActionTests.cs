@@ -328,6 +328,17 @@ public class InputActionTests
         Assert.Equal(new Vector2(0.5f, 0), move.ReadValue<Vector2>());
     }
 
+    [Theory]
+    [InlineData("Keys", "Keys", true)]
+    [InlineData("keys", "Gamepad;Keys", true)]
+    [InlineData(" Joystick ; Keys", "Touch; keys ", true)]
+    [InlineData("Keys", "Keyset", false)]
+    [InlineData(";;", ";", false)]
+    [InlineData("Keys", "", false)]
+    [InlineData("Keys", null, false)]
+    public void GroupListsMatchOnAnySharedTrimmedName(string mask, string? groups, bool expected) =>
+        Assert.Equal(expected, InputBinding.SharesGroup(mask, groups));
+
     [Fact]
     public void LookupsFindByNameOrIdAndRaiseOnMissingNames()
     {
