@@ -119,4 +119,19 @@ public sealed class PoolingTests
         W.Destroy(holder);
         Assert.False(second.IsAlive);
     }
+
+    [Fact]
+    public void Names_and_tags_changed_in_one_life_do_not_carry_into_the_next()
+    {
+        var first = W.Instantiate(template, Vector3.Zero);
+        first.Tag = "Marked";
+        first.GetChild(0).Name = "renamed";
+        W.Destroy(first);
+        host.RunFrames(1);
+
+        var second = W.Instantiate(template, Vector3.Zero);
+        Assert.Same(first, second);
+        Assert.Equal("Untagged", second.Tag);
+        Assert.NotNull(second.Find("bar"));
+    }
 }
