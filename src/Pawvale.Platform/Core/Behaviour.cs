@@ -136,12 +136,36 @@ public abstract class Behaviour : Component
         }
     }
 
+    private enum Callback { Awake, OnEnable, OnDisable, OnDestroy }
+
+    /// <summary>
+    /// Runs a callback the engine sends while it walks a tree or a batch: one that throws is reported,
+    /// and the rest of the walk (siblings, children, colliders) still happens.
+    /// </summary>
+    private void Send(Callback callback)
+    {
+        try
+        {
+            switch (callback)
+            {
+                case Callback.Awake: Awake(); break;
+                case Callback.OnEnable: OnEnable(); break;
+                case Callback.OnDisable: OnDisable(); break;
+                default: OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Faults.Report(this, callback.ToString(), e);
+        }
+    }
+
     private void Wake()
     {
         if (!Awoken)
         {
             Awoken = true;
-            Awake();
+            Send(Callback.Awake);
             if (!IsAlive)
             {
                 return;
@@ -150,7 +174,7 @@ public abstract class Behaviour : Component
 
         if (enabled && GameObject.ActiveInHierarchy)
         {
-            OnEnable();
+            Send(Callback.OnEnable);
             World.QueueStart(this);
         }
     }
@@ -163,7 +187,7 @@ public abstract class Behaviour : Component
         }
         else if (Awoken && enabled)
         {
-            OnDisable();
+            Send(Callback.OnDisable);
         }
     }
 
@@ -178,10 +202,10 @@ public abstract class Behaviour : Component
         // Only what was still enabled in the hierarchy gets a last OnDisable; an inactive parent already sent it.
         if (enabled && GameObject.WasActiveInHierarchy)
         {
-            OnDisable();
+            Send(Callback.OnDisable);
         }
 
-        OnDestroy();
+        Send(Callback.OnDestroy);
     }
 
 }

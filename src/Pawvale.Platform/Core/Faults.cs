@@ -8,7 +8,8 @@ namespace Pawvale.Platform.Core;
 /// </summary>
 public static class Faults
 {
-    private static readonly HashSet<string> Seen = new(StringComparer.Ordinal);
+    // Keyed without building a string: a behaviour that throws every frame reports every frame.
+    private static readonly HashSet<(Type, string)> Seen = [];
 
     [ThreadStatic] private static bool rethrow;
 
@@ -30,7 +31,7 @@ public static class Faults
 
         lock (Seen)
         {
-            if (!Seen.Add(source.GetType().FullName + "." + callback))
+            if (!Seen.Add((source.GetType(), callback)))
             {
                 return;
             }

@@ -151,14 +151,16 @@ public sealed class GameObject
         activeInHierarchy = now;
         if (!World.IsBuilding)
         {
-            foreach (var c in components.ToArray())
+            // Components are only ever appended, so the first count of them is the list as it was.
+            int count = components.Count;
+            for (int i = 0; i < count; i++)
             {
                 if (!IsAlive)
                 {
                     return;
                 }
 
-                c.OnActiveChanged(now);
+                components[i].OnActiveChanged(now);
             }
         }
 

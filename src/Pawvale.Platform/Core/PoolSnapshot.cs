@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Pawvale.Platform.Core;
 
 /// <summary>
-/// How a pooled template's tree looks right after it is built: each node's transform and flags and each
+/// How a pooled template's tree looks right after it is built: each node's name, tag, transform and flags and each
 /// component's state, in pre-order. One per template, shared by all its copies.
 /// </summary>
 internal sealed class PoolSnapshot
@@ -44,6 +44,8 @@ internal sealed class PoolSnapshot
         var n = nodes[i++];
         {
             go.Revive(n.ActiveSelf);
+            go.Name = n.Name;
+            go.Tag = n.Tag;
             var t = go.Transform;
             t.LocalPosition = n.LocalPosition;
             t.LocalScale = n.LocalScale;
@@ -74,7 +76,7 @@ internal sealed class PoolSnapshot
             states[c] = CaptureState(go.Components[c]);
         }
 
-        list.Add(new Node(t.LocalPosition, t.LocalScale, t.LocalEulerAngles, go.ActiveSelf, go.Layer, t.ChildCount, states));
+        list.Add(new Node(go.Name, go.Tag, t.LocalPosition, t.LocalScale, t.LocalEulerAngles, go.ActiveSelf, go.Layer, t.ChildCount, states));
         foreach (var child in t.Children)
         {
             Walk(child.GameObject, list);
@@ -84,7 +86,7 @@ internal sealed class PoolSnapshot
     /// <summary>What a component needs back; behaviours reset their own fields in OnReuse.</summary>
     private static object? CaptureState(Component c) => c switch
     {
-        Graphics.SpriteRenderer r => new RendererState(r.Sprite, r.FlipX, r.FlipY, r.Color, r.SortingOrder, r.Enabled),
+        Graphics.SpriteRenderer r => new RendererState(r.Sprite, r.FlipX, r.FlipY, r.Color, r.SortingOrder, r.Enabled, r.TiledArea, r.TileVariants),
         Graphics.Animator a => new AnimatorStateCopy(a.Enabled, a.Controller, a.UnscaledTime, a.Speed),
         Behaviour b => b.Enabled,
         Physics.CircleCollider cc => new ColliderState(cc.Offset, cc.IsTrigger, cc.Enabled, new Vector2(cc.Radius)),
@@ -105,6 +107,8 @@ internal sealed class PoolSnapshot
                 r.Color = s.Color;
                 r.SortingOrder = s.Order;
                 r.Enabled = s.Enabled;
+                r.TiledArea = s.TiledArea;
+                r.TileVariants = s.TileVariants;
                 break;
             case (Graphics.Animator a, AnimatorStateCopy s):
                 a.PrepareReuse(s.Enabled);
@@ -144,7 +148,7 @@ internal sealed class PoolSnapshot
         }
     }
 
-    private sealed record RendererState(Graphics.Sprite? Sprite, bool FlipX, bool FlipY, Graphics.Color Color, int Order, bool Enabled);
+    private sealed record RendererState(Graphics.Sprite? Sprite, bool FlipX, bool FlipY, Graphics.Color Color, int Order, bool Enabled, Vector2? TiledArea, IReadOnlyList<Graphics.Sprite> TileVariants);
 
     private sealed record AnimatorStateCopy(bool Enabled, Graphics.AnimatorController? Controller, bool Unscaled, float Speed);
 
@@ -173,5 +177,5 @@ internal sealed class PoolSnapshot
         return true;
     }
 
-    private sealed record Node(Vector3 LocalPosition, Vector3 LocalScale, Vector3 LocalEuler, bool ActiveSelf, int Layer, int ChildCount, object?[] States);
+    private sealed record Node(string Name, string Tag, Vector3 LocalPosition, Vector3 LocalScale, Vector3 LocalEuler, bool ActiveSelf, int Layer, int ChildCount, object?[] States);
 }

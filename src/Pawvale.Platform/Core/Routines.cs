@@ -163,9 +163,18 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = running[i];
-            if (r.IsRunning && r.Owner.IsAlive && r.Ready(time))
+            try
             {
-                r.Step(time);
+                if (r.IsRunning && r.Owner.IsAlive && r.Ready(time))
+                {
+                    r.Step(time);
+                }
+            }
+            catch (Exception e)
+            {
+                // A failing routine ends; the other routines and the frame go on.
+                r.Stop();
+                Faults.Report(r.Owner, "routine", e);
             }
         }
 

@@ -194,4 +194,7 @@ public sealed class Transform
     }
 
     internal void RemoveChild(Transform child) => children.Remove(child);
+
+    /// <summary>Forgets a parent that already dropped this transform from its children (a destroyed root).</summary>
+    internal void ForgetParent() => Parent = null;
 }

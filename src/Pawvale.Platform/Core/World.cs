@@ -143,9 +143,10 @@ public sealed class World
         BeginBuild();
         try
         {
+            // The destroyed root was taken out of its old parent's children but still points at it;
+            // left so, SetParent to that same parent would see nothing to do.
+            go.Transform.ForgetParent();
             go.Pool!.Restore(go, reviveNode);
-
-            // The destroyed root was taken out of its old parent's children but still points at it.
             go.Transform.SetParent(parent?.Transform);
 
             go.Transform.Position = position;

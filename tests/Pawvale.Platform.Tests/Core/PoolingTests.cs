@@ -101,4 +101,37 @@ public sealed class PoolingTests
         Assert.NotSame(first, second);
         Assert.Equal(1, second.ChildCount);
     }
+
+    [Fact]
+    public void A_copy_reused_under_its_old_parent_is_that_parents_child_again()
+    {
+        var holder = W.CreateObject("holder");
+        var first = W.Instantiate(template, Vector3.Zero, holder);
+        W.Destroy(first);
+        host.RunFrames(1);
+
+        var second = W.Instantiate(template, Vector3.Zero, holder);
+        Assert.Same(first, second);
+        Assert.Same(second, Assert.Single(holder.Transform.Children).GameObject);
+
+        holder.SetActive(false);
+        Assert.False(second.ActiveInHierarchy);
+        W.Destroy(holder);
+        Assert.False(second.IsAlive);
+    }
+
+    [Fact]
+    public void Names_and_tags_changed_in_one_life_do_not_carry_into_the_next()
+    {
+        var first = W.Instantiate(template, Vector3.Zero);
+        first.Tag = "Marked";
+        first.GetChild(0).Name = "renamed";
+        W.Destroy(first);
+        host.RunFrames(1);
+
+        var second = W.Instantiate(template, Vector3.Zero);
+        Assert.Same(first, second);
+        Assert.Equal("Untagged", second.Tag);
+        Assert.NotNull(second.Find("bar"));
+    }
 }

@@ -1,0 +1,79 @@
+using System.Collections;
+using System.Numerics;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Diagnostics;
+using Pawvale.Platform.Physics;
+
+namespace Pawvale.Platform.Tests.Core;
+
+public sealed class FaultTests
+{
+    private sealed class Faulty : Behaviour
+    {
+        public bool InAwake, InDestroy;
+        public int Updates;
+
+        protected override void Awake()
+        {
+            if (InAwake)
+            {
+                throw new InvalidOperationException("awake");
+            }
+        }
+
+        protected override void OnDestroy()
+        {
+            if (InDestroy)
+            {
+                throw new InvalidOperationException("destroy");
+            }
+        }
+
+        public override void Update() => Updates++;
+
+        public IEnumerator ThrowLater()
+        {
+            yield return null;
+            throw new InvalidOperationException("routine");
+        }
+    }
+
+    [Fact]
+    public void Faults_in_routines_awake_and_destroy_are_logged_and_the_rest_of_the_world_goes_on()
+    {
+        Faults.Rethrow = false;
+        Log.EchoToStderr = false;
+        try
+        {
+            var rig = new Rig();
+            var template = new ObjectTemplate("Crate", go =>
+            {
+                go.AddComponent(new Faulty { InAwake = true, InDestroy = true });
+                go.AddComponent(new CircleCollider { Radius = 0.5f });
+                go.CreateChild("Lid").AddComponent<Faulty>();
+            });
+
+            var crate = rig.World.Instantiate(template, Vector3.Zero);
+            var lid = crate.GetChild(0).GetComponent<Faulty>()!;
+            var bystander = rig.World.CreateObject("Bystander").AddComponent<Faulty>();
+            bystander.StartRoutine(bystander.ThrowLater());
+            var found = new List<Collider>();
+            rig.World.Physics.OverlapCircle(Vector2.Zero, 0.1f, ~0, found);
+            Assert.Single(found);
+
+            rig.World.Destroy(crate, 0.01f);
+            rig.Host.RunFrames(3);
+
+            Assert.Equal(0, rig.World.Routines.Count);
+            Assert.Equal(3, bystander.Updates);
+            Assert.False(lid.IsAlive);
+            found.Clear();
+            rig.World.Physics.OverlapCircle(Vector2.Zero, 0.1f, ~0, found);
+            Assert.Empty(found);
+        }
+        finally
+        {
+            Faults.Rethrow = true;
+        }
+    }
+}
