@@ -10,18 +10,40 @@ internal static class RaylibDevices
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
 
-    public static void Poll(InputDevices devices, RaylibDrawBackend draw)
+    /// <summary>Raylib key codes pressed during the last poll, from its press queue.</summary>
+    private static readonly bool[] Queued = new bool[512];
+    private static readonly List<int> QueuedCodes = [];
+
+    public static void Poll(InputDevices devices, RaylibDrawBackend draw, X11ClickEvents? clicks)
     {
+        // A key pressed and released between two frames is up again when we look, but raylib queued its
+        // press: it counts as down for this one frame.
+        foreach (int code in QueuedCodes)
+        {
+            Queued[code] = false;
+        }
+
+        QueuedCodes.Clear();
+        for (int code = RL.GetKeyPressed(); code > 0; code = RL.GetKeyPressed())
+        {
+            if (code < Queued.Length && !Queued[code])
+            {
+                Queued[code] = true;
+                QueuedCodes.Add(code);
+            }
+        }
+
         var kb = devices.Keyboard;
         foreach (var (key, rk) in Keys)
         {
-            kb.Set(key, RL.IsKeyDown(rk));
+            kb.Set(key, RL.IsKeyDown(rk) || Queued[(int)rk]);
         }
 
         var mouse = devices.Mouse;
         mouse.Present = true;
         mouse.Position = draw.WindowToVirtual(RL.GetMousePosition());
-        mouse.Left = RL.IsMouseButtonDown(MouseButton.Left);
+        bool pressEvent = clicks?.LeftPressedSinceLastPoll() == true;
+        mouse.Left = RL.IsMouseButtonDown(MouseButton.Left) || ClickedBetweenFrames(pressEvent);
         mouse.Right = RL.IsMouseButtonDown(MouseButton.Right);
         mouse.Middle = RL.IsMouseButtonDown(MouseButton.Middle);
         mouse.Scroll = RL.GetMouseWheelMoveV();
@@ -49,6 +71,13 @@ internal static class RaylibDevices
             touch.Add(new TouchPoint(RL.GetTouchPointId(i), draw.WindowToVirtual(RL.GetTouchPosition(i))));
         }
     }
+
+    /// <summary>
+    /// A click whose press and release both fell between two frames: the button is up and raylib saw no
+    /// release, but the window system reported a press over the window. It counts as down for this frame.
+    /// </summary>
+    private static bool ClickedBetweenFrames(bool pressEvent) =>
+        pressEvent && !RL.IsMouseButtonReleased(MouseButton.Left) && RL.IsCursorOnScreen();
 
     private static void PollGamepad(int index, GamepadState pad)
     {

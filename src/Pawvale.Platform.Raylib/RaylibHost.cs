@@ -17,6 +17,7 @@ public sealed class RaylibHost
     private readonly Engine engine;
     private RaylibDrawBackend? draw;
     private string? screenshotPath;
+    private readonly List<Input.Key> hostKeys = [];
     private bool focusSeen, focused, paused;
 
     public RaylibHost(Engine engine, RaylibHostOptions options)
@@ -88,7 +89,18 @@ public sealed class RaylibHost
         draw = new RaylibDrawBackend(engine.Atlas, o.WorldPixelsHigh, new Vector2(o.VirtualWidth, o.VirtualHeight));
         var previousDraw = engine.Draw;
         engine.Draw = draw;
-        void Poll() => RaylibDevices.Poll(engine.Devices, draw);
+        using var clicks = X11ClickEvents.TryOpen();
+        void Poll()
+        {
+            RaylibDevices.Poll(engine.Devices, draw, clicks);
+            foreach (var k in hostKeys)
+            {
+                engine.Devices.Keyboard.TakeForHost(k);
+            }
+
+            hostKeys.Clear();
+        }
+
         engine.PollInput += Poll;
         focused = true;
 
@@ -154,14 +166,22 @@ public sealed class RaylibHost
             return null;
         }
 
+        // Probing for a device prints the native libraries' errors (and raylib's warning) when there is none;
+        // the one line below says it instead.
+        RL.SetTraceLogLevel(TraceLogLevel.None);
         try
         {
+            using var quiet = new QuietNativeOutput();
             RL.InitAudioDevice();
             AudioReady = RL.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             AudioReady = false;
+        }
+        finally
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
         }
 
         if (!AudioReady)
@@ -173,13 +193,18 @@ public sealed class RaylibHost
         return new RaylibAudioBackend();
     }
 
-    private static void HandleWindowKeys()
+    /// <summary>F11 and Alt+Enter switch fullscreen; the keys are the host's, so the game never sees those presses.</summary>
+    private void HandleWindowKeys()
     {
         bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
+        bool f11 = RL.IsKeyPressed(KeyboardKey.F11);
+        bool enter = alt && RL.IsKeyPressed(KeyboardKey.Enter);
+        bool padEnter = alt && RL.IsKeyPressed(KeyboardKey.KpEnter);
+        if (f11 || enter || padEnter)
         {
             // Borderless keeps the desktop resolution and switches fast.
             RL.ToggleBorderlessWindowed();
+            hostKeys.Add(f11 ? Input.Key.F11 : enter ? Input.Key.Enter : Input.Key.NumpadEnter);
         }
     }
 

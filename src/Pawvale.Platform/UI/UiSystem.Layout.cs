@@ -135,7 +135,8 @@ public sealed partial class UiSystem
     private void BuildEntries()
     {
         entries.Clear();
-        groupCounter = 0;
+        groupRoots.Clear();
+        groupRoots.Add(null);
         sortedCanvases.Clear();
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -156,8 +157,8 @@ public sealed partial class UiSystem
         for (int i = 0; i < sortedCanvases.Count; i++)
         {
             var go = sortedCanvases[i].GameObject;
-            int group = ++groupCounter;
-            Walk(go, Matrix3x2.Identity, screen, 0, group, true);
+            int group = NewGroup(go);
+            Walk(go, Matrix3x2.Identity, screen, 0, group, i, true);
         }
     }
 
@@ -174,7 +175,14 @@ public sealed partial class UiSystem
         return false;
     }
 
-    private void Walk(GameObject go, Matrix3x2 m, Vector2 size, float rotation, int group, bool isCanvasRoot)
+    /// <summary>A fresh navigation group rooted at the object; ids count up from 1 in drawing order.</summary>
+    private int NewGroup(GameObject root)
+    {
+        groupRoots.Add(root);
+        return groupRoots.Count - 1;
+    }
+
+    private void Walk(GameObject go, Matrix3x2 m, Vector2 size, float rotation, int group, int canvas, bool isCanvasRoot)
     {
         if (!go.ActiveInHierarchy)
         {
@@ -201,7 +209,7 @@ public sealed partial class UiSystem
             rotation = NormalizeAngle(rotation + rot);
             var rect = Bounds(m, size);
             float textScale = new Vector2(m.M21, m.M22).Length();
-            entries.Add(new Entry(el, rect, rotation, textScale, group));
+            entries.Add(new Entry(el, rect, rotation, textScale, group, canvas));
         }
 
         var children = go.Transform.Children;
@@ -210,8 +218,8 @@ public sealed partial class UiSystem
             // Each top-level panel of a canvas is its own navigation group, so a modal panel captures focus;
             // widgets placed straight on the canvas share the canvas's group.
             var child = children[i].GameObject;
-            int g = isCanvasRoot && child.GetComponent<Selectable>() is null ? ++groupCounter : group;
-            Walk(child, m, size, rotation, g, false);
+            int g = isCanvasRoot && child.GetComponent<Selectable>() is null ? NewGroup(child) : group;
+            Walk(child, m, size, rotation, g, canvas, false);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pawvale.Platform.Graphics;
 using Pawvale.Platform.Input;
 
@@ -6,7 +7,8 @@ namespace Pawvale.Platform.UI;
 // Keys, d-pad and stick: moving focus, submit and cancel, with key repeat on real time.
 public sealed partial class UiSystem
 {
-    private void UpdateNavigation(InputDevices dev)
+    /// <summary>Moves focus, submits and cancels; a frame whose press just focused a newly opened panel only tracks held keys.</summary>
+    private void UpdateNavigation(InputDevices dev, bool justFocused)
     {
         var kb = dev.Keyboard;
         var pad = dev.Gamepad;
@@ -52,9 +54,15 @@ public sealed partial class UiSystem
         }
 
         heldDirection = dir;
+        if (justFocused)
+        {
+            return;
+        }
 
-        bool submit = kb.WasPressedThisFrame(Key.Enter) || kb.WasPressedThisFrame(Key.Space) || kb.WasPressedThisFrame(Key.NumpadEnter)
-            || (padOn && pad.ButtonSouth && !southBefore);
+        // Alt+Enter belongs to the host (fullscreen), never to the focused widget.
+        bool alt = kb.IsDown(Key.LeftAlt) || kb.IsDown(Key.RightAlt);
+        bool submit = (!alt && (kb.WasPressedThisFrame(Key.Enter) || kb.WasPressedThisFrame(Key.NumpadEnter)))
+            || kb.WasPressedThisFrame(Key.Space) || (padOn && pad.ButtonSouth && !southBefore);
         bool cancel = kb.WasPressedThisFrame(Key.Escape) || (padOn && pad.ButtonEast && !eastBefore);
 
         var open = OpenDropdown();
@@ -105,7 +113,7 @@ public sealed partial class UiSystem
         int cur = Selected is null ? -1 : IndexOf(Selected);
         if (cur < 0 || entries[cur].Group != group || !Selected!.Navigable)
         {
-            Selected = FirstIn(group);
+            Selected = DefaultIn(group);
             return;
         }
 
@@ -128,6 +136,63 @@ public sealed partial class UiSystem
         {
             Selected = next;
         }
+    }
+
+    /// <summary>Whether the player last used a pointer (mouse moved or pressed, a finger down) or keys and buttons.</summary>
+    private void TrackModality(InputDevices dev)
+    {
+        var m = dev.Mouse;
+        if (dev.Touchscreen.TouchCount > 0 || (m.Present && (m.Left || m.Position != lastMouse)))
+        {
+            pointerLast = true;
+        }
+
+        lastMouse = m.Position;
+        var pad = dev.Gamepad;
+        bool padUsed = pad.Connected && (pad.ButtonSouth || pad.ButtonEast || pad.ButtonWest || pad.ButtonNorth || pad.Start
+            || pad.Dpad != Vector2.Zero || pad.LeftStick.Length() >= StickThreshold);
+        if (dev.Keyboard.AnyPressedThisFrame() || padUsed)
+        {
+            pointerLast = false;
+        }
+    }
+
+    /// <summary>
+    /// A panel that comes to the top while the player is on keys or a gamepad opens with its default widget
+    /// focused; true when that happened, so the press of this frame only focuses and does not move on.
+    /// </summary>
+    private bool FocusOpenedPanel()
+    {
+        int top = TopGroup();
+        var root = top < 0 ? null : groupRoots[top];
+        if (root == focusRoot)
+        {
+            return false;
+        }
+
+        focusRoot = root;
+        int cur = Selected is null ? -1 : IndexOf(Selected);
+        if (top < 0 || pointerLast || (cur >= 0 && entries[cur].Group == top))
+        {
+            return false;
+        }
+
+        Selected = DefaultIn(top);
+        return Selected is not null;
+    }
+
+    /// <summary>The group's widget marked to take focus first, else its top-left one.</summary>
+    private Selectable? DefaultIn(int group)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (IsCandidate(entries[i], group) && entries[i].Element is Selectable { FocusFirst: true } s)
+            {
+                return s;
+            }
+        }
+
+        return FirstIn(group);
     }
 
     private static bool IsCandidate(in Entry e, int group) => e.Group == group && Focusable(e.Element);

@@ -6,23 +6,23 @@ namespace Pawvale.Platform.UI;
 // Drawing the widgets: sprites, nine-slice, state tints, focus ring and the open option list.
 public sealed partial class UiSystem
 {
-    private static readonly Color PanelFill = new(0.14f, 0.16f, 0.22f, 0.94f);
-    private static readonly Color PanelFillLit = new(0.26f, 0.29f, 0.38f, 0.96f);
-    private static readonly Color Frame = new(0.62f, 0.66f, 0.76f, 1f);
-    private static readonly Color FrameLit = new(1f, 0.86f, 0.4f, 1f);
-    private static readonly Color FocusRing = new(1f, 0.92f, 0.45f, 1f);
-    private static readonly Color TrackFill = new(0.08f, 0.09f, 0.12f, 0.95f);
-    private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.7f);
-
     /// <summary>Draws every active canvas.</summary>
     public void Draw(IDrawBackend draw)
     {
         screen = UsableScreen(draw.ScreenSize);
         BuildEntries();
-        UIDropdown? open = null;
+        int open = -1;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
+
+            // An open list goes over everything else in its canvas, as it takes the pointer first; a later canvas covers it.
+            if (open >= 0 && e.Canvas != entries[open].Canvas)
+            {
+                DrawOptionList(draw, (UIDropdown)entries[open].Element, entries[open].Rect, entries[open].TextScale);
+                open = -1;
+            }
+
             if (e.Element.Color.A <= 0)
             {
                 continue;
@@ -39,18 +39,16 @@ public sealed partial class UiSystem
                     DrawDropdown(draw, dd, e.Rect, e.TextScale);
                     if (dd.Expanded && dd.Options.Count > 0 && dd.IsUsable)
                     {
-                        open = dd;
+                        open = i;
                     }
 
                     break;
             }
         }
 
-        // The open list goes over everything, as it takes the pointer first.
-        if (open is not null)
+        if (open >= 0)
         {
-            int idx = IndexOf(open);
-            DrawOptionList(draw, open, entries[idx].Rect, entries[idx].TextScale);
+            DrawOptionList(draw, (UIDropdown)entries[open].Element, entries[open].Rect, entries[open].TextScale);
         }
     }
 
@@ -84,9 +82,10 @@ public sealed partial class UiSystem
         return Mul(s.Color, s.IsSelected ? s.SelectedColor : s.NormalColor);
     }
 
-    private static bool Lit(Selectable s) => s.Interactable && (s.Hovered || s.Pressed || s.IsSelected);
+    /// <summary>Pointer states light a widget; focus has its own ring instead, so the two never look alike.</summary>
+    private static bool Lit(Selectable s) => s.Interactable && (s.Hovered || s.Pressed);
 
-    private static void DrawImage(IDrawBackend draw, UIImage img, in Entry e)
+    private void DrawImage(IDrawBackend draw, UIImage img, in Entry e)
     {
         var r = e.Rect;
         if (img.Sprite is not { } sp)
@@ -184,25 +183,30 @@ public sealed partial class UiSystem
     private static RectF Inflate(RectF r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     /// <summary>The body of a button or dropdown: its sprite, or a framed rectangle; the focused one gets a ring.</summary>
-    private static void DrawBox(IDrawBackend draw, Selectable s, RectF r)
+    private void DrawBox(IDrawBackend draw, Selectable s, RectF r)
     {
         var tint = StateTint(s);
         bool lit = Lit(s);
         if (s.Background is { } bg)
         {
-            Sliced(draw, bg, s, r, tint);
+            var state = s.Interactable && s.Pressed ? s.PressedBackground : s.Interactable && s.Hovered ? s.HoverBackground : null;
+            Sliced(draw, state ?? bg, s, r, tint);
+            if (s.HoverBackground is null)
+            {
+                DrawHoverWash(draw, s, r, Math.Max(1, s.SliceScale));
+            }
         }
         else
         {
-            var fill = Mul(s.Pressed ? PanelFill : lit ? PanelFillLit : PanelFill, tint);
+            var fill = Mul(s.Pressed ? Style.PanelFill : lit ? Style.PanelFillLit : Style.PanelFill, tint);
             draw.DrawUiRect(r, fill);
-            draw.DrawUiRectLines(r, 2, Mul(lit ? FrameLit : Frame, s.Interactable ? s.Color : tint));
+            draw.DrawUiRectLines(r, 2, Mul(lit ? Style.FrameLit : Style.Frame, s.Interactable ? s.Color : tint));
         }
 
         DrawFocusRing(draw, s, r);
     }
 
-    private static void DrawSlider(IDrawBackend draw, UISlider s, RectF r)
+    private void DrawSlider(IDrawBackend draw, UISlider s, RectF r)
     {
         var tint = StateTint(s);
         bool lit = Lit(s);
@@ -220,8 +224,8 @@ public sealed partial class UiSystem
         }
         else
         {
-            draw.DrawUiRect(track, Mul(TrackFill, s.Color));
-            draw.DrawUiRectLines(track, 2, Mul(lit ? FrameLit : Frame, s.Color));
+            draw.DrawUiRect(track, Mul(Style.TrackFill, s.Color));
+            draw.DrawUiRectLines(track, 2, Mul(lit ? Style.FrameLit : Style.Frame, s.Color));
         }
 
         if (fill.Width > 0)
@@ -243,17 +247,53 @@ public sealed partial class UiSystem
         else
         {
             draw.DrawUiRect(knobRect, Mul(lit ? Color.White : new Color(0.85f, 0.87f, 0.92f), tint));
-            draw.DrawUiRectLines(knobRect, 2, lit ? FrameLit : new Color(0.2f, 0.22f, 0.28f, tint.A));
+            draw.DrawUiRectLines(knobRect, 2, lit ? Style.FrameLit : new Color(0.2f, 0.22f, 0.28f, tint.A));
         }
 
         DrawFocusRing(draw, s, r);
     }
 
-    private static void DrawFocusRing(IDrawBackend draw, Selectable s, RectF r)
+    /// <summary>Focus: a thick ring edged dark on both sides, and a marker pointing at the widget from the left.</summary>
+    private void DrawFocusRing(IDrawBackend draw, Selectable s, RectF r)
     {
-        if (s.IsSelected && s.Interactable)
+        if (!s.IsSelected || !s.Interactable)
         {
-            draw.DrawUiRectLines(Inflate(r, 3), 2, FocusRing.WithAlpha(s.Color.A));
+            return;
+        }
+
+        var st = Style;
+        float a = s.Color.A, w = st.FocusWidth, gap = st.FocusGap;
+        var edge = st.FocusEdge.WithAlpha(st.FocusEdge.A * a);
+        var ring = Inflate(r, gap + w);
+        draw.DrawUiRectLines(Inflate(ring, 1), 1, edge);
+        draw.DrawUiRectLines(ring, w, st.Focus.WithAlpha(st.Focus.A * a));
+        draw.DrawUiRectLines(Inflate(r, gap), 1, edge);
+
+        // A stepped arrow pointing in, just left of the ring: columns that shorten towards its tip.
+        const int Steps = 4;
+        float h = Math.Clamp(r.Height * 0.5f, 12f, 28f), step = h / (2 * Steps);
+        float left = ring.X - 6 - Steps * step, cy = r.Y + r.Height / 2;
+        var fill = st.Focus.WithAlpha(st.Focus.A * a);
+        for (int i = 0; i < Steps; i++)
+        {
+            float half = h / 2 - i * step;
+            var col = new RectF(left + i * step, cy - half, step, 2 * half);
+            draw.DrawUiRect(Inflate(col, 1), edge);
+        }
+
+        for (int i = 0; i < Steps; i++)
+        {
+            float half = h / 2 - i * step;
+            draw.DrawUiRect(new RectF(left + i * step, cy - half, step, 2 * half), fill);
+        }
+    }
+
+    /// <summary>Hover with no hover sprite: a light wash inside the widget's edge.</summary>
+    private void DrawHoverWash(IDrawBackend draw, Selectable s, RectF r, float inset)
+    {
+        if (s.Hovered && !s.Pressed && s.Interactable)
+        {
+            draw.DrawUiRect(Inflate(r, -inset), Style.HoverWash.WithAlpha(Style.HoverWash.A * s.Color.A));
         }
     }
 
@@ -264,7 +304,7 @@ public sealed partial class UiSystem
         draw.DrawText(text, pos, fs, color);
     }
 
-    private static void Sliced(IDrawBackend draw, Sprite sp, Selectable s, RectF r, Color tint)
+    private void Sliced(IDrawBackend draw, Sprite sp, Selectable s, RectF r, Color tint)
     {
         if (s.SliceBorder.IsZero)
         {
@@ -276,7 +316,7 @@ public sealed partial class UiSystem
         }
     }
 
-    private static void DrawToggle(IDrawBackend draw, UIToggle t, RectF r, float textScale)
+    private void DrawToggle(IDrawBackend draw, UIToggle t, RectF r, float textScale)
     {
         var tint = StateTint(t);
         bool lit = Lit(t);
@@ -288,8 +328,8 @@ public sealed partial class UiSystem
         }
         else
         {
-            draw.DrawUiRect(box, Mul(lit ? PanelFillLit : PanelFill, tint));
-            draw.DrawUiRectLines(box, 2, Mul(lit ? FrameLit : Frame, t.Interactable ? t.Color : tint));
+            draw.DrawUiRect(box, Mul(lit ? Style.PanelFillLit : Style.PanelFill, tint));
+            draw.DrawUiRectLines(box, 2, Mul(lit ? Style.FrameLit : Style.Frame, t.Interactable ? t.Color : tint));
         }
 
         if (t.IsOn)
@@ -300,7 +340,7 @@ public sealed partial class UiSystem
             }
             else
             {
-                draw.DrawUiRect(Inflate(box, -side * 0.25f), Mul(FrameLit, tint));
+                draw.DrawUiRect(Inflate(box, -side * 0.25f), Mul(Style.FrameLit, tint));
             }
         }
 
@@ -309,13 +349,13 @@ public sealed partial class UiSystem
             float fs = t.LabelFontSize * textScale;
             var pos = new Vector2(box.X + side + 8, r.Y + (r.Height - fs) / 2);
             float alpha = t.Interactable ? t.Color.A : tint.A;
-            DrawShadowed(draw, t.Label, pos, fs, ShadowColor.WithAlpha(ShadowColor.A * alpha), t.LabelColor.WithAlpha(t.LabelColor.A * alpha));
+            DrawShadowed(draw, t.Label, pos, fs, Style.Shadow.WithAlpha(Style.Shadow.A * alpha), t.LabelColor.WithAlpha(t.LabelColor.A * alpha));
         }
 
         DrawFocusRing(draw, t, r);
     }
 
-    private static void DrawDropdown(IDrawBackend draw, UIDropdown d, RectF r, float textScale)
+    private void DrawDropdown(IDrawBackend draw, UIDropdown d, RectF r, float textScale)
     {
         DrawBox(draw, d, r);
         float arrow = r.Height * 0.5f;
@@ -334,7 +374,7 @@ public sealed partial class UiSystem
             {
                 int row = d.Expanded ? Steps - 1 - i : i;
                 float w = arrowRect.Width * (Steps - i) / Steps;
-                draw.DrawUiRect(new RectF(arrowRect.Center.X - w / 2, arrowRect.Y + arrowRect.Height / 4 + row * h, w, h), Mul(FrameLit, tint));
+                draw.DrawUiRect(new RectF(arrowRect.Center.X - w / 2, arrowRect.Y + arrowRect.Height / 4 + row * h, w, h), Mul(Style.FrameLit, tint));
             }
         }
 
@@ -342,22 +382,29 @@ public sealed partial class UiSystem
         {
             float fs = d.FontSize * textScale;
             var pos = new Vector2(r.X + r.Height * 0.3f, r.Y + (r.Height - fs) / 2);
-            DrawShadowed(draw, d.Options[d.Value], pos, fs, ShadowColor.WithAlpha(ShadowColor.A * tint.A), Mul(d.TextColor, d.Interactable ? Color.White : d.DisabledColor));
+            DrawShadowed(draw, d.Options[d.Value], pos, fs, Style.Shadow.WithAlpha(Style.Shadow.A * tint.A), Mul(d.TextColor, d.Interactable ? Color.White : d.DisabledColor));
         }
     }
 
+    /// <summary>The open list: an opaque box with its own border (or the list sprite sliced by its own borders), one row per option.</summary>
     private void DrawOptionList(IDrawBackend draw, UIDropdown d, RectF r, float textScale)
     {
+        var st = Style;
         int n = d.Options.Count;
         var first = RowRect(d, r, 0);
-        var all = new RectF(first.X, first.Y, first.Width, first.Height * n);
-        if (d.ListSprite is { } ls)
+        var last = RowRect(d, r, n - 1);
+        var all = new RectF(first.X, MathF.Min(first.Y, last.Y), first.Width, first.Height * n);
+        float bw = st.ListBorderWidth;
+        var box = Inflate(all, bw);
+        draw.DrawUiRect(new RectF(box.X + bw, box.Y + bw, box.Width, box.Height), st.Shadow.WithAlpha(st.Shadow.A * 0.6f));
+        if (d.ListSprite is { } ls && !ls.Border.IsZero)
         {
-            Sliced(draw, ls, d, all, d.Color);
+            NineSlice(draw, ls, ls.Border, d.SliceScale, box, Color.White);
         }
         else
         {
-            draw.DrawUiRect(all, Mul(PanelFill, d.Color).WithAlpha(d.Color.A));
+            draw.DrawUiRect(box, st.ListFill);
+            draw.DrawUiRectLines(box, bw, st.ListBorder);
         }
 
         float fs = d.FontSize * textScale;
@@ -366,19 +413,16 @@ public sealed partial class UiSystem
             var row = RowRect(d, r, i);
             if (i == d.HighlightIndex)
             {
-                draw.DrawUiRect(row, Mul(PanelFillLit, d.Color));
-                draw.DrawUiRectLines(row, 2, FrameLit);
+                draw.DrawUiRect(row, st.ListHighlight);
             }
 
             if (i == d.Value)
             {
-                draw.DrawUiRect(new RectF(row.X + 4, row.Y + row.Height * 0.3f, 4, row.Height * 0.4f), FrameLit);
+                draw.DrawUiRect(new RectF(row.X + 5, row.Y + row.Height * 0.3f, 4, row.Height * 0.4f), st.Focus);
             }
 
-            var pos = new Vector2(row.X + row.Height * 0.3f + 6, row.Y + (row.Height - fs) / 2);
-            DrawShadowed(draw, d.Options[i], pos, fs, ShadowColor, d.TextColor);
+            var pos = new Vector2(row.X + row.Height * 0.3f + 8, row.Y + (row.Height - fs) / 2);
+            DrawShadowed(draw, d.Options[i], pos, fs, st.Shadow, st.ListText);
         }
-
-        draw.DrawUiRectLines(all, 2, Frame);
     }
 }

@@ -150,6 +150,7 @@ public sealed partial class UiSystem
             p.Position = pos;
             p.Target = null;
             p.Row = -1;
+            p.Consumed = false;
             return Press(ref p, pos, ref open);
         }
 
@@ -227,6 +228,7 @@ public sealed partial class UiSystem
         if (open is not null)
         {
             PointerConsumedThisFrame = true;
+            p.Consumed = true;
             int row = RowAt(open, pos);
             if (row >= 0)
             {
@@ -256,6 +258,7 @@ public sealed partial class UiSystem
         }
 
         PointerConsumedThisFrame = true;
+        p.Consumed = true;
         var sel = OwnerSelectable(entries[hit].Element);
         if (sel is null || !sel.IsUsable)
         {

@@ -6,7 +6,7 @@ namespace Pawvale.Platform.UI;
 // Text: line breaking (cached per label) and drawing with its shadow.
 public sealed partial class UiSystem
 {
-    private static void DrawText(IDrawBackend draw, UIText t, RectF r, float scale, Color color)
+    private void DrawText(IDrawBackend draw, UIText t, RectF r, float scale, Color color)
     {
         if (t.Text.Length == 0)
         {
@@ -25,7 +25,7 @@ public sealed partial class UiSystem
         float total = n == 0 ? 0 : (n - 1) * lineH + fs;
         float y = t.VerticalCenter ? r.Y + (r.Height - total) / 2 : r.Y;
         float off = MathF.Max(1, MathF.Round(fs / 14));
-        var shadow = ShadowColor.WithAlpha(ShadowColor.A * color.A);
+        var shadow = Style.Shadow.WithAlpha(Style.Shadow.A * color.A);
         for (int i = 0; i < n; i++)
         {
             var line = t.Lines[i];

@@ -26,7 +26,10 @@ public sealed partial class UiSystem
     private NavDirection heldDirection;
     private float repeatTimer;
     private Vector2 screen = DefaultScreenSize;
-    private int groupCounter;
+    private readonly List<GameObject?> groupRoots = [];
+    private GameObject? focusRoot;
+    private bool pointerLast = true;
+    private Vector2 lastMouse;
 
     internal UiSystem(World world) => World = world;
 
@@ -45,6 +48,9 @@ public sealed partial class UiSystem
 
     /// <summary>Escape or gamepad East with no open dropdown to close.</summary>
     public event Action? CancelPressed;
+
+    /// <summary>The colours and marks the UI paints with; a game sets its own theme here.</summary>
+    public UiStyle Style { get; set; } = new();
 
     /// <summary>Virtual screen size the last layout used.</summary>
     public Vector2 ScreenSize => screen;
@@ -87,10 +93,24 @@ public sealed partial class UiSystem
         SyncCaptions();
 
         var dev = World.Engine.Devices;
+        TrackModality(dev);
+        bool focused = FocusOpenedPanel();
         bool fired = UpdatePointers(dev, open);
+
+        // A press the UI took is not the game's: actions read those pointers as up until they are released.
+        dev.Mouse.HeldByUi = mouse.Down && mouse.Consumed;
+        dev.Touchscreen.ClearHeldByUi();
+        for (int i = 0; i < touches.Length; i++)
+        {
+            if (touches[i].Down && touches[i].Consumed)
+            {
+                dev.Touchscreen.SetHeldByUi(touches[i].Id);
+            }
+        }
+
         if (!fired)
         {
-            UpdateNavigation(dev);
+            UpdateNavigation(dev, focused);
         }
 
         southBefore = dev.Gamepad.Connected && dev.Gamepad.ButtonSouth;
@@ -157,7 +177,8 @@ public sealed partial class UiSystem
         Right,
     }
 
-    private readonly record struct Entry(UIElement Element, RectF Rect, float Rotation, float TextScale, int Group);
+    /// <summary>A shown element in drawing order: its screen rectangle, its navigation group and the index of its top-level canvas.</summary>
+    private readonly record struct Entry(UIElement Element, RectF Rect, float Rotation, float TextScale, int Group, int Canvas);
 
     private struct PointerState
     {
@@ -169,5 +190,8 @@ public sealed partial class UiSystem
 
         /// <summary>Option row pressed on an open dropdown; -2 while dragging a slider.</summary>
         public int Row;
+
+        /// <summary>The press landed on the UI, so the game does not see it.</summary>
+        public bool Consumed;
     }
 }
