@@ -190,10 +190,19 @@ public sealed partial class UiSystem
         if (s.Background is { } bg)
         {
             var state = s.Interactable && s.Pressed ? s.PressedBackground : s.Interactable && s.Hovered ? s.HoverBackground : null;
-            Sliced(draw, state ?? bg, s, r, tint);
-            if (s.HoverBackground is null)
+            bool hoverOnly = s.Interactable && s.Hovered && !s.Pressed && s.HoverBackground is null;
+            if (hoverOnly && s.SliceBorder.IsZero)
             {
-                DrawHoverWash(draw, s, r, Math.Max(1, s.SliceScale));
+                // A whole sprite (a round icon button) lifts a little instead: a square wash would show its corners.
+                Sliced(draw, bg, s, Inflate(r, MathF.Max(2, r.Width * 0.06f)), tint);
+            }
+            else
+            {
+                Sliced(draw, state ?? bg, s, r, tint);
+                if (hoverOnly)
+                {
+                    DrawHoverWash(draw, s, r, Math.Max(1, s.SliceScale));
+                }
             }
         }
         else

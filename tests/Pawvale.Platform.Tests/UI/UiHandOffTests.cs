@@ -199,19 +199,24 @@ public class UiHandOffTests
         });
         rig.Engine.Draw = draw;
         rig.Ui.Select(a);
-        list.Expanded = true;
         rig.MouseAt(new Vector2(500, 320), false);
 
         int At(string call) => draw.Calls.IndexOf(call);
         var calls = draw.Calls;
         int aAt = calls.FindIndex(c => c == "sprite:btn"), bAt = calls.FindLastIndex(c => c == "sprite:btn");
 
-        // The focused button gets ring lines and its marker; the hovered one only a wash, no lines.
+        // The focused button gets ring lines and its marker; the hovered one only lifts (a whole sprite), no lines.
         Assert.Contains("lines", calls[aAt..bAt]);
         Assert.DoesNotContain("lines", calls[bAt..(bAt + 2)]);
-        Assert.Equal("rect", calls[bAt + 1]);
+        var sprites = draw.Sprites.Where(x => x.Sprite.Name == "btn").ToList();
+        Assert.Equal(200f, sprites[0].Dest.Width);
+        Assert.True(sprites[1].Dest.Width > 200f);
 
-        // The list is drawn after the canvas's later sibling and before the canvas above.
+        // Open, the list is drawn after the canvas's later sibling and before the canvas above, and it
+        // takes the pointer: the button under the mouse is no longer hovered.
+        list.Expanded = true;
+        rig.Frame();
+        Assert.False(b.Hovered);
         Assert.True(At("text:Sibling") < At("text:Three"));
         Assert.True(At("text:Three") < At("text:Above"));
     }
