@@ -3,6 +3,7 @@ using Pawvale.Platform.Audio;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.Diagnostics;
 using Pawvale.Platform.Graphics;
+using Pawvale.Platform.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -17,7 +18,7 @@ public sealed class RaylibHost
     private readonly Engine engine;
     private RaylibDrawBackend? draw;
     private string? screenshotPath;
-    private readonly List<Input.Key> hostKeys = [];
+    private readonly List<Key> hostKeys = [];
     private bool focusSeen, focused, paused;
 
     public RaylibHost(Engine engine, RaylibHostOptions options)
@@ -204,7 +205,7 @@ public sealed class RaylibHost
         {
             // Borderless keeps the desktop resolution and switches fast.
             RL.ToggleBorderlessWindowed();
-            hostKeys.Add(f11 ? Input.Key.F11 : enter ? Input.Key.Enter : Input.Key.NumpadEnter);
+            hostKeys.Add(f11 ? Key.F11 : enter ? Key.Enter : Key.NumpadEnter);
         }
     }
 

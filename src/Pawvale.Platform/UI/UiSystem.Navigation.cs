@@ -159,7 +159,8 @@ public sealed partial class UiSystem
 
     /// <summary>
     /// A panel that comes to the top while the player is on keys or a gamepad opens with its default widget
-    /// focused; true when that happened, so the press of this frame only focuses and does not move on.
+    /// focused, and with nothing focused when on a pointer; true when focus was given, so the press of this
+    /// frame only focuses and does not move on.
     /// </summary>
     private bool FocusOpenedPanel()
     {
@@ -172,12 +173,13 @@ public sealed partial class UiSystem
 
         focusRoot = root;
         int cur = Selected is null ? -1 : IndexOf(Selected);
-        if (top < 0 || pointerLast || (cur >= 0 && entries[cur].Group == top))
+        if (top < 0 || (cur >= 0 && entries[cur].Group == top))
         {
             return false;
         }
 
-        Selected = DefaultIn(top);
+        // Opened by pointer: no ring is left on a widget the new panel covers.
+        Selected = pointerLast ? null : DefaultIn(top);
         return Selected is not null;
     }
 

@@ -164,11 +164,9 @@ public class UiHandOffTests
             panel.SetActive(false);
         });
 
-        if (byKeys)
-        {
-            rig.Press(Key.Escape);
-        }
-        else
+        // Keys first in both cases; then the pointer moves in one of them, and what was used last decides.
+        rig.Press(Key.Escape);
+        if (!byKeys)
         {
             rig.MouseAt(new Vector2(1000, 650), false);
         }
