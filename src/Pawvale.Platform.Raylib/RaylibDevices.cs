@@ -14,10 +14,13 @@ internal static class RaylibDevices
     private static readonly bool[] Queued = new bool[512];
     private static readonly List<int> QueuedCodes = [];
 
-    public static void Poll(InputDevices devices, RaylibDrawBackend draw, X11ClickEvents? clicks)
+    /// <summary>
+    /// Takes the keys raylib queued as pressed since the last frame. A key pressed and released between two
+    /// frames is up again when its state is read, but its press was queued: it counts as down for one frame.
+    /// Called once a frame, before the host looks at its own keys.
+    /// </summary>
+    public static void TakeKeyQueue()
     {
-        // A key pressed and released between two frames is up again when we look, but raylib queued its
-        // press: it counts as down for this one frame.
         foreach (int code in QueuedCodes)
         {
             Queued[code] = false;
@@ -32,12 +35,19 @@ internal static class RaylibDevices
                 QueuedCodes.Add(code);
             }
         }
+    }
 
+    /// <summary>Went down since the last frame, however briefly.</summary>
+    public static bool Pressed(KeyboardKey key) => RL.IsKeyPressed(key) || ((int)key < Queued.Length && Queued[(int)key]);
+
+    public static void Poll(InputDevices devices, RaylibDrawBackend draw, X11ClickEvents? clicks)
+    {
         var kb = devices.Keyboard;
         foreach (var (key, rk) in Keys)
         {
             kb.Set(key, RL.IsKeyDown(rk) || Queued[(int)rk]);
         }
+
 
         var mouse = devices.Mouse;
         mouse.Present = true;

@@ -197,10 +197,11 @@ public sealed class RaylibHost
     /// <summary>F11 and Alt+Enter switch fullscreen; the keys are the host's, so the game never sees those presses.</summary>
     private void HandleWindowKeys()
     {
-        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        bool f11 = RL.IsKeyPressed(KeyboardKey.F11);
-        bool enter = alt && RL.IsKeyPressed(KeyboardKey.Enter);
-        bool padEnter = alt && RL.IsKeyPressed(KeyboardKey.KpEnter);
+        RaylibDevices.TakeKeyQueue();
+        bool alt = AltSinceLastFrame(KeyboardKey.LeftAlt) || AltSinceLastFrame(KeyboardKey.RightAlt);
+        bool f11 = RaylibDevices.Pressed(KeyboardKey.F11);
+        bool enter = alt && RaylibDevices.Pressed(KeyboardKey.Enter);
+        bool padEnter = alt && RaylibDevices.Pressed(KeyboardKey.KpEnter);
         if (f11 || enter || padEnter)
         {
             // Borderless keeps the desktop resolution and switches fast.
@@ -208,6 +209,9 @@ public sealed class RaylibHost
             hostKeys.Add(f11 ? Key.F11 : enter ? Key.Enter : Key.NumpadEnter);
         }
     }
+
+    /// <summary>Alt held at any moment since the last frame: a quick Alt+Enter may release Alt before the frame looks.</summary>
+    private static bool AltSinceLastFrame(KeyboardKey alt) => RL.IsKeyDown(alt) || RL.IsKeyReleased(alt) || RaylibDevices.Pressed(alt);
 
     private void TrackFocus()
     {
