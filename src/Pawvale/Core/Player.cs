@@ -507,9 +507,16 @@ public class Player : Behaviour
     /// <summary>Adds a weapon or passive by key, creating its controller from the template key + "Cont".</summary>
     public void AddWeapon(string key)
     {
-        var template = World.Templates.Find(key + "Cont");
-        if (template is null || weapons.ContainsKey(key))
+        if (weapons.ContainsKey(key))
         {
+            return;
+        }
+
+        var template = World.Templates.Find(key + "Cont");
+        if (template is null)
+        {
+            // A hero left unarmed by a missing template is a content fault, not a quiet no-op.
+            Faults.Report(this, nameof(AddWeapon), new KeyNotFoundException($"No controller template '{key}Cont'."));
             return;
         }
 

@@ -3,7 +3,7 @@ using Pawvale.Platform.Graphics;
 namespace Pawvale.Content.Art;
 
 /// <summary>A small drawing surface for code-made sprites; colours are 0xAARRGGBB (alpha 0 means opaque).</summary>
-internal sealed class Canvas(int width, int height)
+public sealed class PixelCanvas(int width, int height)
 {
     public PixelImage Image { get; private set; } = new PixelImage(width, height);
 
@@ -168,20 +168,20 @@ internal sealed class Canvas(int width, int height)
         }
     }
 
-    public Canvas Outline(uint c = ArtB.Ink)
+    public PixelCanvas Outline(uint c = ArtB.Ink)
     {
         Image = PixelGrid.Outline(Image, c);
         return this;
     }
 
-    public Canvas FlipX()
+    public PixelCanvas FlipX()
     {
         Image = PixelGrid.FlipX(Image);
         return this;
     }
 
     /// <summary>Turns the image a quarter turn clockwise (square canvases only).</summary>
-    public Canvas RotateCw()
+    public PixelCanvas RotateCw()
     {
         var dst = new PixelImage(H, W);
         for (int y = 0; y < H; y++)

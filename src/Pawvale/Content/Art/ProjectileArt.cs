@@ -35,7 +35,7 @@ public static class ProjectileArt
     }
 
     /// <summary>Colours every pixel by a scalar field through a ramp; values below the first step stay empty.</summary>
-    private static void Paint(Canvas c, Func<int, int, float> field, (float T, uint C)[] ramp)
+    private static void Paint(PixelCanvas c, Func<int, int, float> field, (float T, uint C)[] ramp)
     {
         for (int y = 0; y < c.H; y++)
         {
@@ -65,7 +65,7 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage Fireball(int f)
     {
-        var c = new Canvas(16, 22);
+        var c = new PixelCanvas(16, 22);
         Paint(c, (x, y) =>
         {
             float head = 1f - Dist(x, y, 8, 7) / 5.6f;
@@ -82,7 +82,7 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage Missile(int f)
     {
-        var c = new Canvas(16, 10);
+        var c = new PixelCanvas(16, 10);
         Paint(c, (x, y) =>
         {
             float head = 1f - Dist(x, y, 11f, 5f) / 3.6f;
@@ -104,7 +104,7 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage Star(int f)
     {
-        var c = new Canvas(13, 13);
+        var c = new PixelCanvas(13, 13);
         float a0 = f * MathF.PI / 4f;
         var pts = new (float, float)[8];
         for (int i = 0; i < 8; i++)
@@ -123,8 +123,8 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage ShadowBall(int f)
     {
-        var c = new Canvas(22, 22);
-        var core = new Canvas(22, 22);
+        var c = new PixelCanvas(22, 22);
+        var core = new PixelCanvas(22, 22);
         Paint(core, (x, y) =>
         {
             float d = Dist(x, y, 11, 11);
@@ -154,7 +154,7 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage ShadowBlast(int f)
     {
-        var c = new Canvas(64, 64);
+        var c = new PixelCanvas(64, 64);
         float t = f / 5f;
         float rOut = 10f + 21f * MathF.Sqrt(t);
         float rIn = f < 2 ? 0 : rOut * (0.35f + 0.45f * t);
@@ -184,7 +184,7 @@ public static class ProjectileArt
     /// <summary>A funnel of wind bands; fade above 0 eats it away from the bottom and thins it.</summary>
     private static Pawvale.Platform.Graphics.PixelImage Tornado(int f, float fade)
     {
-        var c = new Canvas(38, 46);
+        var c = new PixelCanvas(38, 46);
         float topW = 16f * (1f - fade * 0.4f);
         Paint(c, (x, y) =>
         {
@@ -236,7 +236,7 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage StormStart(int f)
     {
-        var c = new Canvas(20, 20);
+        var c = new PixelCanvas(20, 20);
         float r = 4f + f * 2.5f;
         for (int arm = 0; arm < 3; arm++)
         {
@@ -256,7 +256,7 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage PulseRing(int f)
     {
-        var c = new Canvas(64, 64);
+        var c = new PixelCanvas(64, 64);
         float r = 10f + f * 7f, w = 4.5f - f * 0.9f;
         int alpha = 255 - f * 45;
         c.Ring(32, 32, r + 1, r - w - 1, A(0x1E6A8Au, alpha));
@@ -272,7 +272,7 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage Aura(int f)
     {
-        var c = new Canvas(64, 64);
+        var c = new PixelCanvas(64, 64);
         c.Disc(32, 32, 31, A(0xE0483Cu, 46));
         c.Disc(32, 32, 24, A(0xF07A3Au, 34));
         c.Ring(32, 32, 31.5f, 29.5f, A(0xFFC848u, 170));
@@ -288,7 +288,7 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage GroundFire(int f, int size, float rx, uint burnt, int tongues)
     {
-        var c = new Canvas(size, size);
+        var c = new PixelCanvas(size, size);
         float cy = size * 0.7f;
         for (int y = 0; y < size; y++)
         {
@@ -320,7 +320,7 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage PoisonPool(int f)
     {
-        var c = new Canvas(40, 24);
+        var c = new PixelCanvas(40, 24);
         for (int y = 0; y < 24; y++)
         {
             for (int x = 0; x < 40; x++)
@@ -350,7 +350,7 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage IceSwipe(int f)
     {
-        var c = new Canvas(40, 40);
+        var c = new PixelCanvas(40, 40);
         (float from, float to, float thick) = f switch
         {
             0 => (-70f, -10f, 1.6f),
@@ -377,7 +377,7 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage IceBlock()
     {
-        var c = new Canvas(24, 24);
+        var c = new PixelCanvas(24, 24);
         c.Grid(0, 0,
         [
             "........................",
@@ -410,7 +410,7 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage FirePaw(int f)
     {
-        var c = new Canvas(38, 38);
+        var c = new PixelCanvas(38, 38);
         float grow = f == 0 ? 0.7f : f == 3 ? 0.85f : 1f;
         Paint(c, (x, y) =>
         {
@@ -427,7 +427,7 @@ public static class ProjectileArt
             float v = across * (0.4f + 0.6f * along);
             return v <= 0f ? -1f : v + (Hash(x, y, f + 80) - 0.5f) * 0.3f - (f == 3 ? 0.25f : 0f);
         }, FireRamp);
-        var paw = new Canvas(38, 38);
+        var paw = new PixelCanvas(38, 38);
         UiArt.Paw(paw, 19, 19, Orange, 1.45f * grow);
         paw.RotateCw();
         paw.Tint((x, y) => true, 0xFFB23Au);
@@ -450,7 +450,7 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage Lightning(int f)
     {
-        var c = new Canvas(16, 64);
+        var c = new PixelCanvas(16, 64);
         float x = 8f;
         var pts = new List<(float X, float Y)> { (x, 0) };
         for (int y = 6; y < 64; y += 6)
@@ -477,10 +477,10 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage Hammer(int f)
     {
-        var c = new Canvas(26, 26);
+        var c = new PixelCanvas(26, 26);
         c.Disc(13, 13, f == 0 ? 12.5f : 11.5f, A(0xFFF0A0u, 90));
         c.Disc(13, 13, f == 0 ? 10f : 9f, A(0xFFF0A0u, 110));
-        var h = new Canvas(26, 26);
+        var h = new PixelCanvas(26, 26);
         h.Grid(0, 0,
         [
             "",
@@ -529,7 +529,7 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage Laser(int f)
     {
-        var c = new Canvas(32, 8);
+        var c = new PixelCanvas(32, 8);
         for (int x = 0; x < 32; x++)
         {
             float w = 2.6f + MathF.Sin((x + f * 8) * MathF.Tau / 16f) * 0.8f;
@@ -548,7 +548,7 @@ public static class ProjectileArt
 
     private static Pawvale.Platform.Graphics.PixelImage BossBolt(int f)
     {
-        var c = new Canvas(13, 13);
+        var c = new PixelCanvas(13, 13);
         for (int i = 0; i < 4; i++)
         {
             float a = i * MathF.PI / 2f + f * MathF.PI / 4f;

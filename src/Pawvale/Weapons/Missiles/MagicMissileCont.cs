@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pawvale.Core;
+using Pawvale.Definitions;
 using Pawvale.Platform.Physics;
 
 namespace Pawvale.Weapons.Missiles;
@@ -11,9 +12,8 @@ public class MagicMissileCont : WeaponController
     private int targetMask = -1;
 
     public MagicMissileCont()
+        : base(MissileAbilities.MagicMissile)
     {
-        WeaponName = GameStatics.MagicMissile;
-        ComplimentName = GameStatics.LifeGain;
         Damage = 20;
         CoolDown = 2f;
         Speed = 3.2f;
@@ -79,25 +79,5 @@ public class MagicMissileCont : WeaponController
         }
 
         return Aim.Normalized(kept.Transform.Position - point);
-    }
-
-    protected override void ApplyLevel(int from)
-    {
-        switch (from)
-        {
-            case 1: Damage += 10; break;
-            case 2: Projectiles += 1; break;
-            case 3: CoolDownMod += 0.3f; Damage += 5; break;
-            case 4: Damage += 10; break;
-            case 5: CoolDownMod += 0.3f; break;
-            case 6: Damage += 10; break;
-            case 7:
-                Damage += 20;
-                Pierce += 1;
-                CoolDownMod += 1.0f;
-                Ultimate = true;
-                IsMaxed = true;
-                break;
-        }
     }
 }
