@@ -1,5 +1,5 @@
 using Pawvale.Platform.Graphics;
-using static Pawvale.Content.Art.ArtAHelpers;
+using static Pawvale.Content.Art.Palette;
 
 namespace Pawvale.Content.Art;
 
@@ -123,7 +123,7 @@ public static class CreepArt
     {
         var kind = Kinds[k];
         int s = PixelSize(k);
-        var g = new ArtCanvas(s, s);
+        var g = new PixelCanvas(s, s);
         var p = new Pen(g, s / 32f, kind);
         switch (kind.Family)
         {
@@ -143,13 +143,13 @@ public static class CreepArt
             Streaks(g, f);
         }
 
-        return g.Img;
+        return g.Image;
     }
 
     /// <summary>Draws in a 32-unit design space scaled to the sprite's size.</summary>
-    private sealed class Pen(ArtCanvas g, float q, Kind k)
+    private sealed class Pen(PixelCanvas g, float q, Kind k)
     {
-        public ArtCanvas G { get; } = g;
+        public PixelCanvas G { get; } = g;
         public Kind K { get; } = k;
         public float Q { get; } = q;
 
@@ -157,7 +157,7 @@ public static class CreepArt
             G.Ellipse(cx * Q, cy * Q, MathF.Max(0.6f, rx * Q), MathF.Max(0.6f, ry * Q), c);
 
         public void L(float x0, float y0, float x1, float y1, uint c, float thick) =>
-            G.Line(x0 * Q, y0 * Q, x1 * Q, y1 * Q, c, MathF.Max(1f, thick * Q));
+            G.Stroke(x0 * Q, y0 * Q, x1 * Q, y1 * Q, c, MathF.Max(1f, thick * Q));
 
         public void T(float ax, float ay, float bx, float by, float cx, float cy, uint c) =>
             G.Tri(ax * Q, ay * Q, bx * Q, by * Q, cx * Q, cy * Q, c);
@@ -180,7 +180,7 @@ public static class CreepArt
         private static bool IsGlow(uint c) => ((c >> 16) & 0xFF) > 0xC0 || ((c >> 8) & 0xFF) > 0xC0;
     }
 
-    private static void Streaks(ArtCanvas g, int f)
+    private static void Streaks(PixelCanvas g, int f)
     {
         int s = g.W;
         uint c = WithAlpha(0xFFFFFF, 150);
@@ -191,7 +191,7 @@ public static class CreepArt
             int x0 = (f + i * 2) % 3;
             for (int x = x0; x < x0 + len; x++)
             {
-                if (!g.IsSet(x, ys[i]) && !g.IsSet(x + 1, ys[i]))
+                if (!g.Opaque(x, ys[i]) && !g.Opaque(x + 1, ys[i]))
                 {
                     g.Px(x, ys[i], c);
                 }

@@ -1,5 +1,5 @@
 using Pawvale.Definitions;
-using static Pawvale.Content.Art.ArtB;
+using static Pawvale.Content.Art.Palette;
 
 namespace Pawvale.Content.Art;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using static Pawvale.Content.Art.ArtB;
+using static Pawvale.Content.Art.Palette;
 
 namespace Pawvale.Content.Art;
 
@@ -11,8 +11,8 @@ public static class UiArt
         var ui = new Vector2(0.5f, 0.5f);
         book.Add("ui_panel", Panel(24, 6, [Ink, WoodLight, Wood, WoodDark, Ink, CreamShade], Cream, true).Image, 100f, ui);
         book.Add("ui_panel_dark", Panel(24, 6,
-            [A(0x140E12, 235), A(TealDark, 220), A(0x2A2230, 210), A(0x2A2230, 200), A(0x1C1620, 195), A(0x1C1620, 190)],
-            A(0x1C1620, 185), true).Image, 100f, ui);
+            [WithAlpha(0x140E12, 235), WithAlpha(TealDark, 220), WithAlpha(0x2A2230, 210), WithAlpha(0x2A2230, 200), WithAlpha(0x1C1620, 195), WithAlpha(0x1C1620, 190)],
+            WithAlpha(0x1C1620, 185), true).Image, 100f, ui);
         book.Add("ui_button", Button(Teal, TealLight, TealDark, false).Image, 100f, ui);
         book.Add("ui_button_hover", Button(0x66CDBE, 0xB4F4E6, 0x3A9088, false).Image, 100f, ui);
         book.Add("ui_button_pressed", Button(TealDark, Teal, 0x1E5A56, true).Image, 100f, ui);
@@ -24,7 +24,7 @@ public static class UiArt
         book.Add("ui_dropdown_arrow", DropArrow().Image, 100f, ui);
         book.Add("ui_pause", Pause().Image, 100f, ui);
         book.Add("ui_coin", Coin().Image, 100f, ui);
-        book.Add("ui_xp_back", Panel(12, 3, [Ink, A(0x1C1620, 230), A(0x2A2230, 220)], A(0x2A2230, 210), false, 8).Image, 100f, ui);
+        book.Add("ui_xp_back", Panel(12, 3, [Ink, WithAlpha(0x1C1620, 230), WithAlpha(0x2A2230, 220)], WithAlpha(0x2A2230, 210), false, 8).Image, 100f, ui);
         book.Add("ui_xp_fill", XpFill().Image, 100f, ui);
         book.Add("ui_slot", Slot().Image, 100f, ui);
         book.Add("ui_joy_base", JoyBase().Image, 100f, ui);
@@ -187,7 +187,7 @@ public static class UiArt
         var c = new PixelCanvas(16, 16);
         c.Disc(8, 8, 7, Teal);
         c.Ring(8, 8, 7, 6, TealDark);
-        c.Ellipse(8, 5, 4, 2.2f, A(TealLight, 160));
+        c.Ellipse(8, 5, 4, 2.2f, WithAlpha(TealLight, 160));
         c.Rect(5, 4, 2, 8, CreamLight);
         c.Rect(9, 4, 2, 8, CreamLight);
         c.Rect(5, 11, 2, 1, CreamShade);
@@ -232,13 +232,13 @@ public static class UiArt
     private static PixelCanvas JoyBase()
     {
         var c = new PixelCanvas(48, 48);
-        c.Disc(24, 24, 23.5f, A(0x1C1620, 70));
-        c.Ring(24, 24, 23.5f, 21, A(White, 150));
-        c.Ring(24, 24, 21, 20, A(Ink, 120));
-        c.Ring(24, 24, 12, 11, A(White, 60));
+        c.Disc(24, 24, 23.5f, WithAlpha(0x1C1620, 70));
+        c.Ring(24, 24, 23.5f, 21, WithAlpha(White, 150));
+        c.Ring(24, 24, 21, 20, WithAlpha(Ink, 120));
+        c.Ring(24, 24, 12, 11, WithAlpha(White, 60));
         foreach (var (x, y) in new[] { (24, 6), (24, 41), (6, 24), (41, 24) })
         {
-            c.Disc(x + 0.5f, y + 0.5f, 1.6f, A(White, 140));
+            c.Disc(x + 0.5f, y + 0.5f, 1.6f, WithAlpha(White, 140));
         }
 
         return c;
@@ -247,11 +247,11 @@ public static class UiArt
     private static PixelCanvas JoyKnob()
     {
         var c = new PixelCanvas(24, 24);
-        c.Disc(12, 12, 11, A(Cream, 220));
-        c.Disc(12, 13, 8, A(CreamShade, 220));
-        c.Disc(12, 11.5f, 7, A(CreamLight, 230));
-        c.Ring(12, 12, 12, 11, A(Ink, 230));
-        c.Grid(7, 7, PawPrint, Pal(('c', A(Teal, 220)), ('p', A(TealDark, 220))));
+        c.Disc(12, 12, 11, WithAlpha(Cream, 220));
+        c.Disc(12, 13, 8, WithAlpha(CreamShade, 220));
+        c.Disc(12, 11.5f, 7, WithAlpha(CreamLight, 230));
+        c.Ring(12, 12, 12, 11, WithAlpha(Ink, 230));
+        c.Grid(7, 7, PawPrint, Pal(('c', WithAlpha(Teal, 220)), ('p', WithAlpha(TealDark, 220))));
         return c;
     }
 
@@ -261,7 +261,7 @@ public static class UiArt
         c.Disc(16, 16, 15, 0xE8763A);
         c.Disc(16, 17, 13, 0xC85A2A);
         c.Disc(16, 15, 13, 0xFF9A4A);
-        c.Ellipse(16, 9, 8, 3.5f, A(0xFFD0A0, 170));
+        c.Ellipse(16, 9, 8, 3.5f, WithAlpha(0xFFD0A0, 170));
         Paw(c, 16, 17, CreamLight, 1.35f);
         c.Ring(16, 16, 16, 15, Ink);
         c.Ring(16, 16, 15, 14, 0x8A3A1A);
