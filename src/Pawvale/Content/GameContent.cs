@@ -35,27 +35,25 @@ public sealed class GameContent
     public SoundBank Sounds { get; }
     public UiFactory Ui { get; }
 
-    public Sprite? Sprite(string name) => Art.Has(name) ? Art.Sprite(name) : null;
+    // Every lookup names what is missing: a wrong name fails where the content is built, not as an invisible object.
+    public Sprite Sprite(string name) => Art.Sprite(name);
 
-    public AnimationClip? Clip(string name) => Art.HasClip(name) ? Art.Clip(name) : null;
+    public AnimationClip Clip(string name) => Art.Clip(name);
 
-    public AudioClip? Sound(string name) => Sounds.Has(name) ? Sounds.Get(name) : null;
+    public AudioClip Sound(string name) => Sounds.Get(name);
 
     /// <summary>A one-state controller playing a clip, optionally removing its object when the clip ends.</summary>
-    public AnimatorController? Controller(string clipName, bool destroyOnExit = false)
-    {
-        var clip = Clip(clipName);
-        return clip is null ? null : new AnimatorController(clipName, new AnimatorState(clipName, clip) { DestroyOnExit = destroyOnExit });
-    }
+    public AnimatorController Controller(string clipName, bool destroyOnExit = false) =>
+        new(clipName, new AnimatorState(clipName, Clip(clipName)) { DestroyOnExit = destroyOnExit });
 
-    /// <summary>Adds a sprite renderer and, when the clip exists, an animator playing it.</summary>
+    /// <summary>Adds a sprite renderer and, for a clip, an animator playing it; anything else must be a sprite.</summary>
     public SpriteRenderer Visual(GameObject go, string clipOrSprite, int sortingOrder, bool destroyOnExit = false)
     {
         var sr = go.AddComponent<SpriteRenderer>();
         sr.SortingOrder = sortingOrder;
-        var controller = Controller(clipOrSprite, destroyOnExit);
-        if (controller is not null)
+        if (Art.HasClip(clipOrSprite))
         {
+            var controller = Controller(clipOrSprite, destroyOnExit);
             sr.Sprite = controller.States[0].Clip.Frames[0];
             go.AddComponent<Animator>().Controller = controller;
         }

@@ -1,3 +1,4 @@
+using Pawvale.Content;
 using System.Collections;
 using System.Numerics;
 using Pawvale.Enemies;
@@ -124,7 +125,7 @@ public class GameManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        gemMask = World.Engine.Layers.GetMask("Gem");
+        gemMask = GameLayers.GemMask;
         effectSource = GetComponent<AudioSource>();
         musicSource = backgroundMusic?.GetComponent<AudioSource>();
     }

@@ -1,3 +1,4 @@
+using Pawvale.Content;
 using System.Numerics;
 using Pawvale.Enemies;
 using Pawvale.Input;
@@ -109,8 +110,8 @@ public class Player : Behaviour
         pawvaleInput = new PawvaleInput();
         spriteRenderer = GetComponent<SpriteRenderer>();
         animator = GetComponent<Animator>();
-        boundaryMask = World.Engine.Layers.GetMask("Boundary");
-        enemyMask = World.Engine.Layers.GetMask("Enemies");
+        boundaryMask = GameLayers.BoundaryMask;
+        enemyMask = GameLayers.EnemiesMask;
     }
 
     protected override void OnEnable()
@@ -365,7 +366,7 @@ public class Player : Behaviour
 
     public override void OnTriggerStay(Collider other)
     {
-        if (other.GameObject.Layer != 8)
+        if (other.GameObject.Layer != GameLayers.Enemies)
         {
             return;
         }

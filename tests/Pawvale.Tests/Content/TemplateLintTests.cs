@@ -81,6 +81,28 @@ public class TemplateLintTests
         Assert.True(differ.Count == 0, string.Join("\n", differ));
     }
 
+    [Fact]
+    public void Missing_content_names_throw_naming_what_is_missing()
+    {
+        var host = EmptyScene();
+        var c = GameSetup.Configure(host.Engine);
+        var go = host.World.CreateObject("probe");
+        Action[] lookups = [() => c.Sprite("no_such_sprite"), () => c.Clip("no_such_sprite"), () => c.Sound("no_such_sprite"),
+            () => c.Controller("no_such_sprite"), () => c.Visual(go, "no_such_sprite", 0)];
+        Assert.All(lookups, l => Assert.Contains("'no_such_sprite'", Assert.Throws<KeyNotFoundException>(l).Message));
+    }
+
+    [Fact]
+    public void Layer_masks_match_the_named_layers()
+    {
+        var layers = EmptyScene().Engine.Layers;
+        Assert.Equal(GameLayers.GemMask, layers.GetMask("Gem"));
+        Assert.Equal(GameLayers.EnemiesMask, layers.GetMask("Enemies"));
+        Assert.Equal(GameLayers.BoundaryMask, layers.GetMask("Boundary"));
+        Assert.Equal(GameLayers.TargetMask, layers.GetMask("Enemies", "Statue"));
+        Assert.Equal(GameLayers.ArenaProbe, layers.NameToLayer("ArenaProbe"));
+    }
+
     private static IEnumerable<GameObject> Tree(GameObject root)
     {
         yield return root;

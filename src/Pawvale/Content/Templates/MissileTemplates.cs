@@ -72,6 +72,5 @@ public static class MissileTemplates
         go.AddComponent(new AudioSource { Clip = c.Sound(sound) });
     }
 
-    private static Sprite? FirstFrame(AnimatorController? controller) =>
-        controller is { States.Count: > 0 } ? controller.States[0].Clip.Frames[0] : null;
+    private static Sprite FirstFrame(AnimatorController controller) => controller.States[0].Clip.Frames[0];
 }

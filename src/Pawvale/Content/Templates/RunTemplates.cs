@@ -30,15 +30,9 @@ public static class RunTemplates
         {
             go.Layer = GameLayers.Player;
             go.Tag = "Player";
-            var sr = c.Visual(go, art + "_idle", HeroOrder);
-            if (go.GetComponent<Animator>() is null)
-            {
-                go.AddComponent<Animator>();
-            }
-
+            c.Visual(go, art + "_idle", HeroOrder);
             go.AddComponent(new BoxCollider { Size = new Vector2(0.2f, 0.18f), Offset = new Vector2(0, -0.04f) });
             go.AddComponent(new Rigidbody { Type = BodyType.Kinematic });
-            _ = sr;
 
             // Children in this order: health bar first, pickup circle third.
             var bar = go.CreateChild("HealthBar", new Vector3(-0.16f, -0.21f, 0));
@@ -62,10 +56,10 @@ public static class RunTemplates
             setup(player);
         });
 
-    private static PoseTemplate? Pose(GameContent c, string clip)
+    private static PoseTemplate Pose(GameContent c, string clip)
     {
         var controller = c.Controller(clip);
-        return controller is null ? null : new PoseTemplate(controller.States[0].Clip.Frames[0], controller);
+        return new PoseTemplate(controller.States[0].Clip.Frames[0], controller);
     }
 
     public static ObjectTemplate Creep(GameContent c, int kind) => new("Creep" + kind, Pooled, go =>
@@ -75,7 +69,7 @@ public static class RunTemplates
         float radius = Art.CreepArt.CreepRadius(kind);
         go.AddComponent(new CircleCollider { Radius = radius, IsTrigger = true });
         go.AddComponent(new Rigidbody { Type = BodyType.Kinematic, Separation = 0.6f });
-        float top = c.Clip("creep" + kind + "_walk")?.Frames[0].WorldSize.Y / 2 ?? radius;
+        float top = c.Clip("creep" + kind + "_walk").Frames[0].WorldSize.Y / 2;
 
         // First child is the health bar; it stays hidden until the creep is hurt.
         var bar = go.CreateChild("HealthBar", new Vector3(0, top + 0.04f, 0));
@@ -89,10 +83,10 @@ public static class RunTemplates
 
     public static ObjectTemplate Ground(GameContent c, string name, string family) => new(name, go =>
     {
-        var variants = Enumerable.Range(0, 6).Select(i => c.Sprite($"{family}_{i}")).OfType<Sprite>().ToArray();
+        var variants = Enumerable.Range(0, 6).Select(i => c.Sprite($"{family}_{i}")).ToArray();
         go.AddComponent(new SpriteRenderer
         {
-            Sprite = variants.FirstOrDefault(),
+            Sprite = variants[0],
             SortingOrder = GroundOrder,
             TiledArea = new Vector2(GameManager.tileSize, GameManager.tileSize),
             TileVariants = variants,
@@ -102,10 +96,6 @@ public static class RunTemplates
     public static ObjectTemplate DeathEffect(GameContent c) => new("DeathFX", Pooled, go =>
     {
         c.Visual(go, "fx_death", EffectOrder, destroyOnExit: true);
-        if (go.GetComponent<Animator>() is null)
-        {
-            Behaviour.Destroy(go, 0.4f);
-        }
     });
 
     public static ObjectTemplate GemTemplate(GameContent c, int type) => new("Gem" + type, Pooled, go =>

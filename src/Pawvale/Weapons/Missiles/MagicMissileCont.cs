@@ -1,3 +1,4 @@
+using Pawvale.Content;
 using System.Numerics;
 using Pawvale.Core;
 using Pawvale.Definitions;
@@ -9,7 +10,6 @@ namespace Pawvale.Weapons.Missiles;
 public class MagicMissileCont : WeaponController
 {
     private readonly List<Collider> found = [];
-    private int targetMask = -1;
 
     public MagicMissileCont()
         : base(MissileAbilities.MagicMissile)
@@ -39,16 +39,11 @@ public class MagicMissileCont : WeaponController
     /// <summary>Direction to the nearest creep or statue, searching growing circles up to 7 units; up when none.</summary>
     public Vector3 FindTarget()
     {
-        if (targetMask < 0)
-        {
-            targetMask = World.Engine.Layers.GetMask("Enemies", "Statue");
-        }
-
         var p = HeroPosition;
         var center = new Vector2(p.X, p.Y);
         for (int r = 1; r <= 7; r++)
         {
-            if (Physics.OverlapCircle(center, r, targetMask, found) > 0)
+            if (Physics.OverlapCircle(center, r, GameLayers.TargetMask, found) > 0)
             {
                 return FindClosest(found, p);
             }
