@@ -95,7 +95,7 @@ public sealed class Engine
 
             // 1. input
             PollInput?.Invoke();
-            Input.Update(t);
+            Input.Update();
             var world = World;
             world?.Ui.Update();
 

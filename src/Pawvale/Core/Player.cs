@@ -107,7 +107,7 @@ public class Player : Behaviour
 
     protected override void Awake()
     {
-        pawvaleInput = new PawvaleInput();
+        pawvaleInput = new PawvaleInput(World.Engine.Input);
         spriteRenderer = GetComponent<SpriteRenderer>();
         animator = GetComponent<Animator>();
         boundaryMask = GameLayers.BoundaryMask;
