@@ -1,7 +1,6 @@
 namespace Pawvale.Enemies;
 
 // The forty creep kinds; each row of the roster gives its strength, loot and look.
-#pragma warning disable SA1402, SA1649
 public class CreepBehavior0() : Creep(CreepRoster.Creeps[0]);
 public class CreepBehavior1() : Creep(CreepRoster.Creeps[1]);
 public class CreepBehavior2() : Creep(CreepRoster.Creeps[2]);
@@ -42,4 +41,3 @@ public class CreepBehavior36() : Creep(CreepRoster.Creeps[36]);
 public class CreepBehavior37() : Creep(CreepRoster.Creeps[37]);
 public class CreepBehavior38() : Creep(CreepRoster.Creeps[38]);
 public class CreepBehavior39() : Creep(CreepRoster.Creeps[39]);
-#pragma warning restore SA1402, SA1649

@@ -85,7 +85,6 @@ public class Castable : Behaviour
     /// <summary>A trigger contact or solid collision began: hurt and push a creep, then use up one pierce.</summary>
     protected virtual void OnContactBegin(Collider other, bool solid)
     {
-        _ = solid;
         HitAndPierce(other);
     }
 
