@@ -29,7 +29,7 @@ public sealed record AbilityDefinition
     /// <summary>Draws the 16×16 icon, before its outline.</summary>
     public required Action<PixelCanvas> Icon { get; init; }
 
-    /// <summary>The sound bank name the controller plays when it casts; null for a silent ability.</summary>
+    /// <summary>The sound bank name the controller plays when it casts; null means silent, which only passives are.</summary>
     public string? Sound { get; init; }
 
     /// <summary>Levels 1 to 8.</summary>

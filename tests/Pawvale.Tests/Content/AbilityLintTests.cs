@@ -32,6 +32,7 @@ public class AbilityLintTests
         Assert.Equal((key, a.Active), (entry.weaponName, entry.isActiveAbility));
         Assert.True(content.Art.Has("icon_" + key), $"{key} has no icon");
         Assert.True(a.Sound is null || content.Sounds.Has(a.Sound), $"{key} names the sound '{a.Sound}', which the bank does not have");
+        Assert.True(a.Sound is not null || !a.Active, $"{key} is a weapon without a sound; only passives are silent");
         Assert.Equal(8, a.Levels.Count);
         Assert.All(a.Levels, l => Assert.StartsWith(a.DisplayName + " - ", l.Text));
         Assert.Null(a.Levels[0].Change);
