@@ -513,11 +513,12 @@ public class Player : Behaviour
             return;
         }
 
-        var template = World.Templates.Find(key + "Cont");
+        string name = Definitions.Abilities.TemplateName(key);
+        var template = World.Templates.Find(name);
         if (template is null)
         {
             // A hero left unarmed by a missing template is a content fault, not a quiet no-op.
-            Faults.Report(this, nameof(AddWeapon), new KeyNotFoundException($"No controller template '{key}Cont'."));
+            Faults.Report(this, nameof(AddWeapon), new KeyNotFoundException($"No controller template '{name}'."));
             return;
         }
 

@@ -39,6 +39,9 @@ public static class Abilities
     /// <summary>Whether a key names an active weapon; passives and unknown keys are not.</summary>
     public static bool IsActive(string key) => Find(key)?.Active == true;
 
+    /// <summary>The controller template of a key: the key followed by "Cont".</summary>
+    public static string TemplateName(string key) => key + "Cont";
+
     /// <summary>The abilities that have a controller, in the key order.</summary>
     public static IEnumerable<AbilityDefinition> Built => All.Where(a => a.Controller is not null);
 }

@@ -51,7 +51,7 @@ public sealed record AbilityDefinition
 
     public Action<Player>? RaiseOnLevelUp { get; init; }
 
-    public string TemplateName => Key + "Cont";
+    public string TemplateName => Abilities.TemplateName(Key);
 
     /// <summary>A weapon: its eight level rows as given, level 8 being the ultimate.</summary>
     public static AbilityDefinition Weapon<T>(string key, string name, string complement, Action<PixelCanvas> icon, string? sound,
