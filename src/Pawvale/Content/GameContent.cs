@@ -43,27 +43,19 @@ public sealed class GameContent
     public AudioClip Sound(string name) => Sounds.Get(name);
 
     /// <summary>A one-state controller playing a clip, optionally removing its object when the clip ends.</summary>
-    public AnimatorController Controller(string clipName, bool destroyOnExit = false) =>
-        new(clipName, new AnimatorState(clipName, Clip(clipName)) { DestroyOnExit = destroyOnExit });
+    public AnimatorController Controller(string clipName, bool destroyOnExit = false) => Look(clipName, destroyOnExit).NewController();
+
+    /// <summary>
+    /// A clip, or else a sprite, resolved now: templates take their looks when they are defined, so a wrong
+    /// name fails while the content is built rather than when the first copy appears.
+    /// </summary>
+    public VisualLook Look(string clipOrSprite, bool destroyOnExit = false) => Art.HasClip(clipOrSprite)
+        ? new VisualLook(clipOrSprite, Clip(clipOrSprite).Frames[0], Clip(clipOrSprite), destroyOnExit)
+        : new VisualLook(clipOrSprite, Sprite(clipOrSprite), null, destroyOnExit);
 
     /// <summary>Adds a sprite renderer and, for a clip, an animator playing it; anything else must be a sprite.</summary>
-    public SpriteRenderer Visual(GameObject go, string clipOrSprite, int sortingOrder, bool destroyOnExit = false)
-    {
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.SortingOrder = sortingOrder;
-        if (Art.HasClip(clipOrSprite))
-        {
-            var controller = Controller(clipOrSprite, destroyOnExit);
-            sr.Sprite = controller.States[0].Clip.Frames[0];
-            go.AddComponent<Animator>().Controller = controller;
-        }
-        else
-        {
-            sr.Sprite = Sprite(clipOrSprite);
-        }
-
-        return sr;
-    }
+    public SpriteRenderer Visual(GameObject go, string clipOrSprite, int sortingOrder, bool destroyOnExit = false) =>
+        Look(clipOrSprite, destroyOnExit).Apply(go, sortingOrder);
 
     /// <summary>Bars are plain blocks, made here so they scale from their left edge.</summary>
     private void AddGeneratedSprites()

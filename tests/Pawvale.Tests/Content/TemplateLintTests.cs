@@ -90,6 +90,10 @@ public class TemplateLintTests
         Action[] lookups = [() => c.Sprite("no_such_sprite"), () => c.Clip("no_such_sprite"), () => c.Sound("no_such_sprite"),
             () => c.Controller("no_such_sprite"), () => c.Visual(go, "no_such_sprite", 0)];
         Assert.All(lookups, l => Assert.Contains("'no_such_sprite'", Assert.Throws<KeyNotFoundException>(l).Message));
+
+        // A template takes its looks when it is defined, so the name fails at content build, not at the first copy.
+        var e = Assert.Throws<KeyNotFoundException>(() => Pawvale.Content.Templates.RunTemplates.Hero(c, "Ghost", "nobody", () => new Pawvale.Core.Player(), _ => { }));
+        Assert.Contains("'nobody_idle'", e.Message);
     }
 
     [Fact]

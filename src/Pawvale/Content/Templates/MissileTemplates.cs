@@ -26,51 +26,72 @@ public static class MissileTemplates
 
     /// <summary>A straight flyer: a trigger circle on the projectile layer, its clip and its sound.</summary>
     private static ObjectTemplate Flying<T>(GameContent c, string name, string clip, string sound, float radius)
-        where T : Castable, new() =>
-        new(name, RunTemplates.Pooled, go =>
+        where T : Castable, new()
+    {
+        var common = Common(c, clip, sound, false);
+        return new(name, RunTemplates.Pooled, go =>
         {
-            Common(c, go, clip, sound, false);
+            common(go);
             go.AddComponent(new CircleCollider { Radius = radius, IsTrigger = true });
             go.AddComponent<T>();
         });
-
-    private static ObjectTemplate ShadowBallTemplate(GameContent c) => new("ShadowBall", RunTemplates.Pooled, go =>
-    {
-        Common(c, go, "proj_shadowball", MissileAbilities.ShadowBall.Sound!, false);
-
-        // Solid so it bounces off walls and obstacles; creeps are triggers, so hits on them stay trigger contacts.
-        go.AddComponent(new CircleCollider { Radius = 0.08f });
-        go.AddComponent(new Rigidbody { Type = BodyType.Dynamic, Mass = ShadowBallMass, Restitution = 1f });
-        go.AddComponent<ShadowBall>();
-    });
-
-    private static ObjectTemplate BlastTemplate(GameContent c) => new("ShadowBallUlt", RunTemplates.Pooled, go =>
-    {
-        Common(c, go, "proj_shadow_blast", "shadowBlast", true);
-        go.AddComponent(new CircleCollider { Radius = 0.3f, IsTrigger = true });
-        go.AddComponent<ShadowBallUlt>();
-    });
-
-    private static ObjectTemplate StormTemplate(GameContent c) => new("Windstorm", RunTemplates.Pooled, go =>
-    {
-        Common(c, go, "proj_storm_start", MissileAbilities.Windstorm.Sound!, false);
-
-        // Storms grow large with area bonuses; a little see-through keeps the creeps inside readable.
-        go.GetComponent<SpriteRenderer>()!.Color = Color.White.WithAlpha(0.8f);
-        go.AddComponent(new CircleCollider { Radius = 0.16f, IsTrigger = true });
-        var storm = go.AddComponent<Windstorm>();
-        storm.tornadoMid = c.Controller("proj_storm_mid");
-        storm.tornadoEnd = c.Controller("proj_storm_end", destroyOnExit: true);
-        storm.spriteMid = FirstFrame(storm.tornadoMid);
-        storm.spriteEnd = FirstFrame(storm.tornadoEnd);
-    });
-
-    private static void Common(GameContent c, GameObject go, string clip, string sound, bool destroyOnExit)
-    {
-        go.Layer = GameLayers.Projectile;
-        c.Visual(go, clip, RunTemplates.ProjectileOrder, destroyOnExit);
-        go.AddComponent(new AudioSource { Clip = c.Sound(sound) });
     }
 
-    private static Sprite FirstFrame(AnimatorController controller) => controller.States[0].Clip.Frames[0];
+    private static ObjectTemplate ShadowBallTemplate(GameContent c)
+    {
+        var common = Common(c, "proj_shadowball", MissileAbilities.ShadowBall.Sound!, false);
+        return new("ShadowBall", RunTemplates.Pooled, go =>
+        {
+            common(go);
+
+            // Solid so it bounces off walls and obstacles; creeps are triggers, so hits on them stay trigger contacts.
+            go.AddComponent(new CircleCollider { Radius = 0.08f });
+            go.AddComponent(new Rigidbody { Type = BodyType.Dynamic, Mass = ShadowBallMass, Restitution = 1f });
+            go.AddComponent<ShadowBall>();
+        });
+    }
+
+    private static ObjectTemplate BlastTemplate(GameContent c)
+    {
+        var common = Common(c, "proj_shadow_blast", "shadowBlast", true);
+        return new("ShadowBallUlt", RunTemplates.Pooled, go =>
+        {
+            common(go);
+            go.AddComponent(new CircleCollider { Radius = 0.3f, IsTrigger = true });
+            go.AddComponent<ShadowBallUlt>();
+        });
+    }
+
+    private static ObjectTemplate StormTemplate(GameContent c)
+    {
+        var common = Common(c, "proj_storm_start", MissileAbilities.Windstorm.Sound!, false);
+        var mid = c.Look("proj_storm_mid");
+        var end = c.Look("proj_storm_end", destroyOnExit: true);
+        return new("Windstorm", RunTemplates.Pooled, go =>
+        {
+            common(go);
+
+            // Storms grow large with area bonuses; a little see-through keeps the creeps inside readable.
+            go.GetComponent<SpriteRenderer>()!.Color = Color.White.WithAlpha(0.8f);
+            go.AddComponent(new CircleCollider { Radius = 0.16f, IsTrigger = true });
+            var storm = go.AddComponent<Windstorm>();
+            storm.tornadoMid = mid.NewController();
+            storm.tornadoEnd = end.NewController();
+            storm.spriteMid = mid.FirstFrame;
+            storm.spriteEnd = end.FirstFrame;
+        });
+    }
+
+    /// <summary>What every projectile has: its layer, its look and its sound, resolved when the template is defined.</summary>
+    private static Action<GameObject> Common(GameContent c, string clip, string sound, bool destroyOnExit)
+    {
+        var look = c.Look(clip, destroyOnExit);
+        var clipSound = c.Sound(sound);
+        return go =>
+        {
+            go.Layer = GameLayers.Projectile;
+            look.Apply(go, RunTemplates.ProjectileOrder);
+            go.AddComponent(new AudioSource { Clip = clipSound });
+        };
+    }
 }
