@@ -69,5 +69,5 @@ public static class Faults
     internal static void CountOne() => Interlocked.Increment(ref total);
 
     private static FaultCounter For(object source) =>
-        source is Component { GameObject.World.Engine.Faults: { } own } ? own : Default;
+        (source as Component)?.OwnerEngine?.Faults ?? Default;
 }

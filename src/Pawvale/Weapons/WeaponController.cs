@@ -4,7 +4,6 @@ using Pawvale.Core;
 using Pawvale.Definitions;
 using Pawvale.Menus;
 using Pawvale.Platform.Core;
-using Pawvale.Platform.Diagnostics;
 using Pawvale.Platform.Graphics;
 using Pawvale.Platform.UI;
 
@@ -110,7 +109,7 @@ public class WeaponController : Behaviour
         }
         else
         {
-            Log.Write("Max level already reached");
+            World.Engine.Log.Write("Max level already reached");
         }
 
         ApplyMaxRules();
