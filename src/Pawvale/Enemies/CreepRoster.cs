@@ -5,6 +5,12 @@ namespace Pawvale.Enemies;
 /// <param name="PixelSize">Sprite edge length in pixels.</param>
 public sealed record CreepKind(int Type, Func<Creep> Make, bool IsSpeedy, IReadOnlyList<int> GemDrop, string Name, CreepLook Look, int PixelSize)
 {
+    /// <summary>The stem of the row's sprite names: "creep0" … for creeps; a boss row sets its own.</summary>
+    public string ArtName { get; init; } = "creep" + Type;
+
+    /// <summary>The walk clip every copy plays.</summary>
+    public string WalkClip => ArtName + "_walk";
+
     /// <summary>Collision radius in world units, a little under half the drawn body width.</summary>
     public float Radius => PixelSize * 0.4f / 100f;
 }
@@ -60,7 +66,10 @@ public static class CreepRoster
         Row(39, () => new CreepBehavior39(), false, [1, 2, 5], "demon lord", new(CreepFamily.Demon, 0x9A1020, 0x500810, 0xFF6040, 0xFFF080, CreepTrait.Horns | CreepTrait.Wings | CreepTrait.Fire)),
     ]);
 
-    /// <summary>The boss kinds: rows of the same shape, drawn and built by the same pipeline as the creeps.</summary>
+    /// <summary>
+    /// The boss kinds: rows of the same shape (give each its own <see cref="CreepKind.ArtName"/> and
+    /// <see cref="CreepKind.PixelSize"/>), drawn by <c>CreepArt</c> like the creeps.
+    /// </summary>
     public static readonly IReadOnlyList<CreepKind> Bosses = [];
 
     public static int Count => Creeps.Count;

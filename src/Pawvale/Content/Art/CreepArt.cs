@@ -10,32 +10,30 @@ namespace Pawvale.Content.Art;
 /// </summary>
 public static class CreepArt
 {
-    /// <summary>Sprite edge length in pixels: 16 for the weakest kind up to 40 for the strongest.</summary>
-    public static int PixelSize(int kind) => CreepRoster.Creeps[Math.Clamp(kind, 0, CreepRoster.Count - 1)].PixelSize;
-
     /// <summary>Collision radius in world units, a little under half the drawn body width.</summary>
     public static float CreepRadius(int kind) => CreepRoster.Creeps[kind].Radius;
 
+    /// <summary>Four walk frames and the walk clip of every roster row, creeps and bosses alike.</summary>
     public static void Register(ArtBook book)
     {
-        for (int k = 0; k < CreepRoster.Count; k++)
+        foreach (var row in CreepRoster.Creeps.Concat(CreepRoster.Bosses))
         {
             var names = new string[4];
             for (int f = 0; f < 4; f++)
             {
-                names[f] = $"creep{k}_{f}";
-                book.Add(names[f], Draw(k, f));
+                names[f] = $"{row.ArtName}_{f}";
+                book.Add(names[f], Draw(row, f));
             }
 
-            book.AddClip($"creep{k}_walk", CreepRoster.Creeps[k].IsSpeedy ? 12f : 7f, true, names);
+            book.AddClip(row.WalkClip, row.IsSpeedy ? 12f : 7f, true, names);
         }
     }
 
-    private static PixelImage Draw(int k, int f)
+    private static PixelImage Draw(CreepKind row, int f)
     {
-        var kind = CreepRoster.Creeps[k].Look;
-        bool fast = CreepRoster.Creeps[k].IsSpeedy;
-        int s = PixelSize(k);
+        var kind = row.Look;
+        bool fast = row.IsSpeedy;
+        int s = row.PixelSize;
         var g = new PixelCanvas(s, s);
         var p = new Pen(g, s / 32f, kind, fast);
         switch (kind.Family)

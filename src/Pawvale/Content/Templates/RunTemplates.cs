@@ -66,7 +66,7 @@ public static class RunTemplates
 
     public static ObjectTemplate Creep(GameContent c, int kind)
     {
-        var walk = c.Look("creep" + kind + "_walk");
+        var walk = c.Look(CreepRoster.Creeps[kind].WalkClip);
         var fill = c.Sprite("bar_creep_fill");
         var shadowSprite = c.Sprite("shadow");
         return new("Creep" + kind, Pooled, go =>
