@@ -8,23 +8,31 @@ using Pawvale.Weapons.Passives;
 
 namespace Pawvale.Tests.Content;
 
+/// <summary>The game's content, built once for the lint theories, which only read it.</summary>
+public sealed class BuiltContent
+{
+    public BuiltContent()
+    {
+        Host = new HeadlessHost(5);
+        Content = GameSetup.Configure(Host.Engine);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameContent Content { get; }
+}
+
 /// <summary>Every ability in the registry has all its parts, and the parts agree with one another.</summary>
 [Collection("Run")]
-public class AbilityLintTests
+public class AbilityLintTests(BuiltContent built) : IClassFixture<BuiltContent>
 {
     public static TheoryData<string> Keys => new(Abilities.Keys);
-
-    private static (HeadlessHost Host, GameContent Content) Build()
-    {
-        var host = new HeadlessHost(5);
-        return (host, GameSetup.Configure(host.Engine));
-    }
 
     [Theory]
     [MemberData(nameof(Keys))]
     public void Has_a_catalogue_entry_an_icon_and_a_sound_or_is_silent(string key)
     {
-        var (_, content) = Build();
+        var content = built.Content;
         var a = Abilities.Get(key);
         var entry = CatalogueEntries.Create(key);
         Assert.True(entry is not null, $"{key} has no catalogue entry");
@@ -42,7 +50,7 @@ public class AbilityLintTests
     [MemberData(nameof(Keys))]
     public void Has_a_controller_template_or_is_listed_as_not_built_yet(string key)
     {
-        var (host, _) = Build();
+        var host = built.Host;
         var a = Abilities.Get(key);
         bool listed = Abilities.NotBuiltYet.Contains(key);
         Assert.True((a.Controller is null) == listed,
