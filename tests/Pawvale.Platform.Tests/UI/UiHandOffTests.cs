@@ -37,7 +37,7 @@ public class UiHandOffTests
             b.Clicked += () => clicks.Add("button");
             more?.Invoke(r);
         });
-        var a = InputActionAsset.FromJson(Json).FindAction(action, throwIfNotFound: true)!;
+        var a = InputActionAsset.FromJson(Json, rig.Engine.Input).FindAction(action, throwIfNotFound: true)!;
         a.Enable();
         return (rig, a, clicks);
     }
