@@ -184,8 +184,17 @@ public static class Program
                 if (pending is null && next < shots.Count && now >= shots[next].At)
                 {
                     pending = shots[next++];
-                    File.Delete(pending.Path);
-                    h.RequestScreenshot(pending.Path);
+                    try
+                    {
+                        File.Delete(pending.Path);
+                        h.RequestScreenshot(pending.Path);
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        // Something that is not a file stands at the name; the shot is reported missing.
+                        Console.Error.WriteLine("screenshot not written: " + pending.Path + ": " + e.Message);
+                        pending = null;
+                    }
                 }
 
                 framesThisSecond++;

@@ -68,10 +68,17 @@ public sealed partial class DeviceStore
         {
             try
             {
-                // Only a regular file is copied: copying a pipe would wait for a writer forever.
+                // Only a regular file is copied, and only to a fresh name: opening a pipe at either end would
+                // wait forever. The old backup goes first; the current file stays whole until the rename.
                 if (StoreDisk.IsFileWithContent(real))
                 {
-                    File.Copy(real, real + ".bak", overwrite: true);
+                    string bak = real + ".bak";
+                    if (!Directory.Exists(bak) && !StoreDisk.IsFree(bak))
+                    {
+                        File.Delete(bak);
+                    }
+
+                    File.Copy(real, bak, overwrite: false);
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -132,7 +139,10 @@ public sealed partial class DeviceStore
                 }
 
                 byte[] bytes = StoreFile.Encode(snapshot);
-                using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                StoreDisk.Clear(temp);
+
+                // A new file only: opening a pipe or a device someone left at the name would never return.
+                using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 {
                     fs.Write(bytes);
                     fs.Flush(flushToDisk: true);

@@ -89,4 +89,28 @@ internal static class StoreDisk
         failure = "too many damaged copies";
         return null;
     }
+
+    /// <summary>
+    /// Frees a name the store writes to afresh (its temp file): a file, pipe or link there is removed without
+    /// being opened; a directory is moved aside.
+    /// </summary>
+    public static void Clear(string path)
+    {
+        if (IsFree(path))
+        {
+            return;
+        }
+
+        if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
+        {
+            if (MoveAside(path, out string why) is null)
+            {
+                throw new IOException($"{Path.GetFileName(path)} is a directory that cannot be moved: {why}");
+            }
+
+            return;
+        }
+
+        File.Delete(path);
+    }
 }

@@ -47,6 +47,11 @@ public sealed class HostileStoreTests : IDisposable
             t => Assert.True(File.Exists(t.file + ".2"))),
         ["directory at the backup"] = new(false, t => t.Good(t.file, 100) && t.Folder(t.file + ".bak"), 100,
             [".bak damaged (a directory); the next save replaces it", ".bak could not be written"]),
+        ["pipe at the backup"] = new(true, t => t.Good(t.file, 100) && Run("mkfifo", t.file + ".bak"), 100,
+            [".bak damaged (empty or not a regular file); the next save replaces it"]),
+        ["pipe at the temp file"] = new(true, t => t.Good(t.file, 100) && Run("mkfifo", t.file + ".tmp"), 100, []),
+        ["directory at the temp file"] = new(false, t => t.Good(t.file, 100) && t.Folder(t.file + ".tmp"), 100, [],
+            t => Assert.True(Directory.Exists(t.file + ".tmp.bad-1"))),
         ["missing store, damaged backup"] = new(false, t => Text(t.file + ".bak", "junk"), 0,
             ["missing and its backup", "damaged (not a whole store file); starting empty"]),
         ["good store, damaged backup"] = new(false, t => t.Good(t.file, 100) && Text(t.file + ".bak", "junk"), 100,
@@ -87,7 +92,7 @@ public sealed class HostileStoreTests : IDisposable
             Assert.Equal(c.Gold, s.GetInt("Gold"));
             s.SetInt("Gold", 42);
             s.Save();
-            s.Flush();
+            Within(() => s.Flush(), "saving");
         }
 
         using (var again = OpenWithin())
@@ -113,9 +118,16 @@ public sealed class HostileStoreTests : IDisposable
     // A hang here is the fault under test; fail after a generous wait instead of hanging the suite.
     private DeviceStore OpenWithin()
     {
-        var open = Task.Run(() => DeviceStore.Open(file));
-        Assert.True(open.Wait(TimeSpan.FromSeconds(60)), "opening the store hung");
-        return open.Result;
+        DeviceStore? store = null;
+        Within(() => store = DeviceStore.Open(file), "opening the store");
+        return store!;
+    }
+
+    private static void Within(Action action, string what)
+    {
+        var task = Task.Run(action);
+        Assert.True(task.Wait(TimeSpan.FromSeconds(60)), what + " hung");
+        task.GetAwaiter().GetResult();
     }
 
     private bool Good(string path, int gold)
