@@ -113,6 +113,29 @@ public sealed class HostileStoreTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_pipe_at_the_log_file_does_not_hold_up_start_up()
+    {
+        string log = Path.Combine(folder, "pawvale.log");
+        if (!OperatingSystem.IsLinux() || !Run("mkfifo", log))
+        {
+            return;
+        }
+
+        var sink = new LogSink();
+        Within(() => sink.OpenFile(log), "opening the log");
+        sink.Write("still running");
+        Assert.Contains("still running", sink.RecentLines);
+
+        // A regular log is appended to, never truncated.
+        string plain = Path.Combine(folder, "plain.log");
+        File.WriteAllText(plain, "old line\n");
+        sink.OpenFile(plain);
+        sink.Write("new line");
+        sink.OpenFile(log);
+        Assert.Equal("old line\nnew line\n", File.ReadAllText(plain).ReplaceLineEndings("\n"));
+    }
+
     private string Elsewhere => Path.Combine(folder, "elsewhere", "real.store");
 
     // A hang here is the fault under test; fail after a generous wait instead of hanging the suite.
