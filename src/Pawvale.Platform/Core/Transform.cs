@@ -17,6 +17,9 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>The children as the list itself, for index loops without an enumerator.</summary>
+    internal List<Transform> ChildList => children;
+
     /// <summary>World position at the previous fixed step; the renderer interpolates from it.</summary>
     public Vector3 PreviousPosition { get; internal set; }
 

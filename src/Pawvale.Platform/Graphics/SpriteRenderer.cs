@@ -5,6 +5,9 @@ namespace Pawvale.Platform.Graphics;
 /// <summary>Draws a sprite at its object's transform, tinted, optionally mirrored, ordered by sorting order.</summary>
 public sealed class SpriteRenderer : Component
 {
+    // Slot in the world's renderer list (-1 when not in it).
+    internal int slot = -1;
+
     public Sprite? Sprite { get; set; }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
