@@ -108,9 +108,10 @@ public sealed partial class PhysicsWorld
         proxyCount = count;
 
         // A crowd has a few pairs per collider; sizing ahead keeps a tightening crowd from growing buffers mid-game.
+        // Doubling, so a slowly growing field reallocates a handful of times in a run, not at every new high.
         if (candidates.Length < proxyCount * 4)
         {
-            Array.Resize(ref candidates, proxyCount * 4);
+            Array.Resize(ref candidates, Math.Max(proxyCount * 4, candidates.Length * 2));
         }
 
         if (oldCount > proxyCount)
