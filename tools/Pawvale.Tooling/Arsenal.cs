@@ -1,6 +1,7 @@
+using Pawvale.Core;
 using Pawvale.Weapons;
 
-namespace Pawvale.Core;
+namespace Pawvale.Tooling;
 
 /// <summary>
 /// The heaviest load the tools measure: every built weapon at its ultimate and every passive at level 8.
@@ -41,4 +42,9 @@ public static class Arsenal
             }
         }
     }
+
+    /// <summary>The hero's abilities with their levels, in the order they were taken.</summary>
+    public static string Describe(Player hero) =>
+        hero.equippedWeapons.Count == 0 ? "none" : string.Join(", ", hero.equippedWeapons.Select(k =>
+            k + " " + (hero.weapons.TryGetValue(k, out var w) ? w.GetComponent<WeaponController>()?.Level ?? 0 : 0)));
 }
