@@ -24,8 +24,22 @@ public sealed class GameObject
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
 
+    private int layer;
+
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value != layer && Transform.restingColliders != 0)
+            {
+                World.Physics.Wake(this);
+            }
+
+            layer = value;
+        }
+    }
 
     public Transform Transform { get; }
 

@@ -133,7 +133,48 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        PairWithResting();
         MergeWideCandidates();
+    }
+
+    /// <summary>Everything in the snapshot that can touch a resting layer looks the resting store up around itself.</summary>
+    private void PairWithResting()
+    {
+        if (restingLayers == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < proxyCount; i++)
+        {
+            uint mask = proxyPair[i] & restingLayers;
+            if (mask == 0)
+            {
+                continue;
+            }
+
+            ref var s = ref proxyShape[i];
+            QueryResting(s.Center - s.Half, s.Center + s.Half, mask);
+            for (int k = 0; k < restHitCount; k++)
+            {
+                int e = restHits[k];
+                if (!entryCollider[e]!.IsLive)
+                {
+                    continue;
+                }
+
+                // Resting slots come after the snapshot's, so the pair is ordered by registration instead.
+                int j = Materialize(e);
+                if (proxyId[j] < proxyId[i])
+                {
+                    AddWide(j, i);
+                }
+                else
+                {
+                    AddWide(i, j);
+                }
+            }
+        }
     }
 
     private void AddWide(int i, int j)
@@ -193,7 +234,8 @@ public sealed partial class PhysicsWorld
         candidateCount = total;
     }
 
-    private static long PairKey(in Candidate c) => ((long)c.A << 32) | (uint)c.B;
+    // By registration ids: snapshot slots follow them, and resting slots taken this step are ordered the same way.
+    private long PairKey(in Candidate c) => ((long)proxyId[c.A] << 32) | (uint)proxyId[c.B];
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Pairable(int i, int j, out bool touch, out bool separate)

@@ -171,7 +171,7 @@ public sealed partial class PhysicsWorld
     {
         gatheredCount = 0;
         uint mask = (uint)layerMask;
-        if (proxyCount == 0 || mask == 0)
+        if ((proxyCount == 0 && restingCount == 0) || mask == 0)
         {
             return;
         }
@@ -230,6 +230,16 @@ public sealed partial class PhysicsWorld
             for (int n = 0; n < count; n++)
             {
                 GatherIfOverlapping(list[n], min, max);
+            }
+        }
+
+        QueryResting(min, max, mask);
+        for (int k = 0; k < restHitCount; k++)
+        {
+            int e = restHits[k];
+            if (entryCollider[e]!.IsLive)
+            {
+                Push(ref gathered, ref gatheredCount, Materialize(e));
             }
         }
     }

@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld
     private int bodyCount;
     private bool bodiesRemoved;
     private int nextId;
+    private long nextBodySequence;
 
     private readonly uint[] touchMasks = new uint[32];
     // Snapshot proxies, one array per field so each loop reads only what it tests.
@@ -96,19 +97,21 @@ public sealed partial class PhysicsWorld
     public World World { get; }
     public LayerSettings Layers => World.Engine.Layers;
 
-    /// <summary>Live colliders in the last snapshot, for diagnostics.</summary>
-    public int SnapshotCount => proxyCount;
+    /// <summary>Live colliders the last snapshot knew of, resting ones included, for diagnostics.</summary>
+    public int SnapshotCount => proxyCount + restingCount;
 
     /// <summary>Touching pairs found by the last step.</summary>
     public int ContactCount => previousCount;
 
     internal void Register(Collider c)
     {
-        if (c.Slot >= 0)
+        if (c.Registered)
         {
             return;
         }
 
+        c.Registered = true;
+        c.StillSnapshots = 0;
         c.Id = nextId++;
         c.Slot = colliderCount;
         c.ProxyIndex = -1;
@@ -119,19 +122,33 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Collider c)
     {
-        if (c.Slot < 0)
+        if (!c.Registered)
         {
             return;
         }
 
-        colliders[c.Slot] = null;
+        c.Registered = false;
+        if (c.RestEntry >= 0)
+        {
+            RemoveResting(c);
+        }
+
+        if (c.Slot >= 0)
+        {
+            colliders[c.Slot] = null;
+            collidersRemoved = true;
+        }
+
         c.Slot = -1;
-        collidersRemoved = true;
     }
 
     internal void ColliderChanged(Collider c)
     {
-        if (c.Slot >= 0 && c.ProxyIndex < 0 && c.IsLive)
+        if (c.Resting)
+        {
+            WakeCollider(c);
+        }
+        else if (c.Slot >= 0 && c.ProxyIndex < 0 && c.IsLive)
         {
             AddPending(c);
         }
@@ -139,13 +156,20 @@ public sealed partial class PhysicsWorld
 
     internal void RegisterBody(Rigidbody rb)
     {
-        if (rb.Slot >= 0)
+        if (rb.Sequence >= 0)
         {
             return;
         }
 
         rb.Slot = bodyCount;
+        rb.Sequence = nextBodySequence++;
+        rb.Asleep = false;
         Push(ref bodies, ref bodyCount, rb);
+        if (rb.Transform.restingColliders != 0)
+        {
+            Wake(rb.GameObject);
+        }
+
         var comps = rb.GameObject.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -158,14 +182,25 @@ public sealed partial class PhysicsWorld
 
     internal void UnregisterBody(Rigidbody rb)
     {
-        if (rb.Slot < 0)
+        if (rb.Sequence < 0)
         {
             return;
         }
 
-        bodies[rb.Slot] = null;
+        if (rb.Slot >= 0)
+        {
+            bodies[rb.Slot] = null;
+            bodiesRemoved = true;
+        }
+
         rb.Slot = -1;
-        bodiesRemoved = true;
+        rb.Sequence = -1;
+        rb.Asleep = false;
+        if (rb.Transform.restingColliders != 0)
+        {
+            Wake(rb.GameObject);
+        }
+
         var comps = rb.GameObject.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -207,11 +242,22 @@ public sealed partial class PhysicsWorld
             bodyCount = Compact(bodies, bodyCount, static (b, slot) => b.Slot = slot);
         }
 
+        MergeWokenBodies();
         for (int i = 0; i < bodyCount; i++)
         {
             var rb = bodies[i]!;
             if (!rb.GameObject.ActiveInHierarchy)
             {
+                continue;
+            }
+
+            // A body with nothing to integrate sleeps until a velocity or force is set; its place in the order is kept.
+            if (rb.Velocity == Vector2.Zero && rb.PendingForce == Vector2.Zero)
+            {
+                bodies[i] = null;
+                bodiesRemoved = true;
+                rb.Slot = -1;
+                rb.Asleep = true;
                 continue;
             }
 
