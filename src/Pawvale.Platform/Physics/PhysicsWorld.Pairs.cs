@@ -153,8 +153,10 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            // A little wide, so rounding never drops a pair the exact bounds test below would take.
             ref var s = ref proxyShape[i];
-            QueryResting(s.Center - s.Half, s.Center + s.Half, mask);
+            var reach = s.Half + new Vector2(RestPad);
+            QueryResting(s.Center - reach, s.Center + reach, mask);
             for (int k = 0; k < restHitCount; k++)
             {
                 int e = restHits[k];

@@ -13,6 +13,9 @@ public sealed partial class PhysicsWorld
 
     private const float RestCell = 1f;
 
+    // Slack on a pair search of the store; the exact bounds test follows.
+    private const float RestPad = 1e-3f;
+
     // A collider spanning more cells than this (a long wall) stays in the snapshot.
     private const int MaxRestCells = 16;
 
