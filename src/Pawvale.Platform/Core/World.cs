@@ -29,6 +29,7 @@ public sealed class World
     private readonly Stack<List<Component>> spareBatches = new();
     private readonly Action<GameObject> reviveNode;
     private readonly SlotList<SpriteRenderer> spriteRenderers = new(static s => ref s.slot);
+    private readonly SlotList<Animator> tickingAnimators = new(static a => ref a.tickSlot);
     private int buildDepth;
     private long nextOrder;
     private bool anyDestroyed;
@@ -295,6 +296,11 @@ public sealed class World
             switch (comps[i])
             {
                 case Behaviour b:
+                    if (b is Animator animator)
+                    {
+                        tickingAnimators.Remove(animator);
+                    }
+
                     behaviours.Remove(b);
                     fixedUpdaters.Remove(b);
                     updaters.Remove(b);
@@ -304,6 +310,19 @@ public sealed class World
                     spriteRenderers.Remove(sr);
                     break;
             }
+        }
+    }
+
+    /// <summary>Animators whose state moves on when it ends are ticked each frame; the rest are read from the clock.</summary>
+    internal void SetAnimatorTicking(Animator a, bool ticking)
+    {
+        if (ticking)
+        {
+            tickingAnimators.Add(a);
+        }
+        else
+        {
+            tickingAnimators.Remove(a);
         }
     }
 
@@ -500,6 +519,23 @@ public sealed class World
             }
         }
 
+        int ticking = tickingAnimators.Count;
+        for (int i = 0; i < ticking; i++)
+        {
+            var a = tickingAnimators.At(i);
+            if (a is not null && a.Started && a.IsActiveAndEnabled)
+            {
+                try
+                {
+                    a.Tick();
+                }
+                catch (Exception e)
+                {
+                    Faults.Report(a, "Update", e);
+                }
+            }
+        }
+
         if (delayedDestroy.Count > 0)
         {
             float now = Engine.Time.FrameTime;
@@ -574,6 +610,7 @@ public sealed class World
         updaters.Compact();
         lateUpdaters.Compact();
         spriteRenderers.Compact();
+        tickingAnimators.Compact();
         Ui.ReleaseDestroyed();
 
         // Pooled copies whose tree is intact wait for their next Instantiate.
