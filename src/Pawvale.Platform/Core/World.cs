@@ -124,6 +124,51 @@ public sealed class World
         return go;
     }
 
+    /// <summary>
+    /// Builds copies of a pooled template straight into its pool, never woken, so a run that will need many of them
+    /// does not build (and allocate) them in the middle of play. Nothing of a copy runs until it is handed out.
+    /// </summary>
+    public void Prewarm(ObjectTemplate template, int count)
+    {
+        if (!template.Pooled || count <= 0)
+        {
+            return;
+        }
+
+        if (!pools.TryGetValue(template, out var pool))
+        {
+            pools[template] = pool = new Stack<GameObject>(count);
+        }
+
+        BeginBuild();
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var go = CreateObject(template.Name);
+                template.Build(go);
+                if (!snapshots.TryGetValue(template, out var snapshot))
+                {
+                    snapshots[template] = snapshot = PoolSnapshot.Capture(go, template);
+                }
+
+                go.Pool = snapshot;
+
+                // Destroyed before it ever woke: no callback runs, and its components were never registered.
+                go.MarkDestroyed();
+                anyDestroyed = true;
+                if (snapshot.Matches(go))
+                {
+                    pool.Push(go);
+                }
+            }
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
     /// <summary>Runs a builder with waking deferred until everything it made exists, as a scene load does.</summary>
     public void Build(Action build)
     {
