@@ -252,6 +252,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return null;
         }
 
+        // The device has its own copy now.
+        clip.ReleaseSamples();
         cs.Main = main;
         cs.Aliases = new Sound[AliasesPerClip];
         cs.Aliases[0] = main;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using Pawvale.Platform.Audio;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.Diagnostics;
@@ -118,6 +119,14 @@ public sealed class RaylibHost
 
                 RL.EndDrawing();
                 FrameCount++;
+                if (FrameCount == 2)
+                {
+                    // Generating the art and sounds left a hundred megabytes of scratch behind; give it back once the
+                    // menu is on screen, rather than carry it for the whole session.
+                    GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
+
                 AfterFrame?.Invoke(this);
             }
         }
