@@ -84,7 +84,7 @@ public sealed class RaylibHost
 
         var previousBackend = engine.Audio.Backend;
         RaylibAudioBackend? audio = StartAudio();
-        engine.Audio.Backend = audio is not null ? audio : new SilentAudioBackend();
+        engine.Audio.Backend = audio is not null ? audio : new NoDeviceAudioBackend();
 
         draw = new RaylibDrawBackend(engine.Atlas, o.WorldPixelsHigh, new Vector2(o.VirtualWidth, o.VirtualHeight));
         var previousDraw = engine.Draw;
