@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld
 
     private readonly int[] restingPerLayer = new int[32];
     private uint restingLayers;
+    private uint crowdLayers;
     private int snapshotStamp;
     private int queryStamp;
     private int layersVersion = -1;
@@ -104,9 +105,10 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        // Two resting colliders never meet each other, so a layer rests only while nothing it touches does.
+        // Two resting colliders never meet each other, so a layer rests only while nothing it touches does;
+        // and a crowd would look it up member by member, so nothing a crowd touches rests.
         int layer = c.GameObject.Layer & 31;
-        if ((touchMasks[layer] & (restingLayers | (1u << layer))) != 0)
+        if ((touchMasks[layer] & (restingLayers | crowdLayers | (1u << layer))) != 0)
         {
             return false;
         }
@@ -214,6 +216,43 @@ public sealed partial class PhysicsWorld
         {
             c.WakeQueued = true;
             wokenColliders.Add(c);
+        }
+    }
+
+    /// <summary>Layers the last snapshot found crowded; a resting layer one of them touches is woken.</summary>
+    private void UpdateCrowdLayers()
+    {
+        uint crowd = 0;
+        for (int l = 0; l < 32; l++)
+        {
+            if (layerCounts[l] > FewLimit)
+            {
+                crowd |= 1u << l;
+            }
+        }
+
+        crowdLayers = crowd;
+        uint crowded = 0;
+        for (uint m = restingLayers; m != 0; m &= m - 1)
+        {
+            int l = BitOperations.TrailingZeroCount(m);
+            if ((touchMasks[l] & crowd) != 0)
+            {
+                crowded |= 1u << l;
+            }
+        }
+
+        if (crowded == 0)
+        {
+            return;
+        }
+
+        for (int e = 0; e < entryCount; e++)
+        {
+            if (entryCollider[e] is { Resting: true } c && ((crowded >> entryLayer[e]) & 1) != 0)
+            {
+                WakeCollider(c);
+            }
         }
     }
 

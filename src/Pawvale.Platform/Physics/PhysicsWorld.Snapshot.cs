@@ -85,6 +85,7 @@ public sealed partial class PhysicsWorld
 
         proxyCount = count;
         proxyTotal = count;
+        UpdateCrowdLayers();
 
         // A crowd has a few pairs per collider; sizing ahead keeps a tightening crowd from growing buffers mid-game.
         // Doubling, so a slowly growing field reallocates a handful of times in a run, not at every new high.
