@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Pawvale.Content;
 using Pawvale.Content.Scenes;
 using Pawvale.Core;
@@ -23,6 +24,9 @@ public static class Program
     public const int Stalled = 4;
 
     private const int StallFrames = 10_000;
+
+    // Real time the warm-up lasts at least, so the JIT has compiled and tiered up the step's code.
+    private static readonly TimeSpan WarmupReal = TimeSpan.FromSeconds(1);
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -58,6 +62,7 @@ public static class Program
         private readonly List<double> costs = [];
         private readonly List<double> frames = [];
         private readonly List<long> allocs = [];
+        private long jitAtStart;
 
         public int Play()
         {
@@ -89,8 +94,10 @@ public static class Program
             var time = engine.Time;
             bool measuring = false;
             int nextMinute = 0, idle = 0;
+            long started = Stopwatch.GetTimestamp();
             output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "warm-up: the first {0:0.#} s of game time are played but not measured", Math.Min(warmup, seconds)));
+                "warm-up: at least {0:0.#} s of game time and {1:0.#} s of real time (at most half the run), played but not measured",
+                Math.Min(warmup, seconds), WarmupReal.TotalSeconds));
             output.WriteLine("minute  creeps   gems  projectiles  level  kills  hp      digest");
             int exit = 0;
             while (true)
@@ -112,12 +119,20 @@ public static class Program
                     break;
                 }
 
-                if (!measuring && hero.gameTime >= warmup)
+                // Most compilation and tier-up happens in the first second of real time; the rest trickles on
+                // for code reached later, and the report says how much of it fell in the window.
+                bool warm = hero.gameTime >= warmup && aids.Granted && Stopwatch.GetElapsedTime(started) >= WarmupReal;
+                if (!measuring && (warm || hero.gameTime >= Math.Max(warmup, seconds / 2)))
                 {
                     measuring = true;
-                    output.WriteLine(string.Format(CultureInfo.InvariantCulture, "warm-up done at {0} after {1} steps; measuring",
-                        StaticFunctions.FormatTime(hero.gameTime), time.FixedStepCount));
-                    output.WriteLine("abilities: " + Arsenal.Describe(hero));
+                    jitAtStart = JitInfo.GetCompiledMethodCount(currentThread: false);
+                    output.WriteLine(string.Format(CultureInfo.InvariantCulture, "warm-up done at {0} after {1} steps and {2:0.00} s of real time; measuring",
+                        StaticFunctions.FormatTime(hero.gameTime), time.FixedStepCount, Stopwatch.GetElapsedTime(started).TotalSeconds));
+                    output.WriteLine("hero " + hero.characterName + "; abilities: " + Arsenal.Describe(hero));
+                    if (aids.GrantProblem is { } problem)
+                    {
+                        output.WriteLine("grant incomplete: " + problem);
+                    }
                 }
 
                 long steps = time.FixedStepCount;
@@ -196,6 +211,8 @@ public static class Program
                     costs[costs.Count / 2], costs[(int)(costs.Count * 0.99)], costs.Count, frames[frames.Count / 2]));
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture,
                     "allocated per step: median {0} B, mean {1:0.0} B, max {2} B", allocs[allocs.Count / 2], allocs.Average(), allocs[^1]));
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "methods compiled during the measured window: {0}",
+                    JitInfo.GetCompiledMethodCount(currentThread: false) - jitAtStart));
             }
 
             output.WriteLine("faults: " + Faults.Count);

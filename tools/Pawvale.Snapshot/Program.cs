@@ -27,7 +27,7 @@ public static class Program
         var p = new OptionParser("Pawvale.Snapshot");
         var outDir = p.Text("--out", Path.Combine(".", "out", "snapshots"), "DIR", "where the screenshots go, created if missing");
         var at = p.Numbers("--at", [3], 0, 3600, "S,S,..", "real-time seconds to take screenshots at");
-        var quitAfter = p.Number("--quit-after", 0, 0, 3600, "S", "quit at this second (default: 2 s after the last shot)");
+        var quitAfter = p.Number("--quit-after", 0, 0, 3600, "S", "quit at this real-time second", "2 s after the last shot");
         var menu = p.Flag("--menu", "stay in the menus: no autopilot");
         var fps = p.Flag("--fps", "print frames per second each second");
         var audio = p.Flag("--audio", "open the audio device");
@@ -184,8 +184,17 @@ public static class Program
                 if (pending is null && next < shots.Count && now >= shots[next].At)
                 {
                     pending = shots[next++];
-                    File.Delete(pending.Path);
-                    h.RequestScreenshot(pending.Path);
+                    try
+                    {
+                        File.Delete(pending.Path);
+                        h.RequestScreenshot(pending.Path);
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        // Something that is not a file stands at the name; the shot is reported missing.
+                        Console.Error.WriteLine("screenshot not written: " + pending.Path + ": " + e.Message);
+                        pending = null;
+                    }
                 }
 
                 framesThisSecond++;

@@ -16,6 +16,7 @@ public sealed class OptionParser(string tool)
     public const int UsageExit = 64;
 
     private readonly List<Option> options = [];
+    private readonly List<Func<string?>> rules = [];
 
     public string Tool { get; } = tool;
 
@@ -24,8 +25,9 @@ public sealed class OptionParser(string tool)
 
     public Option<bool> Flag(string name, string help) => Add(new Option<bool>(name, null, help, false, null));
 
-    public Option<double> Number(string name, double value, double min, double max, string meta, string help) =>
-        Add(new Option<double>(name, meta, Range(help, min, max, value), value, s => ParseNumber(s, min, max)));
+    /// <param name="shown">How the default reads in the usage, when it is not simply the number.</param>
+    public Option<double> Number(string name, double value, double min, double max, string meta, string help, string? shown = null) =>
+        Add(new Option<double>(name, meta, Range(help, min, max, shown ?? Show(value)), value, s => ParseNumber(s, min, max)));
 
     public Option<int> Whole(string name, int value, int min, int max, string meta, string help) =>
         Add(new Option<int>(name, meta, Range(help, min, max, value), value, s => (int)ParseWhole(s, min, max)));
@@ -45,6 +47,9 @@ public sealed class OptionParser(string tool)
             Array.Sort(list);
             return list;
         }));
+
+    /// <summary>A check across options, run after parsing: it returns the message of a bad combination, or null.</summary>
+    public void Rule(Func<string?> rule) => rules.Add(rule);
 
     /// <summary>Reads the arguments; throws <see cref="OptionException"/> for an unknown option or a bad value.</summary>
     public void Parse(IReadOnlyList<string> args)
@@ -91,6 +96,14 @@ public sealed class OptionParser(string tool)
             catch (Exception e) when (e is FormatException or OverflowException)
             {
                 throw new OptionException(option.Name + " '" + raw + "': " + e.Message + "; expected " + option.Help);
+            }
+        }
+
+        foreach (var rule in rules)
+        {
+            if (rule() is { } message)
+            {
+                throw new OptionException(message);
             }
         }
     }

@@ -15,17 +15,27 @@ public sealed class RunAids
 
     private readonly Engine engine;
     private readonly RunOptions options;
+    private readonly LegalGrant legal = new();
     private int grantFrames;
 
     public RunAids(Engine engine, RunOptions options)
     {
         this.engine = engine;
         this.options = options;
+
+        // Set now too, for a tool that loads the run scene before its first frame.
+        PersistentData.characterNumber = options.Hero.Value;
         engine.PollInput += Apply;
     }
 
     /// <summary>Set when the run scene has fewer heroes than <c>--hero</c> asked for.</summary>
     public string? BadHero { get; private set; }
+
+    /// <summary>Set when the legal grant could not be completed.</summary>
+    public string? GrantProblem => legal.Problem;
+
+    /// <summary>True once the asked-for grant is complete (at once when none was asked for).</summary>
+    public bool Granted => options.GrantAll.Value ? grantFrames >= 2 : !options.GrantLegal.Value || legal.Done;
 
     public void Detach() => engine.PollInput -= Apply;
 
@@ -63,6 +73,11 @@ public sealed class RunAids
             {
                 Arsenal.Max(hero);
             }
+        }
+
+        if (options.GrantLegal.Value)
+        {
+            legal.Step(gm, hero);
         }
 
         while (gm.creepPopulation.Count < options.HoldCreeps.Value)

@@ -18,7 +18,9 @@ public sealed class RunOptions
         Hero = p.Whole("--hero", 0, 0, HeroCeiling, "N", "the chosen hero's number (0 Mochi, 1 Phin)");
         HoldCreeps = p.Whole("--hold-creeps", 0, 0, CreepCeiling, "N", "keep at least this many creeps on the field");
         Immortal = p.Flag("--immortal", "the hero takes no damage; the tool stops with exit 3 if it dies anyway");
-        GrantAll = p.Flag("--grant-all", "stress load: every built ability, weapons at their ultimate, passives at 8");
+        GrantAll = p.Flag("--grant-all", "stress load: every built ability at once, weapons at their ultimate, passives at 8");
+        GrantLegal = p.Flag("--grant-legal", "a set a player could own, taken through level-ups: ten abilities, at most six actives, each weapon with its complement, all at their highest level");
+        p.Rule(() => GrantAll.Value && GrantLegal.Value ? "--grant-all and --grant-legal are two different loads: give one" : null);
     }
 
     public Option<ulong> Seed { get; }
@@ -26,4 +28,5 @@ public sealed class RunOptions
     public Option<int> HoldCreeps { get; }
     public Option<bool> Immortal { get; }
     public Option<bool> GrantAll { get; }
+    public Option<bool> GrantLegal { get; }
 }
