@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using Pawvale.Platform.Audio;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.Diagnostics;
@@ -85,7 +86,7 @@ public sealed class RaylibHost
 
         var previousBackend = engine.Audio.Backend;
         RaylibAudioBackend? audio = StartAudio();
-        engine.Audio.Backend = audio is not null ? audio : new SilentAudioBackend();
+        engine.Audio.Backend = audio is not null ? audio : new NoDeviceAudioBackend();
 
         draw = new RaylibDrawBackend(engine.Atlas, o.WorldPixelsHigh, new Vector2(o.VirtualWidth, o.VirtualHeight));
         var previousDraw = engine.Draw;
@@ -131,6 +132,14 @@ public sealed class RaylibHost
 
                 RL.EndDrawing();
                 FrameCount++;
+                if (FrameCount == 2)
+                {
+                    // Generating the art and sounds left a hundred megabytes of scratch behind; give it back once the
+                    // menu is on screen, rather than carry it for the whole session.
+                    GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
+
                 AfterFrame?.Invoke(this);
             }
         }
