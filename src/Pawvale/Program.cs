@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Pawvale.Content;
 using Pawvale.Content.Scenes;
 using Pawvale.Platform.Core;
@@ -16,8 +17,28 @@ public static class Program
     {
         var engine = CreateEngine((ulong)Environment.TickCount64);
         using var store = engine.Store;
-        new RaylibHost(engine, new RaylibHostOptions()).Run();
+
+        // Asked to stop (Ctrl+C, logging out, a task manager's end), the game closes as if the window were: it saves.
+        using var interrupt = OnSignal(PosixSignal.SIGINT, engine);
+        using var terminate = OnSignal(PosixSignal.SIGTERM, engine);
+        new RaylibHost(engine, new RaylibHostOptions { FitToMonitor = true }).Run();
         return 0;
+    }
+
+    private static PosixSignalRegistration? OnSignal(PosixSignal signal, Engine engine)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                engine.Quit();
+            });
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+        {
+            return null;
+        }
     }
 
     /// <summary>An engine with the saves, the log and the whole game loaded, at the main menu.</summary>
