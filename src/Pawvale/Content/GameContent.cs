@@ -25,6 +25,7 @@ public sealed class GameContent
         ProjectileArt.Register(Art);
         GemArt.Register(Art);
         IconArt.Register(Art);
+        MenuArt.Register(Art);
         AddGeneratedSprites();
         Sounds = SharedSounds.Value;
         Ui = new UiFactory(Art) { ClickSound = Sound("click") };

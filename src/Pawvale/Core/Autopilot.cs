@@ -45,7 +45,7 @@ public sealed class Autopilot
 
         if (world.SceneName == MainMenuScene.Name)
         {
-            PressAfterDelay(world.Find("Canvas/buttonPlay"));
+            PressAfterDelay(MainMenuScene.AutopilotButton(world)?.GameObject);
             return;
         }
 
@@ -66,7 +66,7 @@ public sealed class Autopilot
         {
             if (LeaveEndScreen)
             {
-                PressAfterDelay(end.Find("panelBG/buttonOK"));
+                PressAfterDelay(end.Find("buttonOK"));
             }
 
             return;

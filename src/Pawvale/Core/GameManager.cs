@@ -350,7 +350,6 @@ public class GameManager : Behaviour
         if (endGameMenu is not null)
         {
             endGameMenu.SetActive(true);
-            endGameMenu.GetComponent<EndGameMenu>()?.Show();
         }
     }
 

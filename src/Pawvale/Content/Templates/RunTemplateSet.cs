@@ -12,11 +12,15 @@ public sealed class RunTemplateSet
         Mochi = reg.Register(RunTemplates.Hero(c, "Mochi", "mochi", () => new Player(), p =>
         {
             p.characterName = "Mochi";
+            p.infoText = Meta.HeroRoster.Mochi.InfoText;
+            p.unlockCost = Meta.HeroRoster.Mochi.UnlockCost;
             p.initialWeapon = GameStatics.MagicMissile;
         }));
         Phin = reg.Register(RunTemplates.Hero(c, "Phin", "phin", () => new Player(), p =>
         {
             p.characterName = "Phin";
+            p.infoText = Meta.HeroRoster.Phin.InfoText;
+            p.unlockCost = Meta.HeroRoster.Phin.UnlockCost;
             p.initialWeapon = GameStatics.FirePaw;
         }));
         Creeps = Enumerable.Range(0, Enemies.CreepRoster.Count).Select(k => reg.Register(RunTemplates.Creep(c, k))).ToArray();
