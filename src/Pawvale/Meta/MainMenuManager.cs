@@ -37,6 +37,9 @@ public class MainMenuManager : Behaviour
     public string storePageUrl = "";
     public string feedbackMailAddress = "";
 
+    /// <summary>How long the version check may take before it counts as failed.</summary>
+    public TimeSpan versionTimeout = WebTextRequest.DefaultTimeout;
+
     /// <summary>Opens an address in the system's browser or mail program; tests put a recorder here.</summary>
     public Func<string, bool> openAddress = new AddressOpener().Open;
 
@@ -113,7 +116,7 @@ public class MainMenuManager : Behaviour
             yield break;
         }
 
-        var request = WebTextRequest.Get(address);
+        var request = WebTextRequest.Get(address, versionTimeout);
         VersionRequest = request;
         yield return new WaitUntil(() => request.IsDone);
 
