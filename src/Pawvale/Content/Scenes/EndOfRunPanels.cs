@@ -22,7 +22,7 @@ public static class EndOfRunPanels
         var root = ui.Canvas(world, "EndGameMenu", 40);
         ui.Image(root, "veil", null, Mid, Vector2.Zero, new Vector2(4000, 4000), new Color(0.03f, 0.02f, 0.05f, 0.6f));
         var menu = root.AddComponent<EndGameMenu>();
-        ui.Panel(root, "panelBG", Mid, new Vector2(0, 10), new Vector2(760, 580));
+        ui.Panel(root, "panelBG", Mid, new Vector2(0, -10), new Vector2(760, 540));
         Ink(ui, root, "title", "The run is over", 48, new Vector2(0, -235), new Vector2(600, 60));
         Ink(ui, root, "headRun", "This run", 26, new Vector2(-20, -170), new Vector2(220, 36));
         Ink(ui, root, "headBest", "Best", 26, new Vector2(210, -170), new Vector2(220, 36));
@@ -39,7 +39,9 @@ public static class EndOfRunPanels
         ui.Image(bonus.GameObject, "coin", "ui_coin", Mid, new Vector2(-62, 0), new Vector2(28, 28)).RaycastTarget = false;
         ui.Text(bonus.GameObject, "text", "+0", 28, Mid, new Vector2(20, 0), new Vector2(130, 40), TextAlign.Left, UiFactory.Ink).Shadow = false;
         bonus.GameObject.SetActive(false);
-        Ink(ui, root, "bonusHint", "Take the bonus: bank this run's gold once more.", 20, new Vector2(0, 85), new Vector2(640, 30));
+
+        // Under the button's own tree, so it goes when the bonus is taken.
+        Ink(ui, bonus.GameObject, "hint", "Take the bonus: bank this run's gold once more.", 20, new Vector2(-210, 60), new Vector2(640, 30));
 
         ui.Button(root, "buttonStats", "Statistics", Mid, new Vector2(-130, 190), new Vector2(230, 66), menu.ButtonStats, 28);
         ui.Button(root, "buttonOK", "OK", Mid, new Vector2(130, 190), new Vector2(230, 66), menu.ButtonOK, 32);
@@ -63,7 +65,7 @@ public static class EndOfRunPanels
         stats.table = table.GameObject;
         var head = new Vector2(0, 1);
         float y = -(StatMenuScript.FirstRow.Y + 48);
-        foreach (var (name, text, x) in new[] { ("headLevel", "Level", RowLevelX), ("headDamage", "Damage", RowDamageX), ("headDPS", "DPS", RowDpsX) })
+        foreach (var (name, text, x) in new[] { ("headAbility", "Ability", 18f), ("headLevel", "Level", RowLevelX), ("headDamage", "Damage", RowDamageX), ("headDPS", "DPS", RowDpsX) })
         {
             var label = ui.Text(table.GameObject, name, text, 30, head, new Vector2(StatMenuScript.FirstRow.X - 18 + x, y), new Vector2(170, 40), TextAlign.Center, UiFactory.Ink);
             label.Shadow = false;

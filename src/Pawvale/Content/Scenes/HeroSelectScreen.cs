@@ -30,12 +30,12 @@ public static class HeroSelectScreen
             first ??= entry;
         }
 
-        var panel = ui.Panel(root, "panelText", Mid, new Vector2(300, -20), new Vector2(520, 430)).GameObject;
-        var info = MainMenuScene.Ink(ui, panel, "textCharInfo", "Pick a portrait to meet the hero.", 24, Mid, new Vector2(0, -55), new Vector2(450, 270), TextAlign.Left);
+        var panel = ui.Panel(root, "panelText", Mid, new Vector2(300, -40), new Vector2(520, 360)).GameObject;
+        var info = MainMenuScene.Ink(ui, panel, "textCharInfo", "Pick a portrait to meet the hero.", 24, Mid, new Vector2(0, -50), new Vector2(450, 200), TextAlign.Left);
         info.Wrap = true;
         info.VerticalCenter = false;
         info.LineSpacing = 1.25f;
-        var cost = MainMenuScene.Ink(ui, panel, "textCost", "", 30, Mid, new Vector2(10, 120), new Vector2(440, 44), TextAlign.Left);
+        var cost = MainMenuScene.Ink(ui, panel, "textCost", "", 30, Mid, new Vector2(0, 80), new Vector2(450, 44), TextAlign.Left);
         cost.Color = Color.FromRgb(0x8a4a12);
         var purse = ui.Panel(panel, "panelGold", new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(260, 64), dark: true).GameObject;
         ui.Image(purse, "coin", "ui_coin", Mid, new Vector2(-80, 0), new Vector2(36, 36));

@@ -15,7 +15,7 @@ public static class MenuOptionsScreen
 
     /// <summary>The names the track dropdowns of both scenes show, one per music track in order.</summary>
     public static IEnumerable<string> TrackNames(GameContent c) =>
-        c.Sounds.MusicTracks.Select((clip, i) => "Song " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " - " + Title(clip.Name));
+        c.Sounds.MusicTracks.Select((_, i) => "Song " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public static GameObject Build(World world, GameContent c, MainMenuManager menu)
     {
@@ -63,13 +63,12 @@ public static class MenuOptionsScreen
     {
         var go = parent.CreateChild(name);
         var t = UiFactory.Place(go.AddComponent<UIToggle>(), Mid, at, new Vector2(108, 36));
-        t.Label = label;
-        t.LabelFontSize = 22;
-        t.LabelColor = UiFactory.Ink;
+
+        // The caption is a plain ink label: the toggle's own caption is drawn with a shadow meant for dark screens.
+        MainMenuScene.Ink(c.Ui, go, "label", label, 22, new Vector2(0f, 0.5f), new Vector2(44 + 34, 0), new Vector2(68, 30), TextAlign.Left);
         t.BoxSprite = c.Sprite("ui_toggle_off");
         t.CheckSprite = c.Sprite("ui_toggle_on");
         return t;
     }
 
-    private static string Title(string clipName) => clipName.Length == 0 ? "" : char.ToUpperInvariant(clipName[0]) + clipName[1..];
 }

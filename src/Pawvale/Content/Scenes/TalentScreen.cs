@@ -52,10 +52,10 @@ public static class TalentScreen
 
         var coins = ui.Panel(root, "panelCoins", Mid, new Vector2(400, -290), new Vector2(300, 70), dark: true).GameObject;
         ui.Image(coins, "coin", "ui_coin", Mid, new Vector2(-95, 0), new Vector2(36, 36));
-        ui.Text(coins, "textCoins", "0", 34, Mid, new Vector2(25, 0), new Vector2(200, 46), TextAlign.Left, UiFactory.Gold);
+        ui.Text(coins, "textCoins", "0", 34, Mid, new Vector2(30, 0), new Vector2(190, 46), TextAlign.Left, UiFactory.Gold);
 
         var info = ui.Panel(root, "panelTxtBG", Mid, new Vector2(400, -10), new Vector2(400, 400)).GameObject;
-        var text = MainMenuScene.Ink(ui, info, "textTalent", "", 26, Mid, new Vector2(0, -60), new Vector2(350, 220), TextAlign.Left);
+        var text = MainMenuScene.Ink(ui, info, "textTalent", "", 23, Mid, new Vector2(0, -50), new Vector2(350, 220), TextAlign.Left);
         text.LineSpacing = 1.35f;
         var price = ui.Panel(info, "panelCost", Mid, new Vector2(0, 120), new Vector2(300, 64), dark: true).GameObject;
         ui.Image(price, "coin", "ui_coin", Mid, new Vector2(-95, 0), new Vector2(32, 32));
