@@ -29,7 +29,7 @@ public static class Program
         {
             Store = DeviceStore.Open(storeFile ?? DataPaths.StoreFile(AppName)),
         };
-        GameSetup.Configure(engine);
+        GameSetup.Configure(engine, Meta.MenuSettings.Build);
         engine.Atlas.Pack();
         engine.LoadScene(MainMenuScene.Name);
         return engine;

@@ -8,10 +8,10 @@ namespace Pawvale.Content;
 /// <summary>Prepares an engine to run the game: layers, art, sounds, templates and the two scenes.</summary>
 public static class GameSetup
 {
-    /// <param name="settings">The menu's addresses; the build's own unless a test brings its own.</param>
+    /// <param name="settings">The menu's version and addresses; without them (tests, tools) the menu makes no request.</param>
     public static GameContent Configure(Engine engine, Meta.MenuSettings? settings = null)
     {
-        var menuSettings = settings ?? Meta.MenuSettings.Build;
+        var menuSettings = settings ?? Meta.MenuSettings.Offline;
         PersistentData.Reset();
         GameManager.instance = null;
         GameLayers.Configure(engine.Layers);

@@ -98,4 +98,40 @@ public sealed class StoredKeysTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("garbage \u0001 not a store")]
+    [InlineData("pawvale-store 1\nSavedGold\tfloat\t12")]
+    public void A_damaged_store_is_kept_aside_and_the_menus_start_from_fresh_keys(string content)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "pawvale-bad-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, "progress.store");
+        File.WriteAllText(file, content);
+        try
+        {
+            var store = DeviceStore.Open(file);
+            using (var menu = new MenuFixture(store))
+            {
+                Assert.True(menu.Store.GetBool("Mochi"));
+                menu.Click(menu.Menu.mainMenu, "buttonNewGame");
+                menu.Frames(1);
+                Assert.Equal(1, menu.Logged("Missing SavedGold save information"));
+                menu.Click(menu.Menu.characterSelectMenu, "buttonBack");
+                menu.Click(menu.Menu.mainMenu, "buttonTalents");
+                menu.Frames(1);
+                Assert.Equal("0", menu.Text(menu.Menu.talentMenu, "panelCoins/textCoins"));
+            }
+
+            store.Dispose();
+            Assert.True(File.Exists(file + ".bad-1"));
+            using var reopened = DeviceStore.Open(file);
+            Assert.Equal(0, reopened.GetInt(TalentStatics.Cooldown, -1));
+            Assert.True(reopened.GetBool("Mochi"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
