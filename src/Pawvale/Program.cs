@@ -18,6 +18,9 @@ public static class Program
         var engine = CreateEngine((ulong)Environment.TickCount64);
         using var store = engine.Store;
         new RaylibHost(engine, new RaylibHostOptions()).Run();
+
+        // Records set on the end-of-run screen wait for the next save; closing the window there must not lose them.
+        store.Save();
         return 0;
     }
 
