@@ -49,6 +49,7 @@ public class MainMenuManager : Behaviour
     private AudioSource? effectSource;
     private AudioSource? musicSource;
     private Selectable? beforeNotice;
+    private readonly List<Selectable> heldBack = [];
     private readonly Action onCancel;
 
     public MainMenuManager() => onCancel = Back;
@@ -210,6 +211,15 @@ public class MainMenuManager : Behaviour
     public void CloseUpdateNotice()
     {
         Hide(updateMenu);
+        foreach (var s in heldBack)
+        {
+            if (s.IsAlive)
+            {
+                s.Navigable = true;
+            }
+        }
+
+        heldBack.Clear();
         if (beforeNotice is { IsUsable: true })
         {
             World.Ui.Select(beforeNotice);
@@ -276,6 +286,23 @@ public class MainMenuManager : Behaviour
         }
 
         beforeNotice = World.Ui.Selected;
+
+        // The notice is modal: the veil stops the pointer, and the screen below leaves the focus order meanwhile.
+        var found = new List<Selectable>();
+        foreach (var screen in new[] { mainMenu, characterSelectMenu, talentMenu, optionsMenu, howToPlayMenu })
+        {
+            screen?.GetComponentsInChildren(found);
+        }
+
+        foreach (var s in found)
+        {
+            if (s.Navigable)
+            {
+                s.Navigable = false;
+                heldBack.Add(s);
+            }
+        }
+
         updateMenu.SetActive(true);
         PlaySoundFX(coinSFX);
         if (updateMenu.Find("buttonUpdate")?.GetComponent<Selectable>() is { } b)

@@ -31,7 +31,11 @@ public sealed class VersionCheckTests
         if (notice)
         {
             Assert.Same(menu.Menu.updateMenu.Find("buttonUpdate")!.GetComponent<Platform.UI.Selectable>(), menu.Engine.World!.Ui.Selected);
+            var behind = menu.Menu.mainMenu!.Find("buttonNewGame")!.GetComponent<Platform.UI.Selectable>()!;
+            Assert.False(behind.Navigable);
             menu.Click(menu.Menu.updateMenu, "buttonUpdate");
+            Assert.True(behind.Navigable);
+            Assert.Same(behind, menu.Engine.World.Ui.Selected);
             Assert.False(menu.Menu.updateMenu.ActiveSelf);
             Assert.Equal([menu.Menu.storePageUrl], menu.Opened);
         }
