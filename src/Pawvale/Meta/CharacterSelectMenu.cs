@@ -20,6 +20,9 @@ public class CharacterSelectMenu : Behaviour
 
     public string CharacterName { get => characterName; set => characterName = value; }
 
+    private Selectable? portrait;
+    private bool wasFocused;
+
     private DeviceStore Store => World.Engine.Store;
 
     private GameObject Screen => GameObject.Transform.Parent?.GameObject ?? GameObject;
@@ -30,6 +33,7 @@ public class CharacterSelectMenu : Behaviour
 
     protected override void Start()
     {
+        portrait = GameObject.Find("buttonPortrait")?.GetComponent<Selectable>();
         var store = Store;
         if (!store.HasKey(characterName))
         {
@@ -58,6 +62,18 @@ public class CharacterSelectMenu : Behaviour
             store.Save();
             ShowGold();
         }
+    }
+
+    /// <summary>Moving the focus onto a portrait (keys, pad) shows that hero as a press would.</summary>
+    public override void Update()
+    {
+        bool focused = portrait is not null && World.Ui.Selected == portrait;
+        if (focused && !wasFocused)
+        {
+            ButtonCharacterSelect();
+        }
+
+        wasFocused = focused;
     }
 
     public void SetUnlocked()

@@ -34,6 +34,9 @@ public class MainMenuManager : Behaviour
 
     /// <summary>The talent screen's recipe: each visit builds a fresh copy, so its talents set themselves up again.</summary>
     public ObjectTemplate? talentMenuTemplate;
+
+    /// <summary>The canvas the talent screen's copies are placed under.</summary>
+    public GameObject? talentMenuParent;
     public string storePageUrl = "";
     public string feedbackMailAddress = "";
 
@@ -49,7 +52,6 @@ public class MainMenuManager : Behaviour
     private AudioSource? effectSource;
     private AudioSource? musicSource;
     private Selectable? beforeNotice;
-    private readonly List<Selectable> heldBack = [];
     private readonly Action onCancel;
 
     public MainMenuManager() => onCancel = Back;
@@ -145,7 +147,7 @@ public class MainMenuManager : Behaviour
                 Destroy(talentMenu);
             }
 
-            talentMenu = Instantiate(talentMenuTemplate, System.Numerics.Vector3.Zero);
+            talentMenu = World.Instantiate(talentMenuTemplate, System.Numerics.Vector3.Zero, talentMenuParent);
             SetText(talentMenu, "panelTxtBG/textTalent", "");
             SetText(talentMenu, "panelTxtBG/panelCost/textCost", "");
         }
@@ -211,15 +213,6 @@ public class MainMenuManager : Behaviour
     public void CloseUpdateNotice()
     {
         Hide(updateMenu);
-        foreach (var s in heldBack)
-        {
-            if (s.IsAlive)
-            {
-                s.Navigable = true;
-            }
-        }
-
-        heldBack.Clear();
         if (beforeNotice is { IsUsable: true })
         {
             World.Ui.Select(beforeNotice);
@@ -285,24 +278,8 @@ public class MainMenuManager : Behaviour
             return;
         }
 
+        // The notice is modal: its veil takes the pointer, and as the top-most focus group it keeps the focus.
         beforeNotice = World.Ui.Selected;
-
-        // The notice is modal: the veil stops the pointer, and the screen below leaves the focus order meanwhile.
-        var found = new List<Selectable>();
-        foreach (var screen in new[] { mainMenu, characterSelectMenu, talentMenu, optionsMenu, howToPlayMenu })
-        {
-            screen?.GetComponentsInChildren(found);
-        }
-
-        foreach (var s in found)
-        {
-            if (s.Navigable)
-            {
-                s.Navigable = false;
-                heldBack.Add(s);
-            }
-        }
-
         updateMenu.SetActive(true);
         PlaySoundFX(coinSFX);
         if (updateMenu.Find("buttonUpdate")?.GetComponent<Selectable>() is { } b)

@@ -77,4 +77,21 @@ public sealed class HeroSelectTests
         Assert.True(menu.Menu.mainMenu!.ActiveSelf);
         Assert.Same(menu.Menu.mainMenu.Find("buttonNewGame")!.GetComponent<Platform.UI.Selectable>(), menu.Engine.World.Ui.Selected);
     }
+
+    [Fact]
+    public void Moving_the_focus_onto_a_portrait_shows_that_hero()
+    {
+        using var menu = AtHeroSelect(0);
+        var select = menu.Menu.characterSelectMenu;
+        Assert.StartsWith("Mochi starts", menu.Text(select, "panelText/textCharInfo"), StringComparison.Ordinal);
+
+        menu.Engine.Devices.Keyboard.Set(Platform.Input.Key.RightArrow, true);
+        menu.Frames(1);
+        menu.Engine.Devices.Keyboard.Set(Platform.Input.Key.RightArrow, false);
+        menu.Frames(1);
+
+        Assert.Same(select!.Find("Phin/buttonPortrait")!.GetComponent<Platform.UI.Selectable>(), menu.Engine.World!.Ui.Selected);
+        Assert.StartsWith("Phin starts", menu.Text(select, "panelText/textCharInfo"), StringComparison.Ordinal);
+        Assert.Equal("3500", menu.Text(select, "panelText/textCost"));
+    }
 }

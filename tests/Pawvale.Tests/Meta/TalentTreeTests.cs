@@ -124,5 +124,12 @@ public sealed class TalentTreeTests
         Assert.NotSame(first, menu.Menu.talentMenu);
         Assert.False(first!.IsAlive);
         Assert.Same(menu.Menu.talentMenu!.Find(TalentStatics.Damage + "/buttonTalent")!.GetComponent<Selectable>(), menu.Engine.World!.Ui.Selected);
+
+        // The whole screen is one focus group: the arrow keys walk from talent to talent.
+        menu.Engine.Devices.Keyboard.Set(Platform.Input.Key.RightArrow, true);
+        menu.Frames(1);
+        menu.Engine.Devices.Keyboard.Set(Platform.Input.Key.RightArrow, false);
+        menu.Frames(1);
+        Assert.Same(menu.Menu.talentMenu.Find(TalentStatics.Armor + "/buttonTalent")!.GetComponent<Selectable>(), menu.Engine.World.Ui.Selected);
     }
 }

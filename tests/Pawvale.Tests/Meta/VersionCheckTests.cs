@@ -31,11 +31,14 @@ public sealed class VersionCheckTests
         if (notice)
         {
             Assert.Same(menu.Menu.updateMenu.Find("buttonUpdate")!.GetComponent<Platform.UI.Selectable>(), menu.Engine.World!.Ui.Selected);
-            var behind = menu.Menu.mainMenu!.Find("buttonNewGame")!.GetComponent<Platform.UI.Selectable>()!;
-            Assert.False(behind.Navigable);
+            menu.Engine.Devices.Keyboard.Set(Platform.Input.Key.DownArrow, true);
+            menu.Frames(1);
+            menu.Engine.Devices.Keyboard.Set(Platform.Input.Key.DownArrow, false);
+            menu.Frames(1);
+            Assert.Same(menu.Menu.updateMenu, menu.Engine.World.Ui.Selected!.GameObject.Transform.Parent!.GameObject);
+
             menu.Click(menu.Menu.updateMenu, "buttonUpdate");
-            Assert.True(behind.Navigable);
-            Assert.Same(behind, menu.Engine.World.Ui.Selected);
+            Assert.Same(menu.Menu.mainMenu!.Find("buttonNewGame")!.GetComponent<Platform.UI.Selectable>(), menu.Engine.World.Ui.Selected);
             Assert.False(menu.Menu.updateMenu.ActiveSelf);
             Assert.Equal([menu.Menu.storePageUrl], menu.Opened);
         }

@@ -21,6 +21,7 @@ public static class MainMenuScene
 
     public static void Build(World world, GameContent c, Templates.RunTemplateSet t, MenuSettings settings)
     {
+        var ui = c.Ui;
         var cam = world.CreateObject("Main Camera");
         cam.AddComponent(new Camera { BackgroundColor = Color.FromRgb(0x1f3a24) });
         world.Instantiate(t.GroundB, Vector3.Zero);
@@ -45,6 +46,7 @@ public static class MainMenuScene
         menu.mainMenu = MainScreen(world, c, menu, settings);
         menu.characterSelectMenu = HeroSelectScreen.Build(world, c, menu);
         menu.talentMenuTemplate = TalentScreen.Template(c, menu);
+        menu.talentMenuParent = ui.Canvas(world, "TalentMenuCanvas", 12);
         menu.optionsMenu = MenuOptionsScreen.Build(world, c, menu);
         menu.howToPlayMenu = HowToPlayScreen.Build(world, c, menu);
         menu.updateMenu = UpdateNotice.Build(world, c, menu);
@@ -66,10 +68,13 @@ public static class MainMenuScene
         return menu.mainMenu?.Find("buttonNewGame")?.GetComponent<UIButton>();
     }
 
-    /// <summary>A full-screen canvas for one screen, hidden until the controller shows it.</summary>
+    /// <summary>
+    /// One screen, hidden until the controller shows it: a single holder under its own canvas, so that the whole
+    /// screen is one focus group (each top-level child of a canvas is a group of its own).
+    /// </summary>
     internal static GameObject Screen(World world, UiFactory ui, string name, int sortOrder, float dim)
     {
-        var root = ui.Canvas(world, name, sortOrder);
+        var root = ui.Canvas(world, name + "Canvas", sortOrder).CreateChild(name);
         // The veil also takes every press that misses the screen's own widgets.
         ui.Image(root, "veil", null, Mid, Vector2.Zero, new Vector2(4000, 4000), new Color(0.05f, 0.04f, 0.06f, dim));
         root.SetActive(false);

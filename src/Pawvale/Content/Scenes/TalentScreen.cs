@@ -37,7 +37,6 @@ public static class TalentScreen
     public static ObjectTemplate Template(GameContent c, MainMenuManager menu) => new("TalentMenu", root =>
     {
         var ui = c.Ui;
-        root.AddComponent<Canvas>().SortOrder = 12;
         ui.Image(root, "veil", null, Mid, Vector2.Zero, new Vector2(4000, 4000), new Color(0.05f, 0.04f, 0.06f, 0.5f));
         ui.Text(root, "title", "Talents", 52, Mid, new Vector2(-220, -295), new Vector2(600, 70), TextAlign.Center, UiFactory.Gold);
         ui.Panel(root, "panelGrid", Mid, new Vector2(-220, 20), new Vector2(780, 520));
