@@ -40,7 +40,7 @@ public static class HowToPlayScreen
         for (int i = 0; i < Pickups.Length; i++)
         {
             var at = new Vector2(-220 + (i % 2) * 440, 30 + (i / 2) * 90);
-            ui.Image(root, "picture" + i, c.Sprite(Pickups[i].Sprite) is null ? null : Pickups[i].Sprite, Mid, at - new Vector2(170, 0), new Vector2(48, 48)).PreserveAspect = true;
+            ui.Image(root, "picture" + i, Pickups[i].Sprite, Mid, at - new Vector2(170, 0), new Vector2(48, 48)).PreserveAspect = true;
             MainMenuScene.Ink(ui, root, "text" + i, Pickups[i].Text, 20, Mid, at + new Vector2(30, 0), new Vector2(340, 60), TextAlign.Left);
         }
 

@@ -94,14 +94,7 @@ public static class MainMenuScene
     {
         var ui = c.Ui;
         var root = Screen(world, ui, "mainMenu", 10, 0.25f);
-        if (c.Sprite("ui_title") is not null)
-        {
-            ui.Image(root, "title", "ui_title", Mid, new Vector2(0, -220), new Vector2(640, 160)).RaycastTarget = false;
-        }
-        else
-        {
-            ui.Text(root, "title", "PAWVALE", 96, Mid, new Vector2(0, -220), new Vector2(800, 140), TextAlign.Center, UiFactory.Gold);
-        }
+        ui.Image(root, "title", "ui_title", Mid, new Vector2(0, -220), new Vector2(640, 160)).RaycastTarget = false;
 
         ui.Text(root, "subtitle", "A cat, a field, and far too many creeps.", 26, Mid, new Vector2(0, -128), new Vector2(900, 40));
         ui.Panel(root, "panelButtons", Mid, new Vector2(0, 105), new Vector2(380, 396));
