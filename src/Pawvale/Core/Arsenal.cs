@@ -11,6 +11,8 @@ public static class Arsenal
     public static readonly string[] Weapons =
     [
         GameStatics.Fireball, GameStatics.MagicMissile, GameStatics.ThrowingStars, GameStatics.ShadowBall, GameStatics.Windstorm,
+        GameStatics.Pulse, GameStatics.PotentAura, GameStatics.Scorch, GameStatics.PoisonRain, GameStatics.IceSwipe,
+        GameStatics.FirePaw, GameStatics.ChainLightning, GameStatics.EyeOfTheTiger,
     ];
 
     public static readonly string[] Passives =

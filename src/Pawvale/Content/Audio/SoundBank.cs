@@ -36,7 +36,7 @@ public sealed class SoundBank
     public static SoundBank Create()
     {
         var bank = new SoundBank();
-        string[] names = [.. EffectNames, .. WeaponNames];
+        string[] names = [.. EffectNames, .. WeaponNames, .. ArsenalSounds.Names];
         var effects = new float[names.Length][];
         Song[] songs = [Music.Adventure(), Music.Battle(), Music.Menu()];
         var rendered = new float[songs.Length][];
@@ -433,7 +433,7 @@ public sealed class SoundBank
                 return b;
             }
             default:
-                throw new ArgumentOutOfRangeException(nameof(name), name, "No such weapon sound.");
+                return ArsenalSounds.Render(name);
         }
     }
 }

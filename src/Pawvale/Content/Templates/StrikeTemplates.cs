@@ -1,0 +1,67 @@
+using System.Numerics;
+using Pawvale.Platform.Audio;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Graphics;
+using Pawvale.Platform.Physics;
+using Pawvale.Weapons.Strike;
+using static Pawvale.Content.Templates.WeaponTemplateKit;
+
+namespace Pawvale.Content.Templates;
+
+/// <summary>The two strike weapons: their controller templates, the strike, the hammer, the tiger and the burning ground.</summary>
+public static class StrikeTemplates
+{
+    // The beam starts at the tiger's eyes and reaches 6.4 units right, across the view past the hero.
+    private const float BeamLength = 6.4f;
+    private const float BeamStart = 0.15f;
+
+    public static void Register(GameContent c, TemplateRegistry reg)
+    {
+        var strike = reg.Register(new ObjectTemplate("ChainLightning", RunTemplates.Pooled, go =>
+        {
+            Projectile(c, go, "proj_lightning", RunTemplates.ProjectileOrder, true, null);
+            go.AddComponent(new CircleCollider { Radius = 0.12f, IsTrigger = true });
+            go.AddComponent<ChainLightning>();
+        }));
+        var hammer = reg.Register(new ObjectTemplate("ChainLightningUlt", RunTemplates.Pooled, go =>
+        {
+            Projectile(c, go, "hammer_swing", RunTemplates.ProjectileOrder, true, "hammer");
+            go.AddComponent(new CircleCollider { Radius = 0.28f, IsTrigger = true });
+            go.AddComponent<ChainLightningUlt>();
+        }));
+        reg.Register(Controller(c, "ChainLightningCont", () => new ChainLightningCont(), "chainLightning", strike, hammer));
+
+        var tiger = reg.Register(TigerTemplate(c));
+        var ground = reg.Register(new ObjectTemplate("EyeOfTheTigerUlt", RunTemplates.Pooled, go =>
+        {
+            Projectile(c, go, "burn_start", GroundEffectOrder, false, null);
+            go.AddComponent(new BoxCollider { Size = new Vector2(0.6f, 0.2f), IsTrigger = true });
+            var g = go.AddComponent<EyeOfTheTigerUlt>();
+            g.runtimeController =
+            [
+                Need(c.Controller("burn_start"), "burn_start"), Need(c.Controller("burn_mid"), "burn_mid"),
+                Need(c.Controller("burn_end", destroyOnExit: true), "burn_end"),
+            ];
+            g.sprites = [.. g.runtimeController.Select(FirstFrame)];
+        }));
+        reg.Register(Controller(c, "EyeOfTheTigerCont", () => new EyeOfTheTigerCont(), "eyeOfTheTiger", tiger, ground));
+    }
+
+    private static ObjectTemplate TigerTemplate(GameContent c) => new("EyeOfTheTiger", RunTemplates.Pooled, go =>
+    {
+        Projectile(c, go, "tiger_spirit", RunTemplates.ProjectileOrder, true, "tigerRoar", 0.9f);
+        var tiger = go.AddComponent<EyeOfTheTiger>();
+
+        // The beam waits, switched off, at the eyes' height until the tiger fires it.
+        var laserSprite = Need(c.Clip("proj_laser"), "proj_laser").Frames[0];
+        var laser = go.CreateChild(EyeOfTheTiger.LaserName, new Vector3(BeamStart + BeamLength / 2f, tiger.ultimateOffset.Y, 0f));
+        laser.Layer = GameLayers.Projectile;
+        float sx = BeamLength / laserSprite.WorldSize.X;
+        laser.Transform.LocalScale = new Vector3(sx, 1.5f, 1f);
+        c.Visual(laser, "proj_laser", RunTemplates.ProjectileOrder + 1);
+        laser.AddComponent(new BoxCollider { Size = new Vector2(laserSprite.WorldSize.X, laserSprite.WorldSize.Y * 0.8f), IsTrigger = true });
+        laser.AddComponent(new AudioSource { Clip = Need(c.Sound("eyeOfTheTiger"), "eyeOfTheTiger") });
+        laser.AddComponent<TigerLaser>();
+        laser.SetActive(false);
+    });
+}

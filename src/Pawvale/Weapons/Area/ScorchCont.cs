@@ -1,0 +1,50 @@
+using Pawvale.Core;
+using Pawvale.Platform.Graphics;
+
+namespace Pawvale.Weapons.Area;
+
+/// <summary>Burning patches laid behind the walking hero in quick succession.</summary>
+public class ScorchCont : WeaponController
+{
+    /// <summary>Index of the ultimate patch's look; 0 to 2 are the start, middle and end of an ordinary one.</summary>
+    public const int UltimateLook = 3;
+
+    public AnimatorController?[] RuntimeController = [];
+    public Sprite?[] Sprites = [];
+
+    public ScorchCont()
+    {
+        WeaponName = GameStatics.Scorch;
+        ComplimentName = GameStatics.Zoomies;
+        Damage = 12;
+        CoolDown = 0.12f;
+        Pierce = -1;
+        Duration = 2f;
+        CanIncreaseNumberProjectiles = false;
+    }
+
+    public override void Cast(int projectile)
+    {
+        LastCast = Time.Time;
+        Spawn(Castable, HeroPosition);
+    }
+
+    protected override void ApplyLevel(int from)
+    {
+        switch (from)
+        {
+            case 1: Damage += 5; Duration += 0.5f; break;
+            case 2: Damage += 8; break;
+            case 3: Damage += 5; Duration += 0.5f; break;
+            case 4: Area += 0.2f; Damage += 5; break;
+            case 5: Damage += 10; break;
+            case 6: Damage += 5; Duration += 0.5f; break;
+            case 7:
+                Damage += 15;
+                Duration += 1.5f;
+                Ultimate = true;
+                IsMaxed = true;
+                break;
+        }
+    }
+}
