@@ -232,7 +232,8 @@ public static class AreaWeaponArt
                 float d = dx * dx + dy * dy;
                 if (d < 1f)
                 {
-                    uint col = d > 0.78f ? 0x2E7A2Eu : d < 0.22f ? 0x9AE85Au : 0x5CC23Au;
+                    // Violet, so a pool never passes for a patch of grass.
+                    uint col = d > 0.78f ? 0x4A1A6Au : d < 0.22f ? 0xB45AE0u : 0x7A32A8u;
                     c.Px(x, y, A(col, alpha));
                 }
             }
@@ -240,15 +241,15 @@ public static class AreaWeaponArt
 
         if (f is >= 2 and <= 4)
         {
-            c.Ellipse(16, 10, 5, 1.5f, A(0xD8FFB0u, 170));
+            c.Ellipse(16, 10, 5, 1.5f, A(0xE8C0FFu, 150));
             for (int i = 0; i < 5; i++)
             {
                 float bx = 9 + Hash(i, f, 31) * 26, by = 8 + Hash(f, i, 32) * 10, br = 0.9f + Hash(i, i, f) * 1.4f;
-                c.Ring(bx, by, br + 0.8f, br - 0.2f, A(0xE0FFC0u, 220));
+                c.Ring(bx, by, br + 0.8f, br - 0.2f, A(0xB4F08Cu, 230));
             }
         }
 
-        c.Outline(A(0x143A14u, alpha));
+        c.Outline(A(0x24083Au, alpha));
         return c.Image;
     }
 
