@@ -29,6 +29,27 @@ public class ScorchCont : WeaponController
         Spawn(Castable, HeroPosition);
     }
 
+    /// <summary>
+    /// Patches come eight or more times a second, one per volley and never more: the shot is cast in the step
+    /// itself, as the volley routine would cast it, without allocating a routine for a trailing wait that
+    /// changes nothing.
+    /// </summary>
+    public override void FixedUpdate()
+    {
+        if (Projectiles != 1 || CanIncreaseNumberProjectiles)
+        {
+            base.FixedUpdate();
+            return;
+        }
+
+        if (CooldownPassed)
+        {
+            Cast(0);
+        }
+
+        TimeActive += Time.DeltaTime;
+    }
+
     protected override void ApplyLevel(int from)
     {
         switch (from)
