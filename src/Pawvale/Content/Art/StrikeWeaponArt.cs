@@ -23,6 +23,9 @@ public static class StrikeWeaponArt
             tiger[0], tiger[1], tiger[2], tiger[3], tiger[3], tiger[3], tiger[3], tiger[3], tiger[3], tiger[3],
             tiger[4], tiger[4], tiger[4], tiger[4], tiger[4], tiger[4], tiger[5], tiger[5]);
 
+        // The beam is drawn at its full 6.4 units, so it is never culled as a small sprite stretched wide.
+        book.AddFrames("tiger_beam", 12, true, 3, Beam, new System.Numerics.Vector2(0f, 0.5f));
+
         // The start holds its last frame until the middle takes over at 1.833 s.
         book.AddFrames("burn_start", 4, false, 6, f => Ground(f, (f + 1) / 6f, 0f));
         book.AddFrames("burn_mid", 10, true, 4, f => Ground(f, 1f, 0f));
@@ -110,6 +113,31 @@ public static class StrikeWeaponArt
         glow.Ellipse(28, 24, 27, 20, A(0xFFB23Au, alpha / 5));
         AreaWeaponArt.Over(glow, c);
         return glow.Image;
+    }
+
+    /// <summary>The tiger's beam: a hot white core in a red glow that ripples along it, flaring at the eyes.</summary>
+    private static PixelImage Beam(int f)
+    {
+        var c = new Canvas(640, 12);
+        for (int x = 0; x < c.W; x++)
+        {
+            float w = 3f + MathF.Sin((x - f * 11) * MathF.Tau / 40f) * 0.9f;
+            if (x < 14)
+            {
+                w += (14 - x) * 0.25f;
+            }
+
+            for (int y = 0; y < c.H; y++)
+            {
+                float d = MathF.Abs(y + 0.5f - 6f);
+                if (d < w + 1f)
+                {
+                    c.Px(x, y, d < w * 0.35f ? 0xFFF4F0u : d < w * 0.75f ? 0xFF6A5Au : d < w ? A(0xE02840u, 220) : A(0xA01830u, 110));
+                }
+            }
+        }
+
+        return c.Image;
     }
 
     /// <summary>

@@ -34,7 +34,7 @@ public static class AreaTemplates
 
         var patch = reg.Register(new ObjectTemplate("Scorch", RunTemplates.Pooled, go =>
         {
-            Projectile(c, go, "scorch_start", GroundEffectOrder, false, null);
+            Projectile(c, go, "scorch_start", GroundEffectOrder, false, null, 0.85f);
             go.AddComponent(new CircleCollider { Radius = 0.11f, IsTrigger = true });
             go.AddComponent<Scorch>();
         }));

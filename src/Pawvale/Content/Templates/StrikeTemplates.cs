@@ -11,8 +11,7 @@ namespace Pawvale.Content.Templates;
 /// <summary>The two strike weapons: their controller templates, the strike, the hammer, the tiger and the burning ground.</summary>
 public static class StrikeTemplates
 {
-    // The beam starts at the tiger's eyes and reaches 6.4 units right, across the view past the hero.
-    private const float BeamLength = 6.4f;
+    // The beam starts at the tiger's eyes and reaches its 6.4 units right, across the view past the hero.
     private const float BeamStart = 0.15f;
 
     public static void Register(GameContent c, TemplateRegistry reg)
@@ -52,14 +51,12 @@ public static class StrikeTemplates
         Projectile(c, go, "tiger_spirit", RunTemplates.ProjectileOrder, true, "tigerRoar", 0.9f);
         var tiger = go.AddComponent<EyeOfTheTiger>();
 
-        // The beam waits, switched off, at the eyes' height until the tiger fires it.
-        var laserSprite = Need(c.Clip("proj_laser"), "proj_laser").Frames[0];
-        var laser = go.CreateChild(EyeOfTheTiger.LaserName, new Vector3(BeamStart + BeamLength / 2f, tiger.ultimateOffset.Y, 0f));
+        // The beam waits, switched off, at the eyes' height until the tiger fires it; its look starts at its left end.
+        var beam = Need(c.Clip("tiger_beam"), "tiger_beam").Frames[0].WorldSize;
+        var laser = go.CreateChild(EyeOfTheTiger.LaserName, new Vector3(BeamStart, tiger.ultimateOffset.Y, 0f));
         laser.Layer = GameLayers.Projectile;
-        float sx = BeamLength / laserSprite.WorldSize.X;
-        laser.Transform.LocalScale = new Vector3(sx, 1.5f, 1f);
-        c.Visual(laser, "proj_laser", RunTemplates.ProjectileOrder + 1);
-        laser.AddComponent(new BoxCollider { Size = new Vector2(laserSprite.WorldSize.X, laserSprite.WorldSize.Y * 0.8f), IsTrigger = true });
+        c.Visual(laser, "tiger_beam", RunTemplates.ProjectileOrder + 1);
+        laser.AddComponent(new BoxCollider { Size = new Vector2(beam.X, beam.Y * 0.8f), Offset = new Vector2(beam.X / 2f, 0f), IsTrigger = true });
         laser.AddComponent(new AudioSource { Clip = Need(c.Sound("eyeOfTheTiger"), "eyeOfTheTiger") });
         laser.AddComponent<TigerLaser>();
         laser.SetActive(false);
