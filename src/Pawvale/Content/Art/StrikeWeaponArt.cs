@@ -12,16 +12,25 @@ public static class StrikeWeaponArt
     /// <summary>Frame rate of the ground's end stage: 17 frames make the 1.417 s the weapon times it by.</summary>
     public const float BurnEndFps = 12f;
 
+    private const float TigerFps = 10f;
+
     public static void Register(ArtBook book)
     {
         book.AddFrames("hammer_swing", 12, false, 9, Hammer);
 
-        // Fades in, glares while the beam fires at 1 s, fades out: 1.8 s in all.
-        // The pivot sits 0.8 units below the eyes: the beam and the burning ground come out at that height.
-        var tiger = AreaWeaponArt.Frames(book, "tiger_spirit", 6, Tiger, new System.Numerics.Vector2(0.5f, (18f + 80f) / 44f));
-        book.AddClip("tiger_spirit", 10, false,
+        // Fades in, glares while the beam fires at 1 s, fades out: 1.8 s in all. The pivot is the eyes, where
+        // the beam starts.
+        var tiger = AreaWeaponArt.Frames(book, "tiger_spirit", 6, Tiger, new System.Numerics.Vector2(0.5f, 18f / 44f));
+        string[] life =
+        [
             tiger[0], tiger[1], tiger[2], tiger[3], tiger[3], tiger[3], tiger[3], tiger[3], tiger[3], tiger[3],
-            tiger[4], tiger[4], tiger[4], tiger[4], tiger[4], tiger[4], tiger[5], tiger[5]);
+            tiger[4], tiger[4], tiger[4], tiger[4], tiger[4], tiger[4], tiger[5], tiger[5],
+        ];
+        book.AddClip("tiger_spirit", TigerFps, false, life);
+
+        // An invisible clip of the same length ends the tiger object, whose look is a child placed by size.
+        book.Add("tiger_life_0", new PixelImage(1, 1));
+        book.AddClip("tiger_life", TigerFps, false, [.. life.Select(_ => "tiger_life_0")]);
 
         // The beam is drawn at its full 6.4 units, so it is never culled as a small sprite stretched wide.
         book.AddFrames("tiger_beam", 12, true, 3, Beam, new System.Numerics.Vector2(0f, 0.5f));

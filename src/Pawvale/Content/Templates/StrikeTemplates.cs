@@ -48,12 +48,16 @@ public static class StrikeTemplates
 
     private static ObjectTemplate TigerTemplate(GameContent c) => new("EyeOfTheTiger", RunTemplates.Pooled, go =>
     {
-        Projectile(c, go, "tiger_spirit", RunTemplates.ProjectileOrder, true, "tigerRoar", 0.9f);
-        var tiger = go.AddComponent<EyeOfTheTiger>();
+        // The root's own clip is invisible and ends the tiger; its body and beam are children the tiger sets at
+        // the burning ground's height above its point, whatever its size.
+        Projectile(c, go, "tiger_life", RunTemplates.ProjectileOrder, true, "tigerRoar");
+        go.AddComponent<EyeOfTheTiger>();
+        var body = go.CreateChild("Body");
+        c.Visual(body, "tiger_spirit", RunTemplates.ProjectileOrder).Color = Color.White.WithAlpha(0.9f);
 
-        // The beam waits, switched off, at the eyes' height until the tiger fires it; its look starts at its left end.
+        // The beam waits, switched off, until the tiger fires it; its look starts at its left end.
         var beam = Need(c.Clip("tiger_beam"), "tiger_beam").Frames[0].WorldSize;
-        var laser = go.CreateChild(EyeOfTheTiger.LaserName, new Vector3(BeamStart, tiger.ultimateOffset.Y, 0f));
+        var laser = go.CreateChild(EyeOfTheTiger.LaserName, new Vector3(BeamStart, 0f, 0f));
         laser.Layer = GameLayers.Projectile;
         c.Visual(laser, "tiger_beam", RunTemplates.ProjectileOrder + 1);
         laser.AddComponent(new BoxCollider { Size = new Vector2(beam.X, beam.Y * 0.8f), Offset = new Vector2(beam.X / 2f, 0f), IsTrigger = true });

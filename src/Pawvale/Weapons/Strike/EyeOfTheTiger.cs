@@ -27,6 +27,15 @@ public class EyeOfTheTiger : Castable
     {
         base.InitializeProjectile(c);
         Transform.Teleport(target);
+
+        // The body and the beam sit at the burning ground's height above the tiger's point whatever its size,
+        // so the ground always lands under the beam.
+        float f = MathF.Abs(Transform.LocalScale.Y);
+        for (int i = 0; i < GameObject.ChildCount && f > 1e-4f; i++)
+        {
+            var t = GameObject.GetChild(i).Transform;
+            t.LocalPosition = new Vector3(t.LocalPosition.X, ultimateOffset.Y / f, 0f);
+        }
     }
 
     public override void FixedUpdate()

@@ -134,9 +134,8 @@ public sealed class StrikeWeaponTests
         Assert.InRange(tiger.Transform.Position.Y - hero.Y, -1.6f, 1.7f);
         Assert.Equal(1.85f, tiger.Transform.LocalScale.X, 3);
 
-        // A creep on the beam's line, right of the tiger.
-        float f = tiger.Transform.LocalScale.Y;
-        var creep = run.StillCreep(tiger.Transform.Position + new Vector3(2f, tiger.ultimateOffset.Y * f, 0f));
+        // A creep on the beam's line, right of the tiger: the beam sits at the ground's height, whatever the size.
+        var creep = run.StillCreep(tiger.Transform.Position + new Vector3(2f, tiger.ultimateOffset.Y, 0f));
         var laser = tiger.GameObject.Find(EyeOfTheTiger.LaserName)!;
         while (tiger.timer < 1f - 1e-4f)
         {
@@ -162,11 +161,14 @@ public sealed class StrikeWeaponTests
         var c = run.Weapon<EyeOfTheTigerCont>(GameStatics.EyeOfTheTiger);
         c.Ultimate = true;
         c.Damage = 140;
+        c.Area = 1.6f;
         c.Cast(0);
         var placed = c.Target;
         run.Host.RunFrames(65);
         var ground = run.All<EyeOfTheTigerUlt>().Single();
         Assert.Equal(placed + new Vector3(3.8f, 0.8f, 0f), ground.Transform.Position);
+        var beam = run.All<EyeOfTheTiger>().Single().GameObject.Find(EyeOfTheTiger.LaserName)!;
+        Assert.Equal(ground.Transform.Position.Y, beam.Transform.Position.Y, 4);
         Assert.Equal((70, 5f, false), (ground.damage, ground.duration, ground.areaCanBeChanged));
         Assert.Equal(new Vector3(2f, 1f, 0f), ground.Transform.LocalScale);
 
