@@ -1,5 +1,6 @@
 using Pawvale.Platform.Graphics;
-using static Pawvale.Content.Art.ArtB;
+using static Pawvale.Content.Art.Noise;
+using static Pawvale.Content.Art.Palette;
 
 namespace Pawvale.Content.Art;
 
@@ -59,7 +60,7 @@ public static class AreaWeaponArt
     internal static float Dist(float x, float y, float cx, float cy) => MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
 
     /// <summary>Copies the opaque pixels of one canvas over another.</summary>
-    internal static void Over(Canvas into, Canvas from, int dx = 0, int dy = 0)
+    internal static void Over(PixelCanvas into, PixelCanvas from, int dx = 0, int dy = 0)
     {
         for (int y = 0; y < from.H; y++)
         {
@@ -77,25 +78,25 @@ public static class AreaWeaponArt
     /// <summary>The ring grows from 12 to 124 px across frames 0-5 (the collider's 0.12 to 1.24 units), then fades.</summary>
     private static PixelImage PulseRing(int f)
     {
-        var c = new Canvas(256, 256);
+        var c = new PixelCanvas(256, 256);
         float t = Math.Min(f, 5) / 5f;
         float r = 12f + 112f * t;
         int fade = f <= 5 ? 0 : f - 5;
         int alpha = 230 - fade * 60;
         float w = 5f - t * 2f;
-        c.Ring(128, 128, r + 1.5f, r - w - 1f, A(0x2A7AB0u, alpha * 2 / 3));
-        c.Ring(128, 128, r, r - w, A(0x68DCF4u, alpha));
-        c.Ring(128, 128, r - w * 0.35f, r - w * 0.65f, A(0xF0FEFFu, Math.Min(255, alpha + 20)));
+        c.Ring(128, 128, r + 1.5f, r - w - 1f, WithAlpha(0x2A7AB0u, alpha * 2 / 3));
+        c.Ring(128, 128, r, r - w, WithAlpha(0x68DCF4u, alpha));
+        c.Ring(128, 128, r - w * 0.35f, r - w * 0.65f, WithAlpha(0xF0FEFFu, Math.Min(255, alpha + 20)));
         if (f < 3)
         {
-            c.Disc(128, 128, r * 0.8f, A(0xB8F2FFu, 60 - f * 18));
+            c.Disc(128, 128, r * 0.8f, WithAlpha(0xB8F2FFu, 60 - f * 18));
         }
 
         // Sparks riding the ring.
         for (int i = 0; i < 10; i++)
         {
             float a = i * MathF.Tau / 10f + f * 0.35f;
-            c.Disc(128 + MathF.Cos(a) * (r - w * 0.5f), 128 + MathF.Sin(a) * (r - w * 0.5f), 1.6f - fade * 0.4f, A(0xFFFFFFu, alpha));
+            c.Disc(128 + MathF.Cos(a) * (r - w * 0.5f), 128 + MathF.Sin(a) * (r - w * 0.5f), 1.6f - fade * 0.4f, WithAlpha(0xFFFFFFu, alpha));
         }
 
         return c.Image;
@@ -104,16 +105,16 @@ public static class AreaWeaponArt
     /// <summary>A charged burst: a bright core that swells, throws arcs and fades, 9 frames at 14 fps.</summary>
     private static PixelImage PulseBurst(int f)
     {
-        var c = new Canvas(180, 180);
+        var c = new PixelCanvas(180, 180);
         float t = f / 8f;
         float r = 30f + 56f * MathF.Sqrt(t);
         int alpha = f < 6 ? 200 : 200 - (f - 5) * 55;
-        c.Disc(90, 90, r, A(0x2E86C8u, alpha / 3));
-        c.Ring(90, 90, r, r - 6f, A(0x68DCF4u, alpha));
-        c.Ring(90, 90, r - 2f, r - 4f, A(0xF0FEFFu, alpha));
+        c.Disc(90, 90, r, WithAlpha(0x2E86C8u, alpha / 3));
+        c.Ring(90, 90, r, r - 6f, WithAlpha(0x68DCF4u, alpha));
+        c.Ring(90, 90, r - 2f, r - 4f, WithAlpha(0xF0FEFFu, alpha));
         float core = 26f * (1f - t) + 6f;
-        c.Disc(90, 90, core, A(0x9AE8FFu, Math.Min(255, alpha + 30)));
-        c.Disc(90, 90, core * 0.55f, A(0xFFFFFFu, Math.Min(255, alpha + 40)));
+        c.Disc(90, 90, core, WithAlpha(0x9AE8FFu, Math.Min(255, alpha + 30)));
+        c.Disc(90, 90, core * 0.55f, WithAlpha(0xFFFFFFu, Math.Min(255, alpha + 40)));
         for (int i = 0; i < 7; i++)
         {
             float a = i * MathF.Tau / 7f + f * 0.5f + Hash(i, 3, 5);
@@ -123,7 +124,7 @@ public static class AreaWeaponArt
                 float rr = core + (r - core) * s / 5f;
                 float j = (Hash(i, s, f) - 0.5f) * 0.5f;
                 float nx = 90 + MathF.Cos(a + j) * rr, ny = 90 + MathF.Sin(a + j) * rr;
-                c.Thick(x, y, nx, ny, 1.1f, A(0xE8FCFFu, alpha));
+                c.Thick(x, y, nx, ny, 1.1f, WithAlpha(0xE8FCFFu, alpha));
                 x = nx;
                 y = ny;
             }
@@ -135,18 +136,18 @@ public static class AreaWeaponArt
     /// <summary>The aura: a soft disc with a bright, slowly turning rim; the ultimate one burns.</summary>
     private static PixelImage Aura(int f, bool ultimate)
     {
-        var c = new Canvas(64, 64);
+        var c = new PixelCanvas(64, 64);
         uint inner = ultimate ? 0xF05A20u : 0xC86AE8u, mid = ultimate ? 0xFF9A2Eu : 0xE89AF8u, rim = ultimate ? 0xFFE45Cu : 0xFFD2FFu;
-        c.Disc(32, 32, 31, A(inner, ultimate ? 52 : 40));
-        c.Disc(32, 32, 22, A(mid, 22));
-        c.Ring(32, 32, 31.5f, 29.5f, A(rim, 150));
-        c.Ring(32, 32, 29.5f, 28.5f, A(inner, 110));
+        c.Disc(32, 32, 31, WithAlpha(inner, ultimate ? 52 : 40));
+        c.Disc(32, 32, 22, WithAlpha(mid, 22));
+        c.Ring(32, 32, 31.5f, 29.5f, WithAlpha(rim, 150));
+        c.Ring(32, 32, 29.5f, 28.5f, WithAlpha(inner, 110));
         int motes = ultimate ? 16 : 10;
         for (int i = 0; i < motes; i++)
         {
             float a = i * MathF.Tau / motes + f * MathF.Tau / (motes * 4f);
             float rr = 25f - (i % 3) * 5f + MathF.Sin(f + i) * 1.5f;
-            c.Disc(32 + MathF.Cos(a) * rr, 32 + MathF.Sin(a) * rr, 1f, A(rim, 190));
+            c.Disc(32 + MathF.Cos(a) * rr, 32 + MathF.Sin(a) * rr, 1f, WithAlpha(rim, 190));
         }
 
         if (ultimate)
@@ -157,7 +158,7 @@ public static class AreaWeaponArt
                 float a = i * MathF.Tau / 12f + f * 0.26f;
                 float h = 4f + Hash(i, f, 61) * 4f;
                 float cx = 32 + MathF.Cos(a) * 29f, cy = 32 + MathF.Sin(a) * 29f;
-                c.Thick(cx, cy, cx - MathF.Cos(a) * h, cy - MathF.Sin(a) * h, 1.2f, A(0xFFB23Au, 170));
+                c.Thick(cx, cy, cx - MathF.Cos(a) * h, cy - MathF.Sin(a) * h, 1.2f, WithAlpha(0xFFB23Au, 170));
             }
         }
 
@@ -170,7 +171,7 @@ public static class AreaWeaponArt
     /// </summary>
     private static PixelImage Patch(int f, float fire, float burnt, bool ultimate)
     {
-        var c = new Canvas(28, 22);
+        var c = new PixelCanvas(28, 22);
         const float cy = 15f;
         int groundAlpha = (int)(190 * (1f - burnt * 0.7f));
         for (int y = 0; y < c.H; y++)
@@ -182,7 +183,7 @@ public static class AreaWeaponArt
                 if (d < 1f)
                 {
                     uint col = d < 0.4f ? (ultimate ? 0x4A60C8u : 0x8A2A12u) : (ultimate ? 0x2A2A58u : 0x3A2018u);
-                    c.Px(x, y, A(col, groundAlpha));
+                    c.Px(x, y, WithAlpha(col, groundAlpha));
                 }
             }
         }
@@ -197,9 +198,9 @@ public static class AreaWeaponArt
                 float lean = (Hash(f, i, 23) - 0.5f) * 3f;
                 float by = cy + (Hash(i, 4, 2) - 0.5f) * 3f;
                 int alpha = (int)(235 * Math.Clamp(fire + 0.2f, 0f, 1f));
-                c.Poly(A(outer, alpha), (bx - 2.4f, by), (bx + lean, by - h), (bx + 2.4f, by));
-                c.Poly(A(middle, alpha), (bx - 1.3f, by), (bx + lean * 0.6f, by - h * 0.65f), (bx + 1.3f, by));
-                c.Poly(A(core, alpha), (bx - 0.6f, by), (bx + lean * 0.3f, by - h * 0.3f), (bx + 0.7f, by));
+                c.Poly(WithAlpha(outer, alpha), (bx - 2.4f, by), (bx + lean, by - h), (bx + 2.4f, by));
+                c.Poly(WithAlpha(middle, alpha), (bx - 1.3f, by), (bx + lean * 0.6f, by - h * 0.65f), (bx + 1.3f, by));
+                c.Poly(WithAlpha(core, alpha), (bx - 0.6f, by), (bx + lean * 0.3f, by - h * 0.3f), (bx + 0.7f, by));
             }
         }
 
@@ -209,7 +210,7 @@ public static class AreaWeaponArt
             for (int i = 0; i < 5; i++)
             {
                 int ex = 4 + (int)(Hash(i, f, 41) * 20), ey = (int)(cy - 2 - burnt * 10 - Hash(f, i, 42) * 4);
-                c.Px(ex, Math.Max(0, ey), A(ultimate ? 0xB8E0FFu : 0xFFB23Au, (int)(220 * (1f - burnt * 0.6f))));
+                c.Px(ex, Math.Max(0, ey), WithAlpha(ultimate ? 0xB8E0FFu : 0xFFB23Au, (int)(220 * (1f - burnt * 0.6f))));
             }
         }
 
@@ -219,7 +220,7 @@ public static class AreaWeaponArt
     /// <summary>The pool: it spreads (0-2), bubbles (3-4) and dries to a stain (5-6).</summary>
     private static PixelImage PoisonPool(int f)
     {
-        var c = new Canvas(44, 26);
+        var c = new PixelCanvas(44, 26);
         float grow = f switch { 0 => 0.45f, 1 => 0.75f, 2 => 0.95f, 5 => 0.9f, 6 => 0.8f, _ => 1f };
         int alpha = f switch { 5 => 150, 6 => 90, _ => 195 };
         for (int y = 0; y < c.H; y++)
@@ -234,42 +235,42 @@ public static class AreaWeaponArt
                 {
                     // Violet, so a pool never passes for a patch of grass.
                     uint col = d > 0.78f ? 0x4A1A6Au : d < 0.22f ? 0xB45AE0u : 0x7A32A8u;
-                    c.Px(x, y, A(col, alpha));
+                    c.Px(x, y, WithAlpha(col, alpha));
                 }
             }
         }
 
         if (f is >= 2 and <= 4)
         {
-            c.Ellipse(16, 10, 5, 1.5f, A(0xE8C0FFu, 150));
+            c.Ellipse(16, 10, 5, 1.5f, WithAlpha(0xE8C0FFu, 150));
             for (int i = 0; i < 5; i++)
             {
                 float bx = 9 + Hash(i, f, 31) * 26, by = 8 + Hash(f, i, 32) * 10, br = 0.9f + Hash(i, i, f) * 1.4f;
-                c.Ring(bx, by, br + 0.8f, br - 0.2f, A(0xB4F08Cu, 230));
+                c.Ring(bx, by, br + 0.8f, br - 0.2f, WithAlpha(0xB4F08Cu, 230));
             }
         }
 
-        c.Outline(A(0x24083Au, alpha));
+        c.Outline(WithAlpha(0x24083Au, alpha));
         return c.Image;
     }
 
     /// <summary>The ice block cracking and falling apart into shards, 6 frames in 0.667 s.</summary>
     private static PixelImage IceBreak(int f)
     {
-        var c = new Canvas(32, 32);
+        var c = new PixelCanvas(32, 32);
         float t = f / 5f;
         int alpha = (int)(240 * (1f - t * 0.8f));
         if (f < 2)
         {
-            c.Rect(5, 5, 22, 22, A(0xA8E0FFu, alpha));
-            c.Rect(6, 6, 20, 2, A(0xF2FCFFu, alpha));
-            c.Line(10, 6, 16, 16, A(0xF2FCFFu, 255));
-            c.Line(16, 16, 13, 26, A(0xF2FCFFu, 255));
-            c.Line(16, 16, 25, 12, A(0xF2FCFFu, 255));
+            c.Rect(5, 5, 22, 22, WithAlpha(0xA8E0FFu, alpha));
+            c.Rect(6, 6, 20, 2, WithAlpha(0xF2FCFFu, alpha));
+            c.Line(10, 6, 16, 16, WithAlpha(0xF2FCFFu, 255));
+            c.Line(16, 16, 13, 26, WithAlpha(0xF2FCFFu, 255));
+            c.Line(16, 16, 25, 12, WithAlpha(0xF2FCFFu, 255));
             if (f == 1)
             {
-                c.Line(16, 16, 6, 19, A(0x3A78C0u, 255));
-                c.Line(16, 16, 22, 26, A(0x3A78C0u, 255));
+                c.Line(16, 16, 6, 19, WithAlpha(0x3A78C0u, 255));
+                c.Line(16, 16, 22, 26, WithAlpha(0x3A78C0u, 255));
             }
 
             c.Outline(0x1A3A68u);
@@ -283,12 +284,12 @@ public static class AreaWeaponArt
             float dist = 3f + t * 11f;
             float sx = 16 + MathF.Cos(a) * dist, sy = 16 + MathF.Sin(a) * dist + t * t * 6f;
             float s = 3.2f - t * 2f;
-            c.Poly(A(i % 3 == 0 ? 0xF2FCFFu : 0xA8E0FFu, alpha), (sx - s, sy), (sx, sy - s * 1.3f), (sx + s, sy), (sx, sy + s * 0.7f));
+            c.Poly(WithAlpha(i % 3 == 0 ? 0xF2FCFFu : 0xA8E0FFu, alpha), (sx - s, sy), (sx, sy - s * 1.3f), (sx + s, sy), (sx, sy + s * 0.7f));
         }
 
         for (int i = 0; i < 6; i++)
         {
-            c.Px(4 + (int)(Hash(i, f, 9) * 24), 4 + (int)(Hash(f, i, 8) * 24), A(White, alpha));
+            c.Px(4 + (int)(Hash(i, f, 9) * 24), 4 + (int)(Hash(f, i, 8) * 24), WithAlpha(White, alpha));
         }
 
         return c.Image;
@@ -297,7 +298,7 @@ public static class AreaWeaponArt
     /// <summary>The all-round claw: four fiery rakes sweeping a full circle round the hero, 6 frames.</summary>
     private static PixelImage ClawRound(int f)
     {
-        var c = new Canvas(96, 96);
+        var c = new PixelCanvas(96, 96);
         float sweep = MathF.Min(1f, (f + 1) / 4f) * MathF.Tau;
         float start = f * 0.5f;
         int alpha = f < 4 ? 235 : 235 - (f - 3) * 70;
@@ -310,11 +311,11 @@ public static class AreaWeaponArt
                 float trail = s / sweep;
                 float thick = 0.6f + trail * (2.4f - k * 0.4f);
                 uint col = trail > 0.8f ? 0xFFFBE0u : trail > 0.5f ? Yellow : trail > 0.25f ? Orange : 0xC8301Eu;
-                c.Disc(48 + MathF.Cos(a) * r, 48 + MathF.Sin(a) * r, thick, A(col, (int)(alpha * (0.35f + 0.65f * trail))));
+                c.Disc(48 + MathF.Cos(a) * r, 48 + MathF.Sin(a) * r, thick, WithAlpha(col, (int)(alpha * (0.35f + 0.65f * trail))));
             }
         }
 
-        c.Outline(A(0x4A1208u, alpha));
+        c.Outline(WithAlpha(0x4A1208u, alpha));
         return c.Image;
     }
 }

@@ -1,5 +1,6 @@
 using Pawvale.Platform.Graphics;
-using static Pawvale.Content.Art.ArtB;
+using static Pawvale.Content.Art.Noise;
+using static Pawvale.Content.Art.Palette;
 
 namespace Pawvale.Content.Art;
 
@@ -44,7 +45,7 @@ public static class StrikeWeaponArt
     /// <summary>A war hammer swung overhead in a half circle, crackling; 9 frames in 0.75 s.</summary>
     private static PixelImage Hammer(int f)
     {
-        var c = new Canvas(64, 64);
+        var c = new PixelCanvas(64, 64);
         float t = f / 8f;
         float ang = (-150f + 170f * MathF.Min(1f, t * 1.4f)) * MathF.PI / 180f;
         const float px = 32f, py = 44f;
@@ -55,71 +56,71 @@ public static class StrikeWeaponArt
         for (int k = 1; k <= 4 && f > 0; k++)
         {
             float a2 = ang - k * 0.16f;
-            c.Disc(px + MathF.Cos(a2) * 22f, py + MathF.Sin(a2) * 22f, 6f - k, A(0xFFF0A0u, 90 - k * 18));
+            c.Disc(px + MathF.Cos(a2) * 22f, py + MathF.Sin(a2) * 22f, 6f - k, WithAlpha(0xFFF0A0u, 90 - k * 18));
         }
 
-        c.Thick(px, py, hx, hy, 1.4f, A(WoodDark, alpha));
-        c.Thick(px, py, px + (hx - px) * 0.3f, py + (hy - py) * 0.3f, 1.4f, A(0x5A3620u, alpha));
+        c.Thick(px, py, hx, hy, 1.4f, WithAlpha(WoodDark, alpha));
+        c.Thick(px, py, px + (hx - px) * 0.3f, py + (hy - py) * 0.3f, 1.4f, WithAlpha(0x5A3620u, alpha));
 
         // The head stands across the handle.
         float nx = -MathF.Sin(ang), ny = MathF.Cos(ang);
         float bx = MathF.Cos(ang), by = MathF.Sin(ang);
         (float, float) P(float u, float v) => (hx + nx * u + bx * v, hy + ny * u + by * v);
-        c.Poly(A(0xA8B0C0u, alpha), P(-9, -4), P(9, -4), P(9, 4), P(-9, 4));
-        c.Poly(A(0xF4F8FFu, alpha), P(-8, 2), P(8, 2), P(8, 4), P(-8, 4));
-        c.Poly(A(Gold, alpha), P(-2, -2), P(2, -2), P(2, 2), P(-2, 2));
+        c.Poly(WithAlpha(0xA8B0C0u, alpha), P(-9, -4), P(9, -4), P(9, 4), P(-9, 4));
+        c.Poly(WithAlpha(0xF4F8FFu, alpha), P(-8, 2), P(8, 2), P(8, 4), P(-8, 4));
+        c.Poly(WithAlpha(Gold, alpha), P(-2, -2), P(2, -2), P(2, 2), P(-2, 2));
         if (f is >= 3 and <= 6)
         {
             for (int i = 0; i < 4; i++)
             {
                 float a = i * MathF.PI / 2f + f;
-                c.Thick(hx, hy, hx + MathF.Cos(a) * 12f, hy + MathF.Sin(a) * 12f, 0.6f, A(Yellow, alpha));
+                c.Thick(hx, hy, hx + MathF.Cos(a) * 12f, hy + MathF.Sin(a) * 12f, 0.6f, WithAlpha(Yellow, alpha));
             }
         }
 
-        c.Outline(A(0x1E2230u, alpha));
+        c.Outline(WithAlpha(0x1E2230u, alpha));
         return c.Image;
     }
 
     /// <summary>A ghostly tiger's head and shoulders facing right, its eyes lighting up for the beam.</summary>
     private static PixelImage Tiger(int f)
     {
-        var c = new Canvas(56, 44);
+        var c = new PixelCanvas(56, 44);
         int alpha = f switch { 0 => 70, 1 => 130, 2 => 190, 5 => 90, _ => 225 };
         uint fur = 0xFF9A2Eu, light = 0xFFD08Au, stripe = 0x6A2A10u;
 
         // Shoulders, head, muzzle and ears.
-        c.Ellipse(20, 30, 17, 11, A(fur, alpha));
-        c.Ellipse(36, 20, 13, 12, A(fur, alpha));
-        c.Ellipse(44, 25, 7, 5, A(light, alpha));
-        c.Poly(A(fur, alpha), (27, 12), (29, 3), (34, 10));
-        c.Poly(A(fur, alpha), (38, 9), (44, 2), (45, 11));
-        c.Poly(A(0xE06A2Au, alpha), (29, 10), (30, 6), (32, 10));
-        c.Ellipse(18, 38, 12, 4, A(light, alpha / 2));
+        c.Ellipse(20, 30, 17, 11, WithAlpha(fur, alpha));
+        c.Ellipse(36, 20, 13, 12, WithAlpha(fur, alpha));
+        c.Ellipse(44, 25, 7, 5, WithAlpha(light, alpha));
+        c.Poly(WithAlpha(fur, alpha), (27, 12), (29, 3), (34, 10));
+        c.Poly(WithAlpha(fur, alpha), (38, 9), (44, 2), (45, 11));
+        c.Poly(WithAlpha(0xE06A2Au, alpha), (29, 10), (30, 6), (32, 10));
+        c.Ellipse(18, 38, 12, 4, WithAlpha(light, alpha / 2));
         for (int i = 0; i < 4; i++)
         {
             float sx = 10 + i * 5;
-            c.Thick(sx, 21 + i % 2, sx + 2, 28, 1f, A(stripe, alpha));
+            c.Thick(sx, 21 + i % 2, sx + 2, 28, 1f, WithAlpha(stripe, alpha));
         }
 
-        c.Thick(33, 12, 35, 16, 0.8f, A(stripe, alpha));
-        c.Thick(38, 11, 38, 15, 0.8f, A(stripe, alpha));
-        c.Px(48, 23, A(0x2A1A14u, alpha));
-        c.Px(49, 23, A(0x2A1A14u, alpha));
+        c.Thick(33, 12, 35, 16, 0.8f, WithAlpha(stripe, alpha));
+        c.Thick(38, 11, 38, 15, 0.8f, WithAlpha(stripe, alpha));
+        c.Px(48, 23, WithAlpha(0x2A1A14u, alpha));
+        c.Px(49, 23, WithAlpha(0x2A1A14u, alpha));
 
         // Eyes glow hot while the beam fires.
         uint eye = f is 3 or 4 ? White : 0xFFE45Cu;
-        c.Disc(40, 18, f is 3 or 4 ? 2.2f : 1.5f, A(eye, 255));
+        c.Disc(40, 18, f is 3 or 4 ? 2.2f : 1.5f, WithAlpha(eye, 255));
         if (f == 4)
         {
-            c.Disc(40, 18, 4f, A(0xFF6A5Au, 110));
+            c.Disc(40, 18, 4f, WithAlpha(0xFF6A5Au, 110));
         }
 
-        c.Outline(A(0x5A1A08u, alpha));
+        c.Outline(WithAlpha(0x5A1A08u, alpha));
 
         // A spirit's soft aura round the whole figure.
-        var glow = new Canvas(56, 44);
-        glow.Ellipse(28, 24, 27, 20, A(0xFFB23Au, alpha / 5));
+        var glow = new PixelCanvas(56, 44);
+        glow.Ellipse(28, 24, 27, 20, WithAlpha(0xFFB23Au, alpha / 5));
         AreaWeaponArt.Over(glow, c);
         return glow.Image;
     }
@@ -127,7 +128,7 @@ public static class StrikeWeaponArt
     /// <summary>The tiger's beam: a hot white core in a red glow that ripples along it, flaring at the eyes.</summary>
     private static PixelImage Beam(int f)
     {
-        var c = new Canvas(640, 12);
+        var c = new PixelCanvas(640, 12);
         for (int x = 0; x < c.W; x++)
         {
             float w = 3f + MathF.Sin((x - f * 11) * MathF.Tau / 40f) * 0.9f;
@@ -141,7 +142,7 @@ public static class StrikeWeaponArt
                 float d = MathF.Abs(y + 0.5f - 6f);
                 if (d < w + 1f)
                 {
-                    c.Px(x, y, d < w * 0.35f ? 0xFFF4F0u : d < w * 0.75f ? 0xFF6A5Au : d < w ? A(0xE02840u, 220) : A(0xA01830u, 110));
+                    c.Px(x, y, d < w * 0.35f ? 0xFFF4F0u : d < w * 0.75f ? 0xFF6A5Au : d < w ? WithAlpha(0xE02840u, 220) : WithAlpha(0xA01830u, 110));
                 }
             }
         }
@@ -155,7 +156,7 @@ public static class StrikeWeaponArt
     /// </summary>
     private static PixelImage Ground(int f, float fire, float burnt)
     {
-        var c = new Canvas(64, 26);
+        var c = new PixelCanvas(64, 26);
         const float cy = 18f;
         int groundAlpha = (int)(175 * (1f - burnt * 0.75f));
         for (int y = 0; y < c.H; y++)
@@ -166,7 +167,7 @@ public static class StrikeWeaponArt
                 float d = dx * dx * dx * dx + dy * dy + (Hash(x, y, 13) - 0.5f) * 0.3f;
                 if (d < 1f)
                 {
-                    c.Px(x, y, A(d < 0.35f ? 0xB8321Au : 0x4A1A10u, groundAlpha));
+                    c.Px(x, y, WithAlpha(d < 0.35f ? 0xB8321Au : 0x4A1A10u, groundAlpha));
                 }
             }
         }
@@ -181,9 +182,9 @@ public static class StrikeWeaponArt
                 float h = (7f + Hash(i, f, 17) * 9f) * fire * (0.5f + 0.5f * edge);
                 float lean = (Hash(f, i, 29) - 0.5f) * 2f;
                 float by = cy + (Hash(i, 6, 3) - 0.5f) * 3f;
-                c.Poly(A(0xE8501Eu, alpha), (bx - 2f, by), (bx + lean, by - h), (bx + 2f, by));
-                c.Poly(A(Orange, alpha), (bx - 1.1f, by), (bx + lean * 0.6f, by - h * 0.6f), (bx + 1.1f, by));
-                c.Poly(A(Yellow, alpha), (bx - 0.5f, by), (bx + lean * 0.3f, by - h * 0.28f), (bx + 0.6f, by));
+                c.Poly(WithAlpha(0xE8501Eu, alpha), (bx - 2f, by), (bx + lean, by - h), (bx + 2f, by));
+                c.Poly(WithAlpha(Orange, alpha), (bx - 1.1f, by), (bx + lean * 0.6f, by - h * 0.6f), (bx + 1.1f, by));
+                c.Poly(WithAlpha(Yellow, alpha), (bx - 0.5f, by), (bx + lean * 0.3f, by - h * 0.28f), (bx + 0.6f, by));
             }
         }
 
@@ -192,7 +193,7 @@ public static class StrikeWeaponArt
             for (int i = 0; i < 8; i++)
             {
                 int ex = 2 + (int)(Hash(i, f, 47) * 60), ey = (int)(cy - 3 - burnt * 12 - Hash(f, i, 48) * 4);
-                c.Px(ex, Math.Max(0, ey), A(0xFFB23Au, (int)(220 * (1f - burnt * 0.7f))));
+                c.Px(ex, Math.Max(0, ey), WithAlpha(0xFFB23Au, (int)(220 * (1f - burnt * 0.7f))));
             }
         }
 

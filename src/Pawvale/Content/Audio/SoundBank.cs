@@ -1,3 +1,4 @@
+using Pawvale.Definitions;
 using Pawvale.Platform.Audio;
 
 namespace Pawvale.Content.Audio;
@@ -27,16 +28,16 @@ public sealed class SoundBank
         "meow", "statueBreak", "special", "click", "hover", "bossAppear", "bossShot",
     ];
 
+    /// <summary>The sound of every ability that has one, then the sounds of what weapons fire that no ability names.</summary>
     public static IReadOnlyList<string> WeaponNames { get; } =
-    [
-        "fireball", "magicMissile", "throwingStars", "shadowBall", "shadowBlast", "windstorm", "pulse", "potentAura",
-        "scorch", "poisonRain", "iceSwipe", "firePaw", "chainLightning", "eyeOfTheTiger",
-    ];
+        [.. Abilities.All.Select(a => a.Sound).OfType<string>(), .. CastableSounds];
+
+    private static string[] CastableSounds => ["shadowBlast", .. ArsenalSounds.Names];
 
     public static SoundBank Create()
     {
         var bank = new SoundBank();
-        string[] names = [.. EffectNames, .. WeaponNames, .. ArsenalSounds.Names];
+        string[] names = [.. EffectNames, .. WeaponNames];
         var effects = new float[names.Length][];
         Song[] songs = [Music.Adventure(), Music.Battle(), Music.Menu()];
         var rendered = new float[songs.Length][];

@@ -1,104 +1,106 @@
 using System.Numerics;
+using Pawvale.Definitions;
 using Pawvale.Platform.Audio;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.Graphics;
 using Pawvale.Platform.Physics;
+using Pawvale.Weapons;
 using Pawvale.Weapons.Area;
 using static Pawvale.Content.Templates.WeaponTemplateKit;
 
 namespace Pawvale.Content.Templates;
 
-/// <summary>The six weapons that work round the hero: their controller templates and what they put into the world.</summary>
+/// <summary>What the six weapons that work round the hero put into the world; their controller templates come from their definitions.</summary>
 public static class AreaTemplates
 {
     public static void Register(GameContent c, TemplateRegistry reg)
     {
-        var ring = reg.Register(RingTemplate(c));
-        var burst = reg.Register(new ObjectTemplate("PulseUlt", RunTemplates.Pooled, go =>
-        {
-            Projectile(c, go, "pulse_burst", GroundEffectOrder, true, "pulseBurst", 0.9f);
-            go.AddComponent(new CircleCollider { Radius = 0.8f, IsTrigger = true });
-            go.AddComponent<PulseUlt>();
-        }));
-        reg.Register(Controller(c, "PulseCont", () => new PulseCont(), "pulse", ring, burst));
+        reg.Register(RingTemplate(c));
+        reg.Register(Simple<PulseUlt>(Projectile(c, "pulse_burst", GroundEffectOrder, true, "pulseBurst", 0.9f), "PulseUlt", new CircleCollider { Radius = 0.8f }));
 
-        var aura = reg.Register(new ObjectTemplate("PotentAura", RunTemplates.Pooled, go =>
+        var aura = Projectile(c, "aura_glow", AuraOrder, false, AreaAbilities.PotentAura.Sound);
+        var auraUlt = c.Look("aura_ult");
+        reg.Register(new ObjectTemplate("PotentAura", RunTemplates.Pooled, go =>
         {
-            Projectile(c, go, "aura_glow", AuraOrder, false, "potentAura");
+            aura(go);
             go.AddComponent(new CircleCollider { Radius = 0.31f, IsTrigger = true });
             var a = go.AddComponent<PotentAura>();
-            a.contUlt = Need(c.Controller("aura_ult"), "aura_ult");
-            a.spriteUlt = FirstFrame(a.contUlt);
-        }));
-        reg.Register(Controller(c, "PotentAuraCont", () => new PotentAuraCont(), "potentAura", aura));
-
-        var patch = reg.Register(new ObjectTemplate("Scorch", RunTemplates.Pooled, go =>
-        {
-            Projectile(c, go, "scorch_start", GroundEffectOrder, false, null, 0.85f);
-            go.AddComponent(new CircleCollider { Radius = 0.11f, IsTrigger = true });
-            go.AddComponent<Scorch>();
-        }));
-        AnimatorController?[] stages =
-        [
-            Need(c.Controller("scorch_start"), "scorch_start"), Need(c.Controller("scorch_mid"), "scorch_mid"),
-            Need(c.Controller("scorch_end", destroyOnExit: true), "scorch_end"), Need(c.Controller("scorch_ult", destroyOnExit: true), "scorch_ult"),
-        ];
-        reg.Register(Controller(c, "ScorchCont", () => new ScorchCont(), "scorch", patch, setup: w =>
-        {
-            var s = (ScorchCont)w;
-            s.RuntimeController = stages;
-            s.Sprites = [.. stages.Select(FirstFrame)];
+            a.contUlt = auraUlt.NewController();
+            a.spriteUlt = auraUlt.FirstFrame;
         }));
 
-        var pool = reg.Register(new ObjectTemplate("PoisonRain", RunTemplates.Pooled, go =>
-        {
-            Projectile(c, go, "poison_pool", GroundEffectOrder, true, "poisonRain");
-            go.AddComponent(new BoxCollider { Size = new Vector2(0.38f, 0.2f), IsTrigger = true });
-            go.AddComponent<PoisonRain>();
-        }));
-        reg.Register(Controller(c, "PoisonRainCont", () => new PoisonRainCont(), "poisonRain", pool));
+        reg.Register(Simple<Scorch>(Projectile(c, "scorch_start", GroundEffectOrder, false, null, 0.85f), "Scorch", new CircleCollider { Radius = 0.11f }));
+        reg.Register(Simple<PoisonRain>(Projectile(c, "poison_pool", GroundEffectOrder, true, AreaAbilities.PoisonRain.Sound), "PoisonRain",
+            new BoxCollider { Size = new Vector2(0.38f, 0.2f) }));
+        reg.Register(Simple<IceSwipe>(Projectile(c, "proj_iceswipe", RunTemplates.ProjectileOrder, true, StrikeAbilities.IceSwipe.Sound), "IceSwipe",
+            new BoxCollider { Size = new Vector2(0.26f, 0.4f), Offset = new Vector2(0.1f, 0f) }));
 
-        var swipe = reg.Register(new ObjectTemplate("IceSwipe", RunTemplates.Pooled, go =>
+        var block = Projectile(c, "proj_iceblock", StandingEffectOrder, false, "iceBlock", 0.85f);
+        var broken = c.Look("iceblock_break", destroyOnExit: true);
+        var breaking = c.Sound("iceBreak");
+        reg.Register(new ObjectTemplate("IceSwipeUlt", RunTemplates.Pooled, go =>
         {
-            Projectile(c, go, "proj_iceswipe", RunTemplates.ProjectileOrder, true, "iceSwipe");
-            go.AddComponent(new BoxCollider { Size = new Vector2(0.26f, 0.4f), Offset = new Vector2(0.1f, 0f), IsTrigger = true });
-            go.AddComponent<IceSwipe>();
-        }));
-        var block = reg.Register(new ObjectTemplate("IceSwipeUlt", RunTemplates.Pooled, go =>
-        {
-            Projectile(c, go, "proj_iceblock", StandingEffectOrder, false, "iceBlock", 0.85f);
+            block(go);
             go.AddComponent(new BoxCollider { Size = new Vector2(0.22f, 0.22f), IsTrigger = true });
             var b = go.AddComponent<IceSwipeUlt>();
-            b.endController = Need(c.Controller("iceblock_break", destroyOnExit: true), "iceblock_break");
-            b.endSprite = FirstFrame(b.endController);
-            b.iceBreakSFX = Need(c.Sound("iceBreak"), "iceBreak");
+            b.endController = broken.NewController();
+            b.endSprite = broken.FirstFrame;
+            b.iceBreakSFX = breaking;
         }));
-        reg.Register(Controller(c, "IceSwipeCont", () => new IceSwipeCont(), "iceSwipe", swipe, block));
 
-        var claw = reg.Register(new ObjectTemplate("FirePaw", RunTemplates.Pooled, go =>
-        {
-            Projectile(c, go, "proj_firepaw", RunTemplates.ProjectileOrder, true, "firePaw");
-            go.AddComponent(new CircleCollider { Radius = 0.16f, IsTrigger = true });
-            go.AddComponent<FirePaw>();
-        }));
-        var round = reg.Register(new ObjectTemplate("FirePawUlt", RunTemplates.Pooled, go =>
-        {
-            Projectile(c, go, "firepaw_round", RunTemplates.ProjectileOrder, true, "firePawRound");
-            go.AddComponent(new CircleCollider { Radius = 0.42f, IsTrigger = true });
-            go.AddComponent<FirePawUlt>();
-        }));
-        reg.Register(Controller(c, "FirePawCont", () => new FirePawCont(), "firePaw", claw, round));
+        reg.Register(Simple<FirePaw>(Projectile(c, "proj_firepaw", RunTemplates.ProjectileOrder, true, StrikeAbilities.FirePaw.Sound), "FirePaw",
+            new CircleCollider { Radius = 0.16f }));
+        reg.Register(Simple<FirePawUlt>(Projectile(c, "firepaw_round", RunTemplates.ProjectileOrder, true, "firePawRound"), "FirePawUlt",
+            new CircleCollider { Radius = 0.42f }));
     }
 
-    /// <summary>The ring's look is a child, so the ring can hang above the hero while its circle and look centre on her.</summary>
-    private static ObjectTemplate RingTemplate(GameContent c) => new("Pulse", RunTemplates.Pooled, go =>
+    /// <summary>
+    /// Scorch's four patch looks (start, middle and end of an ordinary patch, then the ultimate's), set on each
+    /// controller its template makes.
+    /// </summary>
+    public static Action<WeaponController> ScorchLooks(GameContent c)
     {
-        go.Layer = GameLayers.Projectile;
-        go.AddComponent(new AudioSource { Clip = Need(c.Sound("pulse"), "pulse") });
-        go.AddComponent(new CircleCollider { Radius = 0.12f, IsTrigger = true });
-        go.AddComponent<Pulse>();
-        var look = go.CreateChild("Look");
-        Need(c.Clip("pulse_ring"), "pulse_ring");
-        c.Visual(look, "pulse_ring", GroundEffectOrder).Color = Color.White.WithAlpha(0.85f);
-    });
+        VisualLook[] stages =
+        [
+            c.Look("scorch_start"), c.Look("scorch_mid"), c.Look("scorch_end", destroyOnExit: true), c.Look("scorch_ult", destroyOnExit: true),
+        ];
+        return w =>
+        {
+            var scorch = (ScorchCont)w;
+            scorch.RuntimeController = [.. stages.Select(s => s.NewController())];
+            scorch.Sprites = [.. stages.Select(s => s.FirstFrame)];
+        };
+    }
+
+    /// <summary>A projectile with one trigger and its behaviour.</summary>
+    internal static ObjectTemplate Simple<T>(Action<GameObject> common, string name, Collider trigger)
+        where T : Castable, new() =>
+        new(name, RunTemplates.Pooled, go =>
+        {
+            common(go);
+            go.AddComponent(Copy(trigger));
+            go.AddComponent<T>();
+        });
+
+    private static Collider Copy(Collider shape) => shape switch
+    {
+        CircleCollider circle => new CircleCollider { Radius = circle.Radius, Offset = circle.Offset, IsTrigger = true },
+        BoxCollider box => new BoxCollider { Size = box.Size, Offset = box.Offset, IsTrigger = true },
+        _ => throw new ArgumentException("Unknown collider shape.", nameof(shape)),
+    };
+
+    /// <summary>The ring's look is a child, so the ring can hang above the hero while its circle and look centre on her.</summary>
+    private static ObjectTemplate RingTemplate(GameContent c)
+    {
+        var look = c.Look("pulse_ring");
+        var sound = c.Sound(AreaAbilities.Pulse.Sound!);
+        return new("Pulse", RunTemplates.Pooled, go =>
+        {
+            go.Layer = GameLayers.Projectile;
+            go.AddComponent(new AudioSource { Clip = sound });
+            go.AddComponent(new CircleCollider { Radius = 0.12f, IsTrigger = true });
+            go.AddComponent<Pulse>();
+            look.Apply(go.CreateChild("Look"), GroundEffectOrder).Color = Color.White.WithAlpha(0.85f);
+        });
+    }
 }

@@ -28,7 +28,7 @@ public sealed class RunTemplateSet
         MissileTemplates.Register(c, reg);
         AreaTemplates.Register(c, reg);
         StrikeTemplates.Register(c, reg);
-        PassiveTemplates.Register(c, reg);
+        AbilityTemplates.Register(c, reg);
     }
 
     public ObjectTemplate Mochi { get; }

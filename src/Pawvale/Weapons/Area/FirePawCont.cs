@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pawvale.Core;
+using Pawvale.Definitions;
 using Pawvale.Platform.Physics;
 
 namespace Pawvale.Weapons.Area;
@@ -13,9 +14,8 @@ public class FirePawCont : WeaponController
     public Vector3[] directions = [new(1, 0, 0), new(-1, 0, 0), new(0, 1, 0), new(0, -1, 0)];
 
     public FirePawCont()
+        : base(StrikeAbilities.FirePaw)
     {
-        WeaponName = GameStatics.FirePaw;
-        ComplimentName = GameStatics.Hiss;
         Damage = 25;
         CoolDown = 1.6f;
         Pierce = -1;
@@ -44,6 +44,15 @@ public class FirePawCont : WeaponController
 
     public override void FixedUpdate() => base.FixedUpdate();
 
+    /// <summary>The ultimate's bonus, given to the hero holding this paw when it reaches level 8.</summary>
+    public void ApplyUltimateToHero()
+    {
+        if (Hero is { } hero)
+        {
+            ApplyUltimate(hero);
+        }
+    }
+
     /// <summary>The ultimate's one-time bonus to every stat of the hero.</summary>
     public void ApplyUltimate(Player hero)
     {
@@ -64,29 +73,5 @@ public class FirePawCont : WeaponController
         hero.AreaMod += 0.05f;
         hero.CooldownMod += 0.05f;
         hero.Knockback += 0.05f;
-    }
-
-    protected override void ApplyLevel(int from)
-    {
-        switch (from)
-        {
-            case 1: Projectiles += 1; Damage += 5; break;
-            case 2: Knockback += 0.1f; Damage += 10; break;
-            case 3: CoolDownMod += 0.2f; Projectiles += 1; break;
-            case 4: Knockback += 0.1f; Damage += 10; break;
-            case 5: Projectiles += 1; break;
-            case 6: Damage += 10; break;
-            case 7:
-                Projectiles = 1;
-                Damage += 25;
-                Ultimate = true;
-                IsMaxed = true;
-                if (Hero is { } hero)
-                {
-                    ApplyUltimate(hero);
-                }
-
-                break;
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pawvale.Core;
+using Pawvale.Definitions;
 
 namespace Pawvale.Weapons.Area;
 
@@ -10,9 +11,8 @@ public class PoisonRainCont : WeaponController
     public const float HalfHeight = 1.6f;
 
     public PoisonRainCont()
+        : base(AreaAbilities.PoisonRain)
     {
-        WeaponName = GameStatics.PoisonRain;
-        ComplimentName = GameStatics.Patience;
         Damage = 20;
         CoolDown = 2.6f;
         Pierce = -1;
@@ -28,22 +28,5 @@ public class PoisonRainCont : WeaponController
         float u = Random.Range(-HalfWidth, HalfWidth);
         float v = Random.Range(-HalfHeight, HalfHeight);
         Spawn(Castable, new Vector3(hero.X + u, hero.Y + v, 0f));
-    }
-
-    protected override void ApplyLevel(int from)
-    {
-        switch (from)
-        {
-            case 1: Projectiles += 1; break;
-            case 2: Projectiles += 1; break;
-            case 3: Duration += 1f; break;
-            case 4: Projectiles += 1; Damage += 10; break;
-            case 5: Area += 0.3f; break;
-            case 6: Projectiles += 1; break;
-            case 7:
-                Ultimate = true;
-                IsMaxed = true;
-                break;
-        }
     }
 }

@@ -1,4 +1,5 @@
 using Pawvale.Core;
+using Pawvale.Definitions;
 using Pawvale.Platform.Audio;
 using Pawvale.Platform.Core;
 
@@ -10,9 +11,8 @@ public class PotentAuraCont : WeaponController
     public GameObject? aura;
 
     public PotentAuraCont()
+        : base(AreaAbilities.PotentAura)
     {
-        WeaponName = GameStatics.PotentAura;
-        ComplimentName = GameStatics.Magnetism;
         Damage = 5;
         CoolDown = 0f;
         Pierce = 0;
@@ -42,24 +42,4 @@ public class PotentAuraCont : WeaponController
 
     /// <summary>The aura only counts its time; it never casts.</summary>
     public override void FixedUpdate() => TimeActive += Time.DeltaTime;
-
-    protected override void ApplyLevel(int from)
-    {
-        switch (from)
-        {
-            case 1: Area += 0.1f; Damage += 2; break;
-            case 2: Area += 0.1f; Damage += 2; break;
-            case 3: Area += 0.15f; break;
-            case 4: Damage += 4; break;
-            case 5: Damage += 2; Area += 0.1f; break;
-            case 6: Damage += 4; break;
-            case 7:
-                Damage += 8;
-                Area += 0.15f;
-                Ultimate = true;
-                IsMaxed = true;
-                Aura?.UltimateForm();
-                break;
-        }
-    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pawvale.Core;
+using Pawvale.Definitions;
 
 namespace Pawvale.Weapons.Area;
 
@@ -10,9 +11,8 @@ public class PulseCont : WeaponController
     public static readonly Vector3 BurstOffset = new(-0.1f, 0f, 0f);
 
     public PulseCont()
+        : base(AreaAbilities.Pulse)
     {
-        WeaponName = GameStatics.Pulse;
-        ComplimentName = GameStatics.Mastery;
         Damage = 10;
         CoolDown = 4f;
         Pierce = -1;
@@ -36,23 +36,4 @@ public class PulseCont : WeaponController
     }
 
     public override void FixedUpdate() => base.FixedUpdate();
-
-    protected override void ApplyLevel(int from)
-    {
-        switch (from)
-        {
-            case 1: Damage += 8; break;
-            case 2: CoolDownMod += 0.4f; break;
-            case 3: Area += 0.25f; break;
-            case 4: Damage += 5; Area += 0.1f; break;
-            case 5: Damage += 8; break;
-            case 6: Area += 0.15f; break;
-            case 7:
-                Damage += 30;
-                CoolDownMod += 0.3f;
-                Ultimate = true;
-                IsMaxed = true;
-                break;
-        }
-    }
 }

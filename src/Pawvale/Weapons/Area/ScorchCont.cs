@@ -1,4 +1,5 @@
 using Pawvale.Core;
+using Pawvale.Definitions;
 using Pawvale.Platform.Graphics;
 
 namespace Pawvale.Weapons.Area;
@@ -13,9 +14,8 @@ public class ScorchCont : WeaponController
     public Sprite?[] Sprites = [];
 
     public ScorchCont()
+        : base(AreaAbilities.Scorch)
     {
-        WeaponName = GameStatics.Scorch;
-        ComplimentName = GameStatics.Zoomies;
         Damage = 12;
         CoolDown = 0.12f;
         Pierce = -1;
@@ -48,24 +48,5 @@ public class ScorchCont : WeaponController
         }
 
         TimeActive += Time.DeltaTime;
-    }
-
-    protected override void ApplyLevel(int from)
-    {
-        switch (from)
-        {
-            case 1: Damage += 5; Duration += 0.5f; break;
-            case 2: Damage += 8; break;
-            case 3: Damage += 5; Duration += 0.5f; break;
-            case 4: Area += 0.2f; Damage += 5; break;
-            case 5: Damage += 10; break;
-            case 6: Damage += 5; Duration += 0.5f; break;
-            case 7:
-                Damage += 15;
-                Duration += 1.5f;
-                Ultimate = true;
-                IsMaxed = true;
-                break;
-        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Pawvale.Core;
+using Pawvale.Definitions;
 using Pawvale.Platform.Audio;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.Physics;
@@ -24,9 +25,8 @@ public class ChainLightningCont : WeaponController
     private int targetMask = -1;
 
     public ChainLightningCont()
+        : base(StrikeAbilities.ChainLightning)
     {
-        WeaponName = GameStatics.ChainLightning;
-        ComplimentName = GameStatics.Furrocity;
         Damage = 45;
         CoolDown = 1.3f;
         Projectiles = 6;
@@ -96,23 +96,5 @@ public class ChainLightningCont : WeaponController
         Target = hit.Transform.Position;
         hit.GetComponent<Enemies.Creep>()?.ReceiveDamage(StrikeDamage, this);
         return true;
-    }
-
-    protected override void ApplyLevel(int from)
-    {
-        switch (from)
-        {
-            case 1: Projectiles += 1; Damage += 25; break;
-            case 2: Projectiles += 1; Damage += 25; break;
-            case 3: CoolDownMod += 0.4f; diminish += 0.07f; break;
-            case 4: Projectiles += 1; CoolDownMod += 0.4f; Damage += 25; break;
-            case 5: CoolDownMod += 0.5f; Damage += 25; Projectiles += 1; break;
-            case 6: Projectiles += 2; diminish += 0.07f; break;
-            case 7:
-                diminish = 1f;
-                Ultimate = true;
-                IsMaxed = true;
-                break;
-        }
     }
 }
