@@ -1,6 +1,8 @@
 using Pawvale.Core;
+using Pawvale.Definitions;
 using Pawvale.Menus;
 using Pawvale.Platform.Core;
+using Pawvale.Tests.Weapons.Framework;
 using Pawvale.Weapons;
 using Pawvale.Weapons.Area;
 using Pawvale.Weapons.Strike;
@@ -40,9 +42,18 @@ public sealed class ArsenalTests
     public void TheWholeArsenalFightsAndEndsCleanly()
     {
         using var run = new RunFixture(frames: 2);
-        Arsenal.Take(run.Hero);
+
+        // More than a hero may hold: every ability, then (once they have paired) everything to level 8.
+        foreach (var ability in Abilities.Built)
+        {
+            run.Hero.AddWeapon(ability.Key);
+        }
+
         run.Frames(1);
-        Arsenal.Max(run.Hero);
+        foreach (var w in run.Hero.weapons.Values.Select(o => o.GetComponent<WeaponController>()!))
+        {
+            RunRig.LevelUpTimes(w, 8 - w.Level);
+        }
         var seen = new HashSet<Type>();
         for (int i = 0; i < 600; i++)
         {
