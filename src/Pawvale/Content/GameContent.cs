@@ -23,8 +23,6 @@ public sealed class GameContent
         EffectArt.Register(Art);
         UiArt.Register(Art);
         ProjectileArt.Register(Art);
-        AreaWeaponArt.Register(Art);
-        StrikeWeaponArt.Register(Art);
         GemArt.Register(Art);
         IconArt.Register(Art);
         AddGeneratedSprites();

@@ -37,9 +37,9 @@ public static class StrikeTemplates
 
     private static ObjectTemplate TigerTemplate(GameContent c)
     {
-        // The root's own clip is invisible and ends the tiger; its body and beam are children the tiger sets at
-        // the burning ground's height above its point, whatever its size.
-        var life = Projectile(c, "tiger_life", RunTemplates.ProjectileOrder, true, "tigerRoar");
+        // The root shows the spirit's shadow, whose clip ends the tiger; its body and beam are children the tiger
+        // sets at the burning ground's height above its point, whatever its size.
+        var life = Projectile(c, "tiger_shadow", RunTemplates.ShadowOrder, true, "tigerRoar");
         var body = c.Look("tiger_spirit");
         var beam = c.Look("tiger_beam");
         var size = beam.FirstFrame.WorldSize;
