@@ -13,8 +13,6 @@ public struct StageLook
     private Animator? animator;
     private int shown;
 
-    public readonly int Shown => shown - 1;
-
     public void Reset() => shown = 0;
 
     public void Show(GameObject root, int index, IReadOnlyList<Sprite?> sprites, IReadOnlyList<AnimatorController?> clips)

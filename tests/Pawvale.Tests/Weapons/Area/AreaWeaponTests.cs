@@ -362,6 +362,8 @@ public sealed class AreaWeaponTests
         wall.Layer = Pawvale.Content.GameLayers.Boundary;
         wall.Transform.Position = at;
         wall.AddComponent(new BoxCollider { Size = new Vector2(0.2f, 0.2f) });
+        pool.OnTriggerEnter(wall.GetComponent<Collider>()!);
+        Assert.Equal(0f, rain.TotalDamage);
         var creep = run.StillCreep(at);
         run.Host.RunFrames(2);
         Assert.True(pool.IsAlive);
