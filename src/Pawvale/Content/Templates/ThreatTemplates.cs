@@ -1,0 +1,137 @@
+using System.Numerics;
+using Pawvale.Content.Art;
+using Pawvale.Core;
+using Pawvale.Enemies;
+using Pawvale.Pickups;
+using Pawvale.Platform.Audio;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Graphics;
+using Pawvale.Platform.Physics;
+
+namespace Pawvale.Content.Templates;
+
+/// <summary>The templates of the run's threats and treasures: bosses and their shots, statues, pickups and their effects.</summary>
+public sealed class ThreatTemplates
+{
+    /// <summary>What the bomb's blast takes from a boss; ordinary creeps simply die.</summary>
+    public const int BlastDamageToBoss = 200;
+
+    public ThreatTemplates(GameContent c, TemplateRegistry reg)
+    {
+        var orb = reg.Register(Shot<BossWeapon>(c, "BossWeapon", "boss_orb"));
+        var fire = reg.Register(Shot<BossFireBall>(c, "BossFireBall", "boss_fireball"));
+        Bosses = Enumerable.Range(0, BossArt.Count).Select(k => reg.Register(Boss(c, k, BossArt.ThrowsFire[k] ? fire : orb))).ToArray();
+
+        var powerUp = reg.Register(new ObjectTemplate("PowerUp", RunTemplates.Pooled, go =>
+        {
+            c.Visual(go, "fx_powerup_heart", RunTemplates.EffectOrder, destroyOnExit: true);
+            go.AddComponent<PowerUpAnimation>();
+        }));
+        Treasures =
+        [
+            reg.Register(Pickup<Coins>(c, "Coins", 0)),
+            reg.Register(Pickup<Heart>(c, "Heart", 1, h => (h.controller, h.sprite, h.powerUpAnimation) = PowerUpLook(c, "fx_powerup_heart", powerUp))),
+            reg.Register(Pickup<Bomb>(c, "Bomb", 2)),
+            reg.Register(Pickup<Book>(c, "Book", 3)),
+            reg.Register(Pickup<Magnet>(c, "Magnet", 4)),
+            reg.Register(Pickup<Ice>(c, "Ice", 5)),
+            reg.Register(Pickup<Sword>(c, "Sword", 6, s => (s.controller, s.sprite, s.powerUpAnimation) = PowerUpLook(c, "fx_powerup_sword", powerUp))),
+        ];
+
+        BombExplosion = reg.Register(new ObjectTemplate("BombExplosion", RunTemplates.Pooled, go =>
+        {
+            go.Layer = GameLayers.Projectile;
+            c.Visual(go, "fx_bomb_blast", RunTemplates.EffectOrder);
+            go.AddComponent(new CircleCollider { Radius = PickupArt.BlastSize / 200f, IsTrigger = true });
+            go.AddComponent<Explosion>().damage = BlastDamageToBoss;
+        }));
+
+        Statue = reg.Register(new ObjectTemplate("Statue", go =>
+        {
+            go.Layer = GameLayers.Statue;
+            c.Visual(go, "statue", RunTemplates.CreepOrder);
+            go.AddComponent(new BoxCollider { Size = new Vector2(0.2f, 0.3f), Offset = new Vector2(0, -0.01f) });
+            go.AddComponent<StatueBehavior>();
+        }));
+
+        StatueBreak = reg.Register(new ObjectTemplate("StatueBreak", go =>
+        {
+            c.Visual(go, "fx_statue_break", RunTemplates.EffectOrder);
+            var treasure = go.CreateChild("Treasure");
+            treasure.AddComponent(new SpriteRenderer { SortingOrder = RunTemplates.EffectOrder + 1 });
+            go.AddComponent<StatueBreak>();
+        }));
+
+        Afterimage = reg.Register(new ObjectTemplate("MochiAfterimage", RunTemplates.Pooled, go =>
+        {
+            go.AddComponent(new SpriteRenderer { SortingOrder = RunTemplates.HeroOrder - 1 });
+            go.AddComponent<MochiSpecial>();
+        }));
+    }
+
+    public IReadOnlyList<ObjectTemplate> Bosses { get; }
+
+    /// <summary>What a broken statue can leave, in the order of its odds.</summary>
+    public IReadOnlyList<ObjectTemplate> Treasures { get; }
+
+    public ObjectTemplate BombExplosion { get; }
+    public ObjectTemplate Statue { get; }
+    public ObjectTemplate StatueBreak { get; }
+    public ObjectTemplate Afterimage { get; }
+
+    /// <summary>A ground block that also carries the statue spawner of its square.</summary>
+    public static ObjectTemplate WithSpawner(ObjectTemplate ground) => new(ground.Name, go =>
+    {
+        ground.Build(go);
+        go.AddComponent<Grid>();
+    });
+
+    private static (AnimatorController?, Sprite?, ObjectTemplate) PowerUpLook(GameContent c, string clip, ObjectTemplate template)
+    {
+        var controller = c.Controller(clip, destroyOnExit: true);
+        return (controller, controller?.States[0].Clip.Frames[0], template);
+    }
+
+    private static ObjectTemplate Pickup<T>(GameContent c, string name, int art, Action<T>? setup = null)
+        where T : Collectible, new() => new(name, go =>
+    {
+        go.Layer = GameLayers.Pickup;
+        c.Visual(go, PickupArt.Clips[art], RunTemplates.GemOrder);
+        go.AddComponent(new CircleCollider { Radius = 0.08f });
+        go.AddComponent(new Rigidbody { Type = BodyType.Kinematic });
+        var pickup = go.AddComponent<T>();
+        setup?.Invoke(pickup);
+    });
+
+    private static ObjectTemplate Shot<T>(GameContent c, string name, string clip)
+        where T : BossWeapon, new() => new(name, RunTemplates.Pooled, go =>
+    {
+        go.Layer = GameLayers.EnemyProjectile;
+        c.Visual(go, clip, RunTemplates.ProjectileOrder);
+        go.AddComponent(new CircleCollider { Radius = 0.06f });
+        go.AddComponent(new Rigidbody { Type = BodyType.Kinematic });
+        go.AddComponent(new AudioSource { Clip = c.Sound("bossShot") });
+        go.AddComponent<T>();
+    });
+
+    private static ObjectTemplate Boss(GameContent c, int kind, ObjectTemplate shot) => new("Boss" + kind, go =>
+    {
+        go.Layer = GameLayers.Enemies;
+        go.Tag = "Boss";
+        c.Visual(go, BossArt.Clip(kind), RunTemplates.CreepOrder);
+        float radius = BossArt.Radius[kind];
+        go.AddComponent(new CircleCollider { Radius = radius, IsTrigger = true });
+        go.AddComponent(new Rigidbody { Type = BodyType.Kinematic, Separation = 0.6f });
+        go.AddComponent(new AudioSource { Clip = c.Sound("bossAppear") });
+
+        // First child is the health bar, shown from the start so the fight reads at a glance.
+        var bar = go.CreateChild("HealthBar", new Vector3(0, BossArt.Size / 200f + 0.04f, 0));
+        bar.AddComponent(new SpriteRenderer { Sprite = c.Sprite("bar_boss_fill"), SortingOrder = RunTemplates.BarOrder });
+        bar.Transform.LocalScale = new Vector3(1, 0.86f, 1);
+        var shadow = go.CreateChild("Shadow", new Vector3(0, -radius * 1.1f, 0));
+        shadow.AddComponent(new SpriteRenderer { Sprite = c.Sprite("shadow"), SortingOrder = RunTemplates.ShadowOrder });
+        shadow.Transform.LocalScale = new Vector3(radius * 8f, radius * 6f, 1);
+        var boss = go.AddComponent(BossRoster.Create(kind));
+        boss.weapon = shot;
+    });
+}
