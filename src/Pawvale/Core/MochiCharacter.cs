@@ -21,7 +21,7 @@ public class MochiCharacter : Player
     {
         unlockCost = 0;
         damageMod = 1.07f;
-        speed = 1.08f + 0.07f;
+        speed = 1.15f;
         initialWeapon = GameStatics.MagicMissile;
         specialCooldown = 90;
         infoText = Info;
