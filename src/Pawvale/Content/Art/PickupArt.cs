@@ -150,7 +150,10 @@ public static class PickupArt
         return c;
     }
 
-    /// <summary>A hot ball of fire with a bright rim; drawn at unit size, the explosion object scales it up.</summary>
+    /// <summary>
+    /// A shockwave drawn at unit size (the explosion object scales it up): a ragged bright rim, an orange
+    /// band inside it and flame licks thinning towards a clear centre, so the creeps it sweeps stay in view.
+    /// </summary>
     private static PixelImage Blast(int f)
     {
         int s = BlastSize;
@@ -161,14 +164,29 @@ public static class PickupArt
             for (int x = 0; x < s; x++)
             {
                 float dx = x + 0.5f - s / 2f, dy = y + 0.5f - s / 2f, d = MathF.Sqrt(dx * dx + dy * dy) / r;
-                float n = ArtAHelpers.Hash(x / 4, y / 4, f + 11);
-                if (d > 1 || d > 0.92f && n < 0.5f)
+                float n = ArtAHelpers.Hash(x / 2, y / 2, f + 11);
+                float edge = 0.93f + 0.07f * ArtAHelpers.Hash((int)(MathF.Atan2(dy, dx) * 6), f, 5);
+                if (d > edge)
                 {
                     continue;
                 }
 
-                uint col = d > 0.85f ? A(0xFFF4C0, 230) : d > 0.7f ? A(Orange, 200) : n < 0.3f ? A(0xFFD040, 150) : A(0xE8501E, 110);
-                c.Px(x, y, col);
+                if (d > edge - 0.06f)
+                {
+                    c.Px(x, y, n < 0.5f ? 0xFFF4C0 : Yellow);
+                }
+                else if (d > edge - 0.14f)
+                {
+                    c.Px(x, y, n < 0.35f ? Yellow : Orange);
+                }
+                else if (n < d * d * 0.45f)
+                {
+                    c.Px(x, y, n < 0.08f ? Yellow : n < 0.2f ? Orange : 0xD8401E);
+                }
+                else if (d > 0.55f)
+                {
+                    c.Px(x, y, A(0xFFD890, (int)(90 * (d - 0.55f) / 0.45f)));
+                }
             }
         }
 
@@ -199,10 +217,13 @@ public static class PickupArt
             float x = 8 + k * 8 + (k % 2 == 0 ? -1 : 1), y = 42 - ((t * 40 + k * 9) % 38);
             if (hearts)
             {
-                c.Px((int)x, (int)y, A(main, alpha));
-                c.Px((int)x + 2, (int)y, A(main, alpha));
-                c.Rect((int)x, (int)y + 1, 3, 1, A(main, alpha));
-                c.Px((int)x + 1, (int)y + 2, A(main, alpha));
+                int hx = (int)x, hy = (int)y;
+                c.Rect(hx, hy, 2, 2, A(main, alpha));
+                c.Rect(hx + 3, hy, 2, 2, A(main, alpha));
+                c.Rect(hx, hy + 1, 5, 2, A(main, alpha));
+                c.Rect(hx + 1, hy + 3, 3, 1, A(main, alpha));
+                c.Px(hx + 2, hy + 4, A(main, alpha));
+                c.Px(hx, hy, A(light, alpha));
             }
             else
             {
