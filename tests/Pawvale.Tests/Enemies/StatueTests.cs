@@ -46,6 +46,18 @@ public class StatueTests
     }
 
     [Fact]
+    public void EveryGroundBlockCarriesASpawnerWithUpToThreeStatues()
+    {
+        using var run = new RunFixture(frames: 5);
+        var grids = run.All<Grid>().ToList();
+        Assert.NotEmpty(grids);
+        Assert.Equal(run.World.Objects.Count(o => o.IsAlive && o.Name.StartsWith("Ground", StringComparison.Ordinal)), grids.Count);
+        Assert.All(grids, g => Assert.Equal(3, g.numStatues));
+        Assert.Equal(3 * grids.Count, run.All<StatueBehavior>().Count() + run.All<StatueBreak>().Count());
+        Assert.DoesNotContain(run.Gm.creepPopulation.Values, c => c is StatueBehavior);
+    }
+
+    [Fact]
     public void ASpawnerFillsUpAtOnceAndRefillsOnlyAtItsTwoHundredFortiethSecond()
     {
         using var run = Quiet();
