@@ -18,6 +18,10 @@ public static class BossRoster
         () => new Boss0(), () => new Boss1(), () => new Boss2(), () => new Boss3(), () => new Boss4(), () => new Boss5(),
     ];
 
+    /// <summary>What the game calls each kind when it arrives.</summary>
+    public static readonly string[] Names =
+        ["The Toadstool King", "The Moss Golem", "The Night Bat", "The Cinder Spirit", "The Storm Owl", "The Hollow King"];
+
     public static int Count => Makers.Length;
 
     public static Boss Create(int kind) => Makers[kind]();
