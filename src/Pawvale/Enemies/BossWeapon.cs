@@ -1,3 +1,4 @@
+using Pawvale.Content;
 using System.Numerics;
 using Pawvale.Core;
 using Pawvale.Platform.Audio;
@@ -50,7 +51,7 @@ public class BossWeapon : Behaviour
 
     public override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.Layer != 6 || spent || GameManager.instance is not { } gm)
+        if (collision.GameObject.Layer != GameLayers.Player || spent || GameManager.instance is not { } gm)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Pawvale.Content;
 using System.Numerics;
 using Pawvale.Pickups;
 using Pawvale.Platform.Physics;
@@ -52,11 +53,11 @@ public class StatueBehavior : Creep
             return;
         }
 
-        if (collision.GameObject.Layer == 6)
+        if (collision.GameObject.Layer == GameLayers.Player)
         {
             OnDeath();
         }
-        else if (collision.GameObject.Layer == 11)
+        else if (collision.GameObject.Layer == GameLayers.Projectile)
         {
             var p = Transform.Position;
             Transform.Teleport(new Vector3(p.X + Random.Range(-10, 10), p.Y + Random.Range(-10, 10), p.Z));

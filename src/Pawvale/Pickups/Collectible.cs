@@ -1,3 +1,4 @@
+using Pawvale.Content;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.Graphics;
 using Pawvale.Platform.Physics;
@@ -25,7 +26,7 @@ public class Collectible : Gem
 
     public override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.Layer == 6)
+        if (collision.GameObject.Layer == GameLayers.Player)
         {
             NotifyCollect();
         }

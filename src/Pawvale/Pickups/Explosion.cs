@@ -1,3 +1,4 @@
+using Pawvale.Content;
 using System.Numerics;
 using Pawvale.Enemies;
 using Pawvale.Platform.Core;
@@ -31,7 +32,7 @@ public class Explosion : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Layer != 8 || other.GameObject.GetComponent<Creep>() is not { } creep || !creep.canBeHit)
+        if (other.GameObject.Layer != GameLayers.Enemies || other.GameObject.GetComponent<Creep>() is not { } creep || !creep.canBeHit)
         {
             return;
         }

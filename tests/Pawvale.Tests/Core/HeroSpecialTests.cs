@@ -116,7 +116,16 @@ public class HeroSpecialTests
 
     private static RunFixture Phin()
     {
-        var run = new RunFixture(prepare: _ => PersistentData.characterNumber = 1);
+        var run = new RunFixture(prepare: e =>
+        {
+            PersistentData.characterNumber = 1;
+
+            // Phin's own weapon may not be built yet; an empty stand-in keeps his start-up clean.
+            if (!e.Templates.Contains(GameStatics.FirePaw + "Cont"))
+            {
+                e.Templates.Register(GameStatics.FirePaw + "Cont", _ => { });
+            }
+        });
         run.QuietField();
         return run;
     }

@@ -57,14 +57,16 @@ public sealed class ThreatTemplates
         StatueBreak = reg.Register(new ObjectTemplate("StatueBreak", go =>
         {
             c.Visual(go, "fx_statue_break", RunTemplates.EffectOrder);
+            // The treasure found is shown here; until then it holds the coins, unseen.
             var treasure = go.CreateChild("Treasure");
-            treasure.AddComponent(new SpriteRenderer { SortingOrder = RunTemplates.EffectOrder + 1 });
+            treasure.AddComponent(new SpriteRenderer { Sprite = c.Sprite(PickupArt.Clips[0] + "_0"), SortingOrder = RunTemplates.EffectOrder + 1, Color = Color.Clear });
             go.AddComponent<StatueBreak>();
         }));
 
         Afterimage = reg.Register(new ObjectTemplate("MochiAfterimage", RunTemplates.Pooled, go =>
         {
-            go.AddComponent(new SpriteRenderer { SortingOrder = RunTemplates.HeroOrder - 1 });
+            // Each afterimage takes the pose of the moment; it is built with the standing one.
+            go.AddComponent(new SpriteRenderer { Sprite = c.Sprite("mochi_idle_0"), SortingOrder = RunTemplates.HeroOrder - 1 });
             go.AddComponent<MochiSpecial>();
         }));
     }
