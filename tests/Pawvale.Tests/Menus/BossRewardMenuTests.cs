@@ -127,21 +127,33 @@ public class BossRewardMenuTests
     }
 
     [Fact]
-    public void KeyboardAndGamepadReachEveryStep()
+    public void TheKeyboardReachesEveryStep()
     {
         using var run = new RunFixture();
-        var (gm, _) = Open(run);
+        var (gm, menu) = Open(run);
         var ui = run.World.Ui;
         Assert.Equal("buttonRandom", ui.Selected?.GameObject.Name);
 
-        var keys = run.Engine.Devices.Keyboard;
-        keys.Set(Platform.Input.Key.Enter, true);
-        run.Frames(1);
-        keys.Set(Platform.Input.Key.Enter, false);
-        run.Frames(1);
-
+        Press(run, Platform.Input.Key.RightArrow);
+        Assert.Equal("buttonChoose", ui.Selected?.GameObject.Name);
+        Press(run, Platform.Input.Key.Enter);
+        Assert.Equal("Dropdown", ui.Selected?.GameObject.Name);
+        Press(run, Platform.Input.Key.DownArrow);
         Assert.Equal("buttonOK", ui.Selected?.GameObject.Name);
-        Assert.NotEqual("", Label(gm));
+        Press(run, Platform.Input.Key.Enter);
+
+        Assert.False(menu.IsOpen);
+        Assert.Equal((0, 1f), (gm.numberOfOpenMenus, run.Time.TimeScale));
+        Assert.DoesNotContain("Damage +5%", gm.talentList);
+    }
+
+    private static void Press(RunFixture run, Platform.Input.Key key)
+    {
+        var keys = run.Engine.Devices.Keyboard;
+        keys.Set(key, true);
+        run.Frames(1);
+        keys.Set(key, false);
+        run.Frames(1);
     }
 
     private static (GameManager Gm, BossRewardMenu Menu) Open(RunFixture run)
