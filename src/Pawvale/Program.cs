@@ -12,9 +12,8 @@ public static class Program
 {
     public const string AppName = "Pawvale";
 
-    public static int Main(string[] args)
+    public static int Main()
     {
-        _ = args;
         var engine = CreateEngine((ulong)Environment.TickCount64);
         using var store = engine.Store;
         new RaylibHost(engine, new RaylibHostOptions()).Run();

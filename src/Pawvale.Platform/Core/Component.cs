@@ -10,6 +10,9 @@ public abstract class Component
     public World World => GameObject.World;
     public bool IsAlive => gameObject is { IsAlive: true };
 
+    /// <summary>The engine of the object this is attached to; null while unattached.</summary>
+    internal Engine? OwnerEngine => gameObject?.World.Engine;
+
     internal void Attach(GameObject owner) => gameObject = owner;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

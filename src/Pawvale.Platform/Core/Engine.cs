@@ -1,4 +1,5 @@
 using Pawvale.Platform.Audio;
+using Pawvale.Platform.Diagnostics;
 using Pawvale.Platform.Graphics;
 using Pawvale.Platform.Input;
 using Pawvale.Platform.Storage;
@@ -20,7 +21,14 @@ public sealed class Engine
         Random = new Rng(seed);
         Devices = new InputDevices();
         Input = new InputSystem(Devices);
+        Faults = new FaultCounter(Log);
     }
+
+    /// <summary>This engine's log; its lines also reach the process default log.</summary>
+    public LogSink Log { get; } = new(Diagnostics.Log.Default);
+
+    /// <summary>The faults of this engine's behaviours.</summary>
+    public FaultCounter Faults { get; }
 
     public GameTime Time { get; } = new();
     public Rng Random { get; }
@@ -95,7 +103,7 @@ public sealed class Engine
 
             // 1. input
             PollInput?.Invoke();
-            Input.Update(t);
+            Input.Update();
             var world = World;
             world?.Ui.Update();
 

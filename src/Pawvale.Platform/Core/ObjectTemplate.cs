@@ -44,5 +44,8 @@ public sealed class TemplateRegistry
 
     public bool Contains(string name) => templates.ContainsKey(name);
 
+    /// <summary>Every registered template, in no particular order.</summary>
+    public IEnumerable<ObjectTemplate> All => templates.Values;
+
     public void Clear() => templates.Clear();
 }

@@ -80,7 +80,7 @@ public sealed class InputAction
 
     private bool Is2D { get; set; }
 
-    /// <summary>Starts reading the bindings; joins <see cref="InputSystem.Current"/>.</summary>
+    /// <summary>Starts reading the bindings; joins the input system its asset was built for.</summary>
     public void Enable()
     {
         if (enabled)
@@ -93,15 +93,18 @@ public sealed class InputAction
             throw new InvalidOperationException($"The asset of action '{name}' was destroyed.");
         }
 
+        // Passed in, never found: an engine built later must not take this action's input over.
+        var system = actionMap.asset?.system
+            ?? throw new InvalidOperationException($"Action '{name}' has no input system: build its asset with the engine's.");
         enabled = true;
         phase = InputActionPhase.Waiting;
         ResetState();
-        System = InputSystem.Current;
-        System?.Register(this);
-        if (!initialStateCheck && System is not null)
+        System = system;
+        system.Register(this);
+        if (!initialStateCheck)
         {
             // Without the initial check, what is already actuated counts only once it changes.
-            var raw = ReadRaw(System.Devices);
+            var raw = ReadRaw(system.Devices);
             if (type == InputActionType.PassThrough)
             {
                 value = raw;

@@ -11,7 +11,11 @@ public sealed class InputActionAsset : IEnumerable<InputAction>
     private readonly List<InputActionMap> mapList = [];
     private readonly List<InputControlScheme> schemeList = [];
 
-    private InputActionAsset(string name) => this.name = name;
+    private InputActionAsset(string name, InputSystem? system)
+    {
+        this.name = name;
+        this.system = system;
+    }
 
     public string name { get; }
     public IReadOnlyList<InputActionMap> actionMaps => mapList;
@@ -35,8 +39,11 @@ public sealed class InputActionAsset : IEnumerable<InputAction>
 
     public bool isDestroyed { get; private set; }
 
-    /// <summary>Parses the JSON form. Malformed JSON raises a JsonException.</summary>
-    public static InputActionAsset FromJson(string json)
+    /// <summary>The engine input system that updates this asset's actions; an unbound asset can be read but not enabled.</summary>
+    public InputSystem? system { get; }
+
+    /// <summary>Parses the JSON form, bound to the input system that will update it. Malformed JSON raises a JsonException.</summary>
+    public static InputActionAsset FromJson(string json, InputSystem? system = null)
     {
         ArgumentNullException.ThrowIfNull(json);
         using var doc = JsonDocument.Parse(json, new JsonDocumentOptions
@@ -45,7 +52,7 @@ public sealed class InputActionAsset : IEnumerable<InputAction>
             CommentHandling = JsonCommentHandling.Skip,
         });
         var root = doc.RootElement;
-        var asset = new InputActionAsset(Str(root, "name"));
+        var asset = new InputActionAsset(Str(root, "name"), system);
         foreach (var m in Array(root, "maps"))
         {
             asset.mapList.Add(ReadMap(asset, m));

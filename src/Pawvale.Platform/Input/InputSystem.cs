@@ -1,14 +1,7 @@
-using Pawvale.Platform.Core;
-
 namespace Pawvale.Platform.Input;
 
 /// <summary>Turns device states into action values and started/performed/canceled notifications, once per frame.</summary>
-/// <remarks>
-/// Assets are built without an engine at hand, so an action that gets enabled joins
-/// <see cref="Current"/>: the input system of the engine constructed last on this thread (the game
-/// has one thread, so the last engine wins). Tests that build engines side by side on their own
-/// threads stay apart.
-/// </remarks>
+/// <remarks>Each engine has its own; an action joins the one its asset was built for.</remarks>
 public sealed class InputSystem
 {
     private readonly List<InputAction> enabledActions = [];
@@ -17,14 +10,7 @@ public sealed class InputSystem
     internal InputSystem(InputDevices devices)
     {
         Devices = devices;
-        current = this;
     }
-
-    [ThreadStatic]
-    private static InputSystem? current;
-
-    /// <summary>The input system of the engine created last on this thread; null before any.</summary>
-    public static InputSystem? Current => current;
 
     public InputDevices Devices { get; }
 
@@ -45,9 +31,8 @@ public sealed class InputSystem
     internal void Unregister(InputAction action) => enabledActions.Remove(action);
 
     /// <summary>Reads every enabled action and raises its notifications, on the calling (game) thread.</summary>
-    internal void Update(GameTime time)
+    internal void Update()
     {
-        _ = time;
         UpdateCount++;
 
         // Handlers may enable or disable actions; those changes count from the next update on.

@@ -1,3 +1,4 @@
+using Pawvale.Content;
 using System.Numerics;
 using Pawvale.Core;
 using Pawvale.Platform.Core;
@@ -46,7 +47,7 @@ public abstract class Boundary : Behaviour
 
     public override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.Layer != 31 || GameManager.instance is null)
+        if (collision.GameObject.Layer != GameLayers.ArenaProbe || GameManager.instance is null)
         {
             return;
         }

@@ -38,37 +38,27 @@ public sealed class GameContent
     public SoundBank Sounds { get; }
     public UiFactory Ui { get; }
 
-    public Sprite? Sprite(string name) => Art.Has(name) ? Art.Sprite(name) : null;
+    // Every lookup names what is missing: a wrong name fails where the content is built, not as an invisible object.
+    public Sprite Sprite(string name) => Art.Sprite(name);
 
-    public AnimationClip? Clip(string name) => Art.HasClip(name) ? Art.Clip(name) : null;
+    public AnimationClip Clip(string name) => Art.Clip(name);
 
-    public AudioClip? Sound(string name) => Sounds.Has(name) ? Sounds.Get(name) : null;
+    public AudioClip Sound(string name) => Sounds.Get(name);
 
     /// <summary>A one-state controller playing a clip, optionally removing its object when the clip ends.</summary>
-    public AnimatorController? Controller(string clipName, bool destroyOnExit = false)
-    {
-        var clip = Clip(clipName);
-        return clip is null ? null : new AnimatorController(clipName, new AnimatorState(clipName, clip) { DestroyOnExit = destroyOnExit });
-    }
+    public AnimatorController Controller(string clipName, bool destroyOnExit = false) => Look(clipName, destroyOnExit).NewController();
 
-    /// <summary>Adds a sprite renderer and, when the clip exists, an animator playing it.</summary>
-    public SpriteRenderer Visual(GameObject go, string clipOrSprite, int sortingOrder, bool destroyOnExit = false)
-    {
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.SortingOrder = sortingOrder;
-        var controller = Controller(clipOrSprite, destroyOnExit);
-        if (controller is not null)
-        {
-            sr.Sprite = controller.States[0].Clip.Frames[0];
-            go.AddComponent<Animator>().Controller = controller;
-        }
-        else
-        {
-            sr.Sprite = Sprite(clipOrSprite);
-        }
+    /// <summary>
+    /// A clip, or else a sprite, resolved now: templates take their looks when they are defined, so a wrong
+    /// name fails while the content is built rather than when the first copy appears.
+    /// </summary>
+    public VisualLook Look(string clipOrSprite, bool destroyOnExit = false) => Art.HasClip(clipOrSprite)
+        ? new VisualLook(clipOrSprite, Clip(clipOrSprite).Frames[0], Clip(clipOrSprite), destroyOnExit)
+        : new VisualLook(clipOrSprite, Sprite(clipOrSprite), null, destroyOnExit);
 
-        return sr;
-    }
+    /// <summary>Adds a sprite renderer and, for a clip, an animator playing it; anything else must be a sprite.</summary>
+    public SpriteRenderer Visual(GameObject go, string clipOrSprite, int sortingOrder, bool destroyOnExit = false) =>
+        Look(clipOrSprite, destroyOnExit).Apply(go, sortingOrder);
 
     /// <summary>Bars are plain blocks, made here so they scale from their left edge.</summary>
     private void AddGeneratedSprites()

@@ -17,20 +17,35 @@ public static class GameLayers
     public const int Pickup = 17;
     public const int ArenaProbe = 31;
 
+    public const int GemMask = 1 << Gem;
+    public const int EnemiesMask = 1 << Enemies;
+    public const int BoundaryMask = 1 << Boundary;
+
+    /// <summary>What weapons hurt and aim at: creeps and statues.</summary>
+    public const int TargetMask = (1 << Enemies) | (1 << Statue);
+
+    public static bool IsTarget(int layer) => layer is Enemies or Statue;
+
+    /// <summary>What the hero's pickup circle pulls in.</summary>
+    public static bool IsPickup(int layer) => layer is Gem or Pickup;
+
+    /// <summary>What a shadow ball bounces off.</summary>
+    public static bool IsBouncy(int layer) => layer is Boundary or Obstacle or Statue;
+
     public static void Configure(LayerSettings layers)
     {
         layers.Reset();
-        layers.SetName(Player, "Player");
-        layers.SetName(Collector, "Collector");
-        layers.SetName(Enemies, "Enemies");
-        layers.SetName(Gem, "Gem");
-        layers.SetName(Projectile, "Projectile");
-        layers.SetName(Statue, "Statue");
-        layers.SetName(EnemyProjectile, "EnemyProjectile");
-        layers.SetName(Boundary, "Boundary");
-        layers.SetName(Obstacle, "Obstacle");
-        layers.SetName(Pickup, "Pickup");
-        layers.SetName(ArenaProbe, "ArenaProbe");
+        layers.SetName(Player, nameof(Player));
+        layers.SetName(Collector, nameof(Collector));
+        layers.SetName(Enemies, nameof(Enemies));
+        layers.SetName(Gem, nameof(Gem));
+        layers.SetName(Projectile, nameof(Projectile));
+        layers.SetName(Statue, nameof(Statue));
+        layers.SetName(EnemyProjectile, nameof(EnemyProjectile));
+        layers.SetName(Boundary, nameof(Boundary));
+        layers.SetName(Obstacle, nameof(Obstacle));
+        layers.SetName(Pickup, nameof(Pickup));
+        layers.SetName(ArenaProbe, nameof(ArenaProbe));
 
         for (int a = 0; a < 32; a++)
         {

@@ -1,3 +1,4 @@
+using Pawvale.Content;
 using System.Collections;
 using System.Numerics;
 using Pawvale.Enemies;
@@ -85,16 +86,7 @@ public class GameManager : Behaviour
     public int extendLeft;
     public int extendRight;
 
-    public string[] weaponNameList =
-    [
-        GameStatics.MagicMissile, GameStatics.Fireball, GameStatics.Zoomies, GameStatics.Furrocity,
-        GameStatics.RazorClaw, GameStatics.Magnetism, GameStatics.NineLives, GameStatics.Pulse,
-        GameStatics.LifeGain, GameStatics.FirePaw, GameStatics.Toughen, GameStatics.PotentAura,
-        GameStatics.ChainLightning, GameStatics.PoisonRain, GameStatics.Mastery, GameStatics.Patience,
-        GameStatics.Hiss, GameStatics.Hairballs, GameStatics.Greed, GameStatics.Wisdom, GameStatics.IceSwipe,
-        GameStatics.Scorch, GameStatics.ShadowBall, GameStatics.ThrowingStars, GameStatics.EyeOfTheTiger,
-        GameStatics.Windstorm,
-    ];
+    public string[] weaponNameList = [.. Definitions.Abilities.Keys];
 
     public List<string> talentList =
     [
@@ -133,7 +125,7 @@ public class GameManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        gemMask = World.Engine.Layers.GetMask("Gem");
+        gemMask = GameLayers.GemMask;
         effectSource = GetComponent<AudioSource>();
         musicSource = backgroundMusic?.GetComponent<AudioSource>();
     }

@@ -1,3 +1,4 @@
+using Pawvale.Content;
 using System.Numerics;
 using Pawvale.Enemies;
 using Pawvale.Input;
@@ -106,11 +107,11 @@ public class Player : Behaviour
 
     protected override void Awake()
     {
-        pawvaleInput = new PawvaleInput();
+        pawvaleInput = new PawvaleInput(World.Engine.Input);
         spriteRenderer = GetComponent<SpriteRenderer>();
         animator = GetComponent<Animator>();
-        boundaryMask = World.Engine.Layers.GetMask("Boundary");
-        enemyMask = World.Engine.Layers.GetMask("Enemies");
+        boundaryMask = GameLayers.BoundaryMask;
+        enemyMask = GameLayers.EnemiesMask;
     }
 
     protected override void OnEnable()
@@ -365,7 +366,7 @@ public class Player : Behaviour
 
     public override void OnTriggerStay(Collider other)
     {
-        if (other.GameObject.Layer != 8)
+        if (other.GameObject.Layer != GameLayers.Enemies)
         {
             return;
         }
@@ -507,9 +508,17 @@ public class Player : Behaviour
     /// <summary>Adds a weapon or passive by key, creating its controller from the template key + "Cont".</summary>
     public void AddWeapon(string key)
     {
-        var template = World.Templates.Find(key + "Cont");
-        if (template is null || weapons.ContainsKey(key))
+        if (weapons.ContainsKey(key))
         {
+            return;
+        }
+
+        string name = Definitions.Abilities.TemplateName(key);
+        var template = World.Templates.Find(name);
+        if (template is null)
+        {
+            // A hero left unarmed by a missing template is a content fault, not a quiet no-op.
+            Faults.Report(this, nameof(AddWeapon), new KeyNotFoundException($"No controller template '{name}'."));
             return;
         }
 

@@ -46,6 +46,18 @@ public class Creep : Behaviour
     public float PoisonTimer { get => poisonTimer; set => poisonTimer = value; }
     public float KnockbackTimer { get => knockbackTimer; set => knockbackTimer = value; }
 
+    public Creep()
+    {
+    }
+
+    /// <summary>A creep of a roster kind: its number, its fast flag and its loot come from the row.</summary>
+    protected Creep(CreepKind kind)
+    {
+        creepType = kind.Type;
+        isSpeedy = kind.IsSpeedy;
+        gemDrop = [.. kind.GemDrop];
+    }
+
     protected static GameManager? Director => GameManager.instance;
 
     protected SpriteRenderer? Renderer => spriteRenderer ??= GetComponent<SpriteRenderer>();
@@ -110,7 +122,7 @@ public class Creep : Behaviour
         int inc = gm?.creepHealthIncrement ?? 10;
         int total = gm?.creepTotalHealthIncrement ?? 0;
         int m = gm?.gameMinutes ?? 0;
-        int n = gm?.creepTypes.Count ?? 40;
+        int n = gm?.creepTypes.Count ?? CreepRoster.Count;
         int t = creepType;
         float growth = MathF.Pow(1.05f, t);
         health = (int)(growth * (inc * t)) + m / (n + 1) * total + 15;

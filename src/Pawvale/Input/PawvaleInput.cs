@@ -36,15 +36,22 @@ public sealed class PawvaleInput : IDisposable, IEnumerable<InputAction>
     private int m_JoystickSchemeIndex = -1;
     private int m_XRSchemeIndex = -1;
 
+    /// <summary>The shipped asset, readable but not enabled until built for an engine's input system.</summary>
     public PawvaleInput()
         : this(LoadAssetText())
     {
     }
 
-    /// <summary>Builds the wrapper over other asset text; every map and action must be there.</summary>
-    public PawvaleInput(string assetJson)
+    /// <summary>The shipped asset, updated by the given engine's input system.</summary>
+    public PawvaleInput(InputSystem system)
+        : this(LoadAssetText(), system)
     {
-        asset = InputActionAsset.FromJson(assetJson);
+    }
+
+    /// <summary>Builds the wrapper over other asset text; every map and action must be there.</summary>
+    public PawvaleInput(string assetJson, InputSystem? system = null)
+    {
+        asset = InputActionAsset.FromJson(assetJson, system);
 
         m_Player = asset.FindActionMap("Player", throwIfNotFound: true)!;
         m_Player_Move = m_Player.FindAction("Move", throwIfNotFound: true)!;

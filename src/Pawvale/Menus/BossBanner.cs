@@ -30,7 +30,8 @@ public sealed class BossBanner : Behaviour
             seenBosses = gm.bossNumber;
             if (seenBosses > 0)
             {
-                label.Text = BossRoster.Names[(seenBosses - 1) % BossRoster.Count] + " approaches!";
+                var bosses = CreepRoster.Bosses;
+                label.Text = "The " + bosses[(seenBosses - 1) % bosses.Count].Name + " approaches!";
                 left = Shown;
             }
         }

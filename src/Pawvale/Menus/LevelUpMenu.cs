@@ -139,7 +139,7 @@ public class LevelUpMenu : Behaviour
                 if (!owned.Contains(key))
                 {
                     // A family whose controller is not built yet cannot be taken, so it is not offered.
-                    if (!weaponMenus.TryGetValue(key, out var entry) || !World.Templates.Contains(key + "Cont"))
+                    if (!weaponMenus.TryGetValue(key, out var entry) || !World.Templates.Contains(Definitions.Abilities.TemplateName(key)))
                     {
                         continue;
                     }

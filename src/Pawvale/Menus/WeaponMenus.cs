@@ -1,3 +1,5 @@
+using Pawvale.Definitions;
+
 namespace Pawvale.Menus;
 
 /// <summary>One catalogue entry: the text of each level, whether it is an active weapon, and its complement line.</summary>
@@ -13,14 +15,21 @@ public class WeaponMenus
     public int DropChance { get => dropChance; set => dropChance = value; }
     public bool IsActiveAbility { get => isActiveAbility; set => isActiveAbility = value; }
 
-    /// <summary>A passive reads the same at every level; only the level number after "Level: " changes.</summary>
-    protected void AddPassiveLevels(string levelOneText)
+    public WeaponMenus()
     {
-        int at = levelOneText.IndexOf("Level: 1", StringComparison.Ordinal) + "Level: ".Length;
-        for (int n = 1; n <= 8; n++)
+    }
+
+    /// <summary>The entry of a registered ability: its level texts, whether it is active, and its complement line.</summary>
+    protected WeaponMenus(AbilityDefinition definition)
+    {
+        weaponName = definition.Key;
+        isActiveAbility = definition.Active;
+        for (int n = 0; n < definition.Levels.Count; n++)
         {
-            levelUpText.Add(n, string.Concat(levelOneText.AsSpan(0, at), n.ToString(System.Globalization.CultureInfo.InvariantCulture), levelOneText.AsSpan(at + 1)));
+            levelUpText.Add(n + 1, definition.Levels[n].Text);
         }
+
+        AddCompliments(isActiveAbility, definition.Complement);
     }
 
     /// <summary>Appends the complement line to every level text.</summary>

@@ -1,3 +1,4 @@
+using Pawvale.Content;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.Physics;
 
@@ -9,7 +10,7 @@ public sealed class CollectingCircle : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         int layer = other.GameObject.Layer;
-        if (layer is 10 or 17 && other.GameObject.GetComponent<Gem>() is { } gem)
+        if (GameLayers.IsPickup(layer) && other.GameObject.GetComponent<Gem>() is { } gem)
         {
             gem.pull = true;
         }

@@ -1,3 +1,4 @@
+using Pawvale.Content;
 using System.Numerics;
 using Pawvale.Core;
 using Pawvale.Platform.Core;
@@ -52,7 +53,7 @@ public class Gem : Behaviour
 
     public override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.Layer == 6)
+        if (collision.GameObject.Layer == GameLayers.Player)
         {
             Collect();
         }

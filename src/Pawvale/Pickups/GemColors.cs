@@ -1,6 +1,5 @@
 namespace Pawvale.Pickups;
 
-#pragma warning disable SA1402, SA1649
 public class GemBlue : Gem { public GemBlue() => exp = 1; }
 public class GemGreen : Gem { public GemGreen() => exp = 1; }
 public class GemYellow : Gem { public GemYellow() => exp = 5; }
@@ -8,4 +7,3 @@ public class GemRed : Gem { public GemRed() => exp = 10; }
 public class GemOrange : Gem { public GemOrange() => exp = 25; }
 public class GemPurple : Gem { public GemPurple() => exp = 50; }
 public class GemSilver : Gem { public GemSilver() => exp = 100; }
-#pragma warning restore SA1402, SA1649

@@ -1,3 +1,4 @@
+using Pawvale.Content;
 using System.Numerics;
 using Pawvale.Core;
 using Pawvale.Enemies;
@@ -48,7 +49,7 @@ public class Castable : Behaviour
     }
 
     /// <summary>True for the creep layer and the statue layer, the only things projectiles hurt.</summary>
-    public static bool IsTarget(int layer) => layer is 8 or 13;
+    public static bool IsTarget(int layer) => GameLayers.IsTarget(layer);
 
     public virtual void InitializeProjectile(WeaponController c)
     {
@@ -84,7 +85,6 @@ public class Castable : Behaviour
     /// <summary>A trigger contact or solid collision began: hurt and push a creep, then use up one pierce.</summary>
     protected virtual void OnContactBegin(Collider other, bool solid)
     {
-        _ = solid;
         HitAndPierce(other);
     }
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using Pawvale.Arena;
 using Pawvale.Core;
+using Pawvale.Definitions;
 using Pawvale.Menus;
 using Pawvale.Platform.Core;
-using Pawvale.Platform.Diagnostics;
 using Pawvale.Platform.Graphics;
 using Pawvale.Platform.UI;
 
@@ -15,6 +15,21 @@ namespace Pawvale.Weapons;
 /// </summary>
 public class WeaponController : Behaviour
 {
+    public WeaponController()
+    {
+    }
+
+    /// <summary>A controller of a registered ability: its key, complement and level rows come from the definition.</summary>
+    protected WeaponController(AbilityDefinition definition)
+    {
+        Definition = definition;
+        WeaponName = definition.Key;
+        ComplimentName = definition.Complement;
+    }
+
+    /// <summary>The ability this controller plays; null for a bare controller.</summary>
+    public AbilityDefinition? Definition { get; }
+
     public int Level { get; set; } = 1;
     public string WeaponName { get; set; } = "";
     public string ComplimentName { get; set; } = "";
@@ -50,10 +65,8 @@ public class WeaponController : Behaviour
     /// <summary>Where shots leave from: the hero, or the controller itself when there is none.</summary>
     protected System.Numerics.Vector3 HeroPosition => Hero?.Transform.Position ?? Transform.Position;
 
-    /// <summary>Whether the catalogue marks a key as an active weapon (passives are not).</summary>
-    public static bool IsActiveKey(string key) => Catalogue?.weaponMenus.TryGetValue(key, out var entry) == true && entry.isActiveAbility;
-
-    private static LevelUpMenu? Catalogue => GameManager.instance?.levelUpMenu?.GetComponent<LevelUpMenu>();
+    /// <summary>Whether a key is an active weapon (passives are not), as the ability registry says.</summary>
+    public static bool IsActiveKey(string key) => Abilities.IsActive(key);
 
     /// <summary>Start-up: the icon in the next HUD slot, pairing with the complement, the actives count.</summary>
     protected override void Start()
@@ -96,14 +109,30 @@ public class WeaponController : Behaviour
         }
         else
         {
-            Log.Write("Max level already reached");
+            World.Engine.Log.Write("Max level already reached");
         }
 
         ApplyMaxRules();
     }
 
-    /// <summary>The table row applied when leaving level <paramref name="from"/> (1 to 7).</summary>
-    protected virtual void ApplyLevel(int from) { }
+    /// <summary>
+    /// The definition's row for the level reached when leaving level <paramref name="from"/> (1 to 7);
+    /// a weapon's last row is its ultimate.
+    /// </summary>
+    protected virtual void ApplyLevel(int from)
+    {
+        if (Definition is not { } d)
+        {
+            return;
+        }
+
+        d.Levels[from].Change?.Invoke(this);
+        if (from == 7 && d.Active)
+        {
+            Ultimate = true;
+            IsMaxed = true;
+        }
+    }
 
     /// <summary>A weapon without its passive maxes at 7; everything maxes at 8; each counts once.</summary>
     protected void ApplyMaxRules()
@@ -221,4 +250,6 @@ public class WeaponController : Behaviour
 
         image.Color = Color.White.WithAlpha(0.75f);
     }
+
+    private static LevelUpMenu? Catalogue => GameManager.instance?.levelUpMenu?.GetComponent<LevelUpMenu>();
 }

@@ -76,4 +76,37 @@ public sealed class FaultTests
             Faults.Rethrow = true;
         }
     }
+
+    private sealed class Thrower : Behaviour
+    {
+        public override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Each_engine_counts_and_logs_its_own_faults()
+    {
+        var noisy = new Pawvale.Platform.Hosting.HeadlessHost(1);
+        var quiet = new Pawvale.Platform.Hosting.HeadlessHost(2);
+        noisy.Engine.Faults.Rethrow = false;
+        noisy.Engine.RegisterScene("S", w => w.CreateObject("t").AddComponent<Thrower>());
+        quiet.Engine.RegisterScene("S", w => w.CreateObject("calm"));
+        noisy.Engine.LoadScene("S");
+        quiet.Engine.LoadScene("S");
+        bool echo = Log.EchoToStderr;
+        Log.EchoToStderr = false;
+        try
+        {
+            noisy.RunFrames(3);
+            quiet.RunFrames(3);
+        }
+        finally
+        {
+            Log.EchoToStderr = echo;
+        }
+
+        Assert.Equal((3, 0), (noisy.Engine.Faults.Count, quiet.Engine.Faults.Count));
+        Assert.Single(noisy.Engine.Log.RecentLines, l => l.StartsWith("Thrower.Update failed", StringComparison.Ordinal));
+        Assert.Empty(quiet.Engine.Log.RecentLines);
+        Assert.Contains(Log.RecentLines, l => l.StartsWith("Thrower.Update failed", StringComparison.Ordinal));
+    }
 }

@@ -54,7 +54,7 @@ public class InputActionTests
         public Rig()
         {
             Engine = new Engine();
-            Asset = InputActionAsset.FromJson(Json);
+            Asset = InputActionAsset.FromJson(Json, Engine.Input);
         }
 
         public Engine Engine { get; }

@@ -61,7 +61,7 @@ public class PawvaleInputTests
     public void KeyboardSteersMove(Key[] keys, float x, float y)
     {
         var engine = new Engine();
-        using var input = new PawvaleInput();
+        using var input = new PawvaleInput(engine.Input);
         input.Player.Move.Enable();
         foreach (var k in keys)
         {
@@ -79,7 +79,7 @@ public class PawvaleInputTests
     public void StickDevicesSteerMoveAndButtonsFire()
     {
         var engine = new Engine();
-        using var input = new PawvaleInput();
+        using var input = new PawvaleInput(engine.Input);
         var move = input.Player.Move;
         var fire = input.Player.Fire;
         move.Enable();
@@ -110,7 +110,7 @@ public class PawvaleInputTests
     public void HeroStyleDisableAndReEnableReadsFreshValues()
     {
         var engine = new Engine();
-        using var input = new PawvaleInput();
+        using var input = new PawvaleInput(engine.Input);
         var move = input.Player.Move;
         move.Enable();
         input.Player.Fire.Enable();
@@ -165,8 +165,7 @@ public class PawvaleInputTests
     [Fact]
     public void DisposeDestroysTheAsset()
     {
-        _ = new Engine();
-        var input = new PawvaleInput();
+        var input = new PawvaleInput(new Engine().Input);
         input.Enable();
         Assert.True(input.asset.enabled);
 
@@ -189,7 +188,7 @@ public class PawvaleInputTests
     public void SetCallbacksHooksEveryPhaseAndUnhooksTheOldReceiver()
     {
         var engine = new Engine();
-        using var input = new PawvaleInput();
+        using var input = new PawvaleInput(engine.Input);
         var first = new Receiver();
         var second = new Receiver();
         input.Player.Enable();

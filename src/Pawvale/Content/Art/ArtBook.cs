@@ -39,6 +39,9 @@ public sealed class ArtBook(SpriteAtlas atlas)
         return AddClip(name, frameRate, loop, names);
     }
 
+    /// <summary>Every clip made so far, in no particular order.</summary>
+    public IEnumerable<AnimationClip> Clips => clips.Values;
+
     public bool HasClip(string name) => clips.ContainsKey(name);
 
     public AnimationClip Clip(string name) => clips.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"No clip '{name}'.");

@@ -1,5 +1,6 @@
+using Pawvale.Enemies;
 using Pawvale.Platform.Graphics;
-using static Pawvale.Content.Art.ArtB;
+using static Pawvale.Content.Art.Palette;
 
 namespace Pawvale.Content.Art;
 
@@ -9,8 +10,6 @@ namespace Pawvale.Content.Art;
 /// </summary>
 public static class BossArt
 {
-    public const int Count = 6;
-    public const int Size = 60;
     public const int Frames = 4;
 
     /// <summary>Collision radius of each boss in world units, matched to its drawn body.</summary>
@@ -19,18 +18,17 @@ public static class BossArt
     /// <summary>Which bosses throw fire balls rather than orbs.</summary>
     public static readonly bool[] ThrowsFire = [false, false, true, true, false, true];
 
-    public static string Clip(int kind) => "boss" + kind + "_walk";
-
     public static void Register(ArtBook book)
     {
-        Func<Canvas, int, uint>[] draw = [Toadstool, Golem, Bat, Flame, Owl, Wraith];
+        Func<PixelCanvas, int, uint>[] draw = [Toadstool, Golem, Bat, Flame, Owl, Wraith];
         float[] rates = [6, 5, 10, 10, 7, 8];
-        for (int k = 0; k < Count; k++)
+        var rows = CreepRoster.Bosses;
+        for (int k = 0; k < rows.Count; k++)
         {
-            var d = draw[k];
-            book.AddFrames(Clip(k), rates[k], true, Frames, f =>
+            var (d, row) = (draw[k], rows[k]);
+            book.AddFrames(row.ArtName + "_walk", rates[k], true, Frames, f =>
             {
-                var c = new Canvas(Size, Size);
+                var c = new PixelCanvas(row.PixelSize, row.PixelSize);
                 uint ink = d(c, f);
                 return c.Outline(ink).Image;
             });
@@ -47,7 +45,7 @@ public static class BossArt
     private static float Bob(int f) => f is 1 or 2 ? 1 : 0;
 
     // The toadstool king: a wide spotted cap on a pale stem, stomping on stubby feet.
-    private static uint Toadstool(Canvas c, int f)
+    private static uint Toadstool(PixelCanvas c, int f)
     {
         float b = Bob(f);
         c.Rect(20 + (f == 1 ? 1 : 0), 50, 8, 6, 0xC8B89A);
@@ -78,7 +76,7 @@ public static class BossArt
     }
 
     // The moss golem: a hulking block of stone with glowing eyes and swinging fists.
-    private static uint Golem(Canvas c, int f)
+    private static uint Golem(PixelCanvas c, int f)
     {
         float b = Bob(f);
         int swing = f is 0 or 1 ? 1 : -1;
@@ -106,7 +104,7 @@ public static class BossArt
     }
 
     // The night bat: wide leathery wings beating, horns and a fanged grin.
-    private static uint Bat(Canvas c, int f)
+    private static uint Bat(PixelCanvas c, int f)
     {
         float lift = f switch { 0 => -8, 1 => 0, 2 => 6, _ => 0 };
         uint wing = 0x5A2A7A, membrane = 0x7E44A4;
@@ -133,7 +131,7 @@ public static class BossArt
     }
 
     // The cinder spirit: a living flame with a white-hot core and flickering tongues.
-    private static uint Flame(Canvas c, int f)
+    private static uint Flame(PixelCanvas c, int f)
     {
         float w = f % 2 == 0 ? 1 : -1;
         c.Poly(0xC83A10, (30, 2 + f % 2 * 2), (44 + w * 2, 18), (50, 40), (42, 56), (18, 56), (10, 40), (16 + w * 2, 18));
@@ -156,7 +154,7 @@ public static class BossArt
     }
 
     // The storm owl: a round feathered body, great glaring eyes and ear tufts, wings flapping at its sides.
-    private static uint Owl(Canvas c, int f)
+    private static uint Owl(PixelCanvas c, int f)
     {
         float b = Bob(f);
         int flap = f is 1 or 3 ? 3 : 0;
@@ -193,7 +191,7 @@ public static class BossArt
     }
 
     // The hollow king: a crowned shade in a tattered cloak, drifting, with burning eyes.
-    private static uint Wraith(Canvas c, int f)
+    private static uint Wraith(PixelCanvas c, int f)
     {
         float b = f switch { 0 => 0, 1 => -1, 2 => -2, _ => -1 };
         var hem = new List<(float X, float Y)> { (30, 10 + b), (44, 20 + b), (48, 44 + b) };
@@ -226,10 +224,10 @@ public static class BossArt
 
     private static PixelImage Orb(int f)
     {
-        var c = new Canvas(16, 16);
+        var c = new PixelCanvas(16, 16);
         for (int k = 0; k < 3; k++)
         {
-            c.Disc(5 - k * 1.6f, 8 + (k % 2 == 0 ? 0 : f == 0 ? 1 : -1), 2.2f - k * 0.5f, A(0xB040E0, 200 - k * 50));
+            c.Disc(5 - k * 1.6f, 8 + (k % 2 == 0 ? 0 : f == 0 ? 1 : -1), 2.2f - k * 0.5f, WithAlpha(0xB040E0, 200 - k * 50));
         }
 
         c.Disc(10, 8, 4.4f, 0x7A1EA8);
@@ -241,11 +239,11 @@ public static class BossArt
 
     private static PixelImage FireBall(int f)
     {
-        var c = new Canvas(20, 14);
+        var c = new PixelCanvas(20, 14);
         for (int k = 0; k < 5; k++)
         {
             float x = 9 - k * 2, y = 7 + ((k + f) % 3 - 1) * 0.8f;
-            c.Disc(x, y, 3.2f - k * 0.5f, A(k < 2 ? Orange : 0xC83A10, 230 - k * 35));
+            c.Disc(x, y, 3.2f - k * 0.5f, WithAlpha(k < 2 ? Orange : 0xC83A10, 230 - k * 35));
         }
 
         c.Disc(13, 7, 5, 0xE8501E);

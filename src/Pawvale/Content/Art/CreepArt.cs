@@ -1,163 +1,76 @@
+using Pawvale.Enemies;
 using Pawvale.Platform.Graphics;
-using static Pawvale.Content.Art.ArtAHelpers;
+using static Pawvale.Content.Art.Palette;
 
 namespace Pawvale.Content.Art;
 
 /// <summary>
-/// The forty creep kinds, weakest first. Each is drawn by one of a few body generators
+/// The creep kinds of the roster, weakest first. Each is drawn by one of a few body generators
 /// (slime, bug, beast, flyer, snake, ghost, golem, demon) with its own palette, size and details.
 /// </summary>
 public static class CreepArt
 {
-    public const int KindCount = 40;
-
-    private enum Family
-    {
-        Slime,
-        Bug,
-        Beast,
-        Flyer,
-        Snake,
-        Ghost,
-        Golem,
-        Demon,
-    }
-
-    [Flags]
-    private enum Trait
-    {
-        None = 0,
-        Horns = 1 << 0,
-        Spikes = 1 << 1,
-        Spots = 1 << 2,
-        Wings = 1 << 3,
-        Crown = 1 << 4,
-        Fast = 1 << 5,
-        Tusks = 1 << 6,
-        Bushy = 1 << 7,
-        Floppy = 1 << 8,
-        Pointy = 1 << 9,
-        Mandibles = 1 << 10,
-        Hood = 1 << 11,
-        Glow = 1 << 12,
-        Stripes = 1 << 13,
-        Moss = 1 << 14,
-        Fire = 1 << 15,
-        RoundEars = 1 << 16,
-        ThinTail = 1 << 17,
-        Mane = 1 << 18,
-        Bulky = 1 << 19,
-    }
-
-    private sealed record Kind(Family Family, uint Main, uint Dark, uint Light, uint Eye, Trait Traits)
-    {
-        public bool Has(Trait t) => (Traits & t) != 0;
-    }
-
-    private static readonly Kind[] Kinds =
-    [
-        new(Family.Beast, 0xA8A2A0, 0x7C7472, 0xF0C0C4, 0x201818, Trait.RoundEars | Trait.ThinTail),           // 0 field mouse
-        new(Family.Slime, 0x7ED957, 0x4FA83A, 0xD8FFB8, 0x1E2A14, Trait.None),                                 // 1 green slime
-        new(Family.Bug, 0x9A6A3A, 0x65421F, 0xD9B07A, 0xFFFFFF, Trait.None),                                   // 2 dung beetle
-        new(Family.Flyer, 0x8A7AA8, 0x5C4E78, 0xD8C8F0, 0xFFE066, Trait.Wings | Trait.Fast),                   // 3 flitter bat
-        new(Family.Slime, 0x5AB8F0, 0x2F7CC0, 0xD4F2FF, 0x10203A, Trait.Spots),                                // 4 bubble slime
-        new(Family.Bug, 0xE04040, 0x9C2020, 0xFFA090, 0xFFFFFF, Trait.Spots),                                  // 5 ladybug
-        new(Family.Beast, 0xB0805A, 0x80583A, 0xF4B8B8, 0x201410, Trait.RoundEars | Trait.ThinTail | Trait.Bulky), // 6 barn mouse
-        new(Family.Snake, 0xF09AA8, 0xC06478, 0xFFD8DE, 0x301018, Trait.Stripes),                              // 7 earthworm
-        new(Family.Beast, 0xD8B48A, 0x9C7650, 0xFFF0DC, 0x201410, Trait.RoundEars | Trait.Fast),               // 8 ferret
-        new(Family.Slime, 0xB070E0, 0x7440A8, 0xEAD0FF, 0x200A30, Trait.Horns),                                // 9 horned slime
-        new(Family.Flyer, 0x3C3C50, 0x24242F, 0x7C7C98, 0xFFD040, Trait.None),                                 // 10 crow
-        new(Family.Beast, 0x8A7C74, 0x5E524C, 0xE8A0A8, 0xE02020, Trait.RoundEars | Trait.ThinTail | Trait.Pointy), // 11 rat
-        new(Family.Flyer, 0x3050A0, 0x1C3070, 0x9AB8F0, 0xFFFFFF, Trait.Fast),                                 // 12 swift
-        new(Family.Bug, 0x3E6A3A, 0x22401E, 0x90C070, 0xFFE060, Trait.Mandibles),                              // 13 stag beetle
-        new(Family.Beast, 0xC8A070, 0x8C6A44, 0xF4E0C0, 0x201408, Trait.Floppy | Trait.Fast),                  // 14 whippet
-        new(Family.Snake, 0x5CB050, 0x2E7030, 0xD8F080, 0xFFE040, Trait.Stripes),                              // 15 grass snake
-        new(Family.Beast, 0x6A5A60, 0x453A40, 0xE08090, 0xFF3030, Trait.RoundEars | Trait.ThinTail | Trait.Spikes | Trait.Bulky), // 16 sewer rat
-        new(Family.Slime, 0xFF8A30, 0xC04A10, 0xFFE080, 0x401000, Trait.Spikes | Trait.Glow),                  // 17 lava slime
-        new(Family.Beast, 0xA87448, 0x70482A, 0xF0D8B8, 0x201008, Trait.Floppy | Trait.Bulky),                 // 18 bulldog
-        new(Family.Ghost, 0xE8F0FF, 0xA8B8E0, 0xFFFFFF, 0x303060, Trait.None),                                 // 19 wisp
-        new(Family.Beast, 0xE8802C, 0xA8501A, 0xFFF0E0, 0x201008, Trait.Pointy | Trait.Bushy),                 // 20 fox
-        new(Family.Snake, 0x8A4AC0, 0x54287C, 0xE0C080, 0xFFE040, Trait.Hood),                                 // 21 cobra
-        new(Family.Beast, 0xD04020, 0x8A2410, 0xFFE0D0, 0xFFD040, Trait.Pointy | Trait.Bushy | Trait.Fast),    // 22 ember fox
-        new(Family.Golem, 0xA07850, 0x6C4E32, 0xC8A07A, 0xFFE080, Trait.None),                                 // 23 mud golem
-        new(Family.Bug, 0xF0C020, 0x906010, 0xFFF0A0, 0xFFFFFF, Trait.Wings | Trait.Stripes),                  // 24 wasp
-        new(Family.Flyer, 0xA02838, 0x601420, 0xF08080, 0xFFF040, Trait.Wings | Trait.Horns),                  // 25 vampire bat
-        new(Family.Beast, 0x6A4A3A, 0x40281E, 0xB08A70, 0xFF4020, Trait.Tusks | Trait.Spikes | Trait.Bulky),   // 26 boar
-        new(Family.Ghost, 0x80F0B0, 0x40A878, 0xE0FFF0, 0x103020, Trait.Glow),                                 // 27 marsh spirit
-        new(Family.Ghost, 0x8050C0, 0x4C2C80, 0xD0B0FF, 0xFF4060, Trait.Fast),                                 // 28 wraith
-        new(Family.Beast, 0x8A8E9A, 0x585C68, 0xE0E4EA, 0xFFD040, Trait.Pointy | Trait.Bushy | Trait.Mane),    // 29 wolf
-        new(Family.Golem, 0x8C8C90, 0x5A5A60, 0xB8B8BC, 0x60E0FF, Trait.Moss),                                 // 30 stone golem
-        new(Family.Snake, 0xB02020, 0x601010, 0xF0A040, 0xFFF040, Trait.Horns | Trait.Stripes),                // 31 horned viper
-        new(Family.Demon, 0xE04030, 0x981E18, 0xFF9A70, 0xFFF060, Trait.Horns),                                // 32 imp
-        new(Family.Beast, 0x3A3440, 0x201C26, 0x6A6274, 0xFF2020, Trait.Pointy | Trait.Bushy | Trait.Mane | Trait.Spikes | Trait.Bulky), // 33 dire wolf
-        new(Family.Slime, 0x8A2A8A, 0x501450, 0xE080E0, 0xFFE040, Trait.Crown | Trait.Spikes),                 // 34 king slime
-        new(Family.Golem, 0x4A3A7A, 0x2A1E4E, 0xA080FF, 0xFF60FF, Trait.Glow),                                 // 35 crystal golem
-        new(Family.Ghost, 0x4A4A6A, 0x2A2A40, 0x9090B8, 0xFF2020, Trait.Horns),                                // 36 banshee
-        new(Family.Demon, 0x7A2AA0, 0x44145E, 0xD080FF, 0xFFE040, Trait.Horns | Trait.Wings),                  // 37 winged demon
-        new(Family.Bug, 0x30204A, 0x180E28, 0x8060C0, 0xFF4040, Trait.Horns | Trait.Spikes),                   // 38 doom scarab
-        new(Family.Demon, 0x9A1020, 0x500810, 0xFF6040, 0xFFF080, Trait.Horns | Trait.Wings | Trait.Fire),     // 39 demon lord
-    ];
-
-    /// <summary>Sprite edge length in pixels: 16 for the weakest kind up to 40 for the strongest.</summary>
-    public static int PixelSize(int kind) => 16 + (int)MathF.Round(Math.Clamp(kind, 0, KindCount - 1) * 24f / (KindCount - 1));
-
     /// <summary>Collision radius in world units, a little under half the drawn body width.</summary>
-    public static float CreepRadius(int kind) => PixelSize(kind) * 0.4f / 100f;
+    public static float CreepRadius(int kind) => CreepRoster.Creeps[kind].Radius;
 
+    /// <summary>Four walk frames and the walk clip of every creep row; the boss rows are painted by <see cref="BossArt"/>.</summary>
     public static void Register(ArtBook book)
     {
-        for (int k = 0; k < KindCount; k++)
+        foreach (var row in CreepRoster.Creeps)
         {
             var names = new string[4];
             for (int f = 0; f < 4; f++)
             {
-                names[f] = $"creep{k}_{f}";
-                book.Add(names[f], Draw(k, f));
+                names[f] = $"{row.ArtName}_{f}";
+                book.Add(names[f], Draw(row, f));
             }
 
-            book.AddClip($"creep{k}_walk", Kinds[k].Has(Trait.Fast) ? 12f : 7f, true, names);
+            book.AddClip(row.WalkClip, row.IsSpeedy ? 12f : 7f, true, names);
         }
     }
 
-    private static PixelImage Draw(int k, int f)
+    private static PixelImage Draw(CreepKind row, int f)
     {
-        var kind = Kinds[k];
-        int s = PixelSize(k);
-        var g = new ArtCanvas(s, s);
-        var p = new Pen(g, s / 32f, kind);
+        var kind = row.Look;
+        bool fast = row.IsSpeedy;
+        int s = row.PixelSize;
+        var g = new PixelCanvas(s, s);
+        var p = new Pen(g, s / 32f, kind, fast);
         switch (kind.Family)
         {
-            case Family.Slime: Slime(p, f); break;
-            case Family.Bug: Bug(p, f); break;
-            case Family.Beast: Beast(p, f); break;
-            case Family.Flyer: Flyer(p, f); break;
-            case Family.Snake: Snake(p, f); break;
-            case Family.Ghost: Ghost(p, f); break;
-            case Family.Golem: Golem(p, f); break;
-            case Family.Demon: Demon(p, f); break;
+            case CreepFamily.Slime: Slime(p, f); break;
+            case CreepFamily.Bug: Bug(p, f); break;
+            case CreepFamily.Beast: Beast(p, f); break;
+            case CreepFamily.Flyer: Flyer(p, f); break;
+            case CreepFamily.Snake: Snake(p, f); break;
+            case CreepFamily.Ghost: Ghost(p, f); break;
+            case CreepFamily.Golem: Golem(p, f); break;
+            case CreepFamily.Demon: Demon(p, f); break;
         }
 
         g.Outline(Mix(Darken(kind.Dark, 0.6f), 0x140C1C, 0.5f));
-        if (kind.Has(Trait.Fast))
+        if (fast)
         {
             Streaks(g, f);
         }
 
-        return g.Img;
+        return g.Image;
     }
 
     /// <summary>Draws in a 32-unit design space scaled to the sprite's size.</summary>
-    private sealed class Pen(ArtCanvas g, float q, Kind k)
+    private sealed class Pen(PixelCanvas g, float q, CreepLook k, bool fast)
     {
-        public ArtCanvas G { get; } = g;
-        public Kind K { get; } = k;
+        public PixelCanvas G { get; } = g;
+        public CreepLook K { get; } = k;
+
+        public bool Fast { get; } = fast;
         public float Q { get; } = q;
 
         public void E(float cx, float cy, float rx, float ry, uint c) =>
             G.Ellipse(cx * Q, cy * Q, MathF.Max(0.6f, rx * Q), MathF.Max(0.6f, ry * Q), c);
 
         public void L(float x0, float y0, float x1, float y1, uint c, float thick) =>
-            G.Line(x0 * Q, y0 * Q, x1 * Q, y1 * Q, c, MathF.Max(1f, thick * Q));
+            G.Stroke(x0 * Q, y0 * Q, x1 * Q, y1 * Q, c, MathF.Max(1f, thick * Q));
 
         public void T(float ax, float ay, float bx, float by, float cx, float cy, uint c) =>
             G.Tri(ax * Q, ay * Q, bx * Q, by * Q, cx * Q, cy * Q, c);
@@ -180,7 +93,7 @@ public static class CreepArt
         private static bool IsGlow(uint c) => ((c >> 16) & 0xFF) > 0xC0 || ((c >> 8) & 0xFF) > 0xC0;
     }
 
-    private static void Streaks(ArtCanvas g, int f)
+    private static void Streaks(PixelCanvas g, int f)
     {
         int s = g.W;
         uint c = WithAlpha(0xFFFFFF, 150);
@@ -191,7 +104,7 @@ public static class CreepArt
             int x0 = (f + i * 2) % 3;
             for (int x = x0; x < x0 + len; x++)
             {
-                if (!g.IsSet(x, ys[i]) && !g.IsSet(x + 1, ys[i]))
+                if (!g.Opaque(x, ys[i]) && !g.Opaque(x + 1, ys[i]))
                 {
                     g.Px(x, ys[i], c);
                 }
@@ -205,7 +118,7 @@ public static class CreepArt
         int[] sq = [0, 1, 0, -1];
         float rx = 13.5f * (1 + 0.07f * sq[f]), ry = 11f * (1 - 0.09f * sq[f]);
         float cx = 16, cy = 30 - ry + 1.5f;
-        if (k.Has(Trait.Spikes))
+        if (k.Has(CreepTrait.Spikes))
         {
             for (int i = -2; i <= 2; i++)
             {
@@ -214,7 +127,7 @@ public static class CreepArt
             }
         }
 
-        if (k.Has(Trait.Horns))
+        if (k.Has(CreepTrait.Horns))
         {
             p.T(cx - 8, cy - ry + 4, cx - 4, cy - ry + 2, cx - 9, cy - ry - 4, k.Light);
             p.T(cx + 8, cy - ry + 4, cx + 4, cy - ry + 2, cx + 9, cy - ry - 4, k.Light);
@@ -223,14 +136,14 @@ public static class CreepArt
         p.E(cx, cy, rx, ry, k.Dark);
         p.E(cx - 0.8f, cy - 1.2f, rx - 1.5f, ry - 1.5f, k.Main);
         p.E(cx - 5, cy - ry * 0.5f, 3f, 2f, k.Light);
-        if (k.Has(Trait.Spots))
+        if (k.Has(CreepTrait.Spots))
         {
             p.E(cx - 6, cy + 3, 1.5f, 1.5f, k.Light);
             p.E(cx + 1, cy + 5, 1f, 1f, k.Light);
             p.E(cx - 1, cy - ry * 0.5f, 1f, 1f, k.Light);
         }
 
-        if (k.Has(Trait.Glow))
+        if (k.Has(CreepTrait.Glow))
         {
             p.E(cx + 2, cy + 4, 3, 1.5f, k.Light);
         }
@@ -238,7 +151,7 @@ public static class CreepArt
         p.Eye(cx + 3, cy - 2, k.Eye);
         p.Eye(cx + 8, cy - 2, k.Eye);
         p.R(cx + 5, cy + 3, 2, 1, Darken(k.Dark, 0.4f));
-        if (k.Has(Trait.Crown))
+        if (k.Has(CreepTrait.Crown))
         {
             float t = cy - ry - 1;
             p.R(cx - 5, t - 1, 10, 3, 0xFFD040);
@@ -263,7 +176,7 @@ public static class CreepArt
             p.L(xs[i] + dx, 29, xs[i] + dx + 1.5f, 29, leg, 2f);
         }
 
-        bool wings = k.Has(Trait.Wings);
+        bool wings = k.Has(CreepTrait.Wings);
         if (wings)
         {
             float wy = f % 2 == 0 ? 4 : 8;
@@ -271,7 +184,7 @@ public static class CreepArt
             p.E(17, wy, 6, 3.5f, WithAlpha(0xFFFFFF, 210));
         }
 
-        if (k.Has(Trait.Horns))
+        if (k.Has(CreepTrait.Horns))
         {
             p.T(24, 15, 28, 16, 30, 3, k.Light);
         }
@@ -280,7 +193,7 @@ public static class CreepArt
         p.E(14.5f, 18f, 11.5f, 7f, k.Dark);
         p.E(14f, 16.8f, 10.5f, 6.3f, k.Main);
         p.E(10f, 15f, 4f, 2f, k.Light);
-        if (k.Has(Trait.Stripes))
+        if (k.Has(CreepTrait.Stripes))
         {
             for (int i = 0; i < 3; i++)
             {
@@ -288,14 +201,14 @@ public static class CreepArt
             }
         }
 
-        if (k.Has(Trait.Spots))
+        if (k.Has(CreepTrait.Spots))
         {
             p.E(10, 19, 2, 2, 0x201010);
             p.E(16, 15.5f, 1.8f, 1.8f, 0x201010);
             p.E(18, 21, 1.8f, 1.8f, 0x201010);
         }
 
-        if (k.Has(Trait.Spikes))
+        if (k.Has(CreepTrait.Spikes))
         {
             for (int i = 0; i < 3; i++)
             {
@@ -304,7 +217,7 @@ public static class CreepArt
         }
 
         p.L(27, 16, 30, 10 + f % 2, leg, 1.2f);
-        if (k.Has(Trait.Mandibles))
+        if (k.Has(CreepTrait.Mandibles))
         {
             p.L(29, 21, 32, 17, k.Light, 1.8f);
             p.L(29, 22, 32, 24, k.Light, 1.8f);
@@ -317,8 +230,8 @@ public static class CreepArt
     private static void Beast(Pen p, int f)
     {
         var k = p.K;
-        bool lean = k.Has(Trait.Fast), bulky = k.Has(Trait.Bulky);
-        bool mouse = k.Has(Trait.RoundEars);
+        bool lean = p.Fast, bulky = k.Has(CreepTrait.Bulky);
+        bool mouse = k.Has(CreepTrait.RoundEars);
         int bob = f % 2;
         float bodyY = lean ? 18 : 19;
         float brx = lean ? 10.5f : bulky ? 10 : 9, bry = lean ? 4 : bulky ? 6.5f : 5.5f;
@@ -332,12 +245,12 @@ public static class CreepArt
         BeastLeg(p, 18, legTop, -sw, foot - (f == 3 ? 1 : 0), far, lean);
         BeastLeg(p, 9, legTop, sw, foot - (f == 1 ? 1 : 0), far, lean);
         float[] tailSway = [0, 1, 0, -1];
-        if (k.Has(Trait.Bushy))
+        if (k.Has(CreepTrait.Bushy))
         {
             p.E(4.5f, bodyY - 3 + tailSway[f], 5, 3, k.Main);
             p.E(1.8f, bodyY - 4 + tailSway[f], 2, 2f, k.Light);
         }
-        else if (k.Has(Trait.ThinTail))
+        else if (k.Has(CreepTrait.ThinTail))
         {
             p.L(6, bodyY, 2.5f, bodyY - 2 + tailSway[f], k.Light, 1.2f);
             p.L(2.5f, bodyY - 2 + tailSway[f], 1, bodyY - 6, k.Light, 1.2f);
@@ -349,7 +262,7 @@ public static class CreepArt
 
         p.E(14, bodyY + bob * 0.5f, brx, bry, k.Main);
         p.E(14.5f, bodyY + bry * 0.55f + bob * 0.5f, brx - 3, bry * 0.4f, k.Light);
-        if (k.Has(Trait.Spikes))
+        if (k.Has(CreepTrait.Spikes))
         {
             for (int i = 0; i < 3; i++)
             {
@@ -358,7 +271,7 @@ public static class CreepArt
             }
         }
 
-        if (k.Has(Trait.Mane))
+        if (k.Has(CreepTrait.Mane))
         {
             p.E(19.5f, headY + 2, 4.5f, 5.5f, k.Dark);
         }
@@ -372,7 +285,7 @@ public static class CreepArt
             p.E(headX - 2.5f, headY - 5, 3.5f, 3.5f, k.Main);
             p.E(headX - 2.5f, headY - 5, 2f, 2f, k.Light);
         }
-        else if (k.Has(Trait.Pointy))
+        else if (k.Has(CreepTrait.Pointy))
         {
             p.T(headX - 4.5f, headY - 2, headX - 2.5f, headY - 10, headX + 0.5f, headY - 3, k.Main);
             p.T(headX - 3.5f, headY - 3, headX - 2.5f, headY - 7.5f, headX - 0.8f, headY - 3.5f, Darken(k.Dark, 0.3f));
@@ -380,7 +293,7 @@ public static class CreepArt
 
         float hr = mouse ? 4.5f : 5f;
         p.E(headX, headY, hr, hr * 0.9f, k.Main);
-        bool longSnout = k.Has(Trait.Pointy) && !mouse;
+        bool longSnout = k.Has(CreepTrait.Pointy) && !mouse;
         if (longSnout)
         {
             p.T(headX + 2, headY - 1, headX + 2, headY + 4, headX + 9, headY + 2.5f, k.Main);
@@ -398,12 +311,12 @@ public static class CreepArt
             p.R(headX + 6.3f, headY + 0.8f, 1.5f, 1.5f, 0x201418);
         }
 
-        if (k.Has(Trait.Floppy))
+        if (k.Has(CreepTrait.Floppy))
         {
             p.E(headX - 2.5f, headY - 0.5f, 2, 4.2f, k.Dark);
         }
 
-        if (k.Has(Trait.Tusks))
+        if (k.Has(CreepTrait.Tusks))
         {
             p.T(headX + 4, headY + 3, headX + 6, headY + 3, headX + 6.5f, headY - 1.5f, 0xFFF8E0);
         }
@@ -418,7 +331,7 @@ public static class CreepArt
     private static void Flyer(Pen p, int f)
     {
         var k = p.K;
-        bool bat = k.Has(Trait.Wings), lean = k.Has(Trait.Fast);
+        bool bat = k.Has(CreepTrait.Wings), lean = p.Fast;
         float[] flap = [-1, 0, 1, 0];
         float a = flap[f];
         float by = 17 - a * 1.5f;
@@ -440,7 +353,7 @@ public static class CreepArt
         {
             p.T(hx - 3, hy - 1, hx - 2, hy - 8, hx, hy - 2, k.Main);
             p.T(hx, hy - 2, hx + 2.5f, hy - 8, hx + 3, hy - 1, k.Main);
-            if (k.Has(Trait.Horns))
+            if (k.Has(CreepTrait.Horns))
             {
                 p.R(hx - 2, hy + 3, 1, 2, 0xFFFFFF);
                 p.R(hx + 1, hy + 3, 1, 2, 0xFFFFFF);
@@ -489,20 +402,20 @@ public static class CreepArt
         {
             float y = 23 + MathF.Sin(x * 0.42f - phase) * 3f;
             float r = 1.6f + (x - 3) / 19f * 2.6f;
-            bool band = k.Has(Trait.Stripes) && seg % 4 >= 2;
+            bool band = k.Has(CreepTrait.Stripes) && seg % 4 >= 2;
             p.E(x, y, r, r, band ? k.Dark : k.Main);
         }
 
         float neckY = 23 + MathF.Sin(22 * 0.42f - phase) * 3f;
         float hx = 25, hy = neckY - 4;
         p.L(22, neckY, hx - 1, hy + 1, k.Main, 7);
-        if (k.Has(Trait.Hood))
+        if (k.Has(CreepTrait.Hood))
         {
             p.E(hx - 2.5f, hy, 4, 7, k.Dark);
             p.E(hx - 2, hy, 2, 4.5f, k.Light);
         }
 
-        if (k.Has(Trait.Horns))
+        if (k.Has(CreepTrait.Horns))
         {
             p.T(hx - 3, hy - 2, hx, hy - 3, hx - 4, hy - 8, k.Light);
         }
@@ -523,7 +436,7 @@ public static class CreepArt
     private static void Ghost(Pen p, int f)
     {
         var k = p.K;
-        bool lean = k.Has(Trait.Fast);
+        bool lean = p.Fast;
         float[] bob = [0, -1, -2, -1];
         float dy = bob[f];
         uint body = WithAlpha(k.Main, 225);
@@ -557,7 +470,7 @@ public static class CreepArt
             p.E(11, 9 + dy, 3, 2, WithAlpha(k.Light, 235));
         }
 
-        if (k.Has(Trait.Horns))
+        if (k.Has(CreepTrait.Horns))
         {
             p.T(12, 5 + dy, 15, 4 + dy, 11, -1 + dy + 1, k.Dark);
             p.T(20, 4 + dy, 23, 5 + dy, 24, 0 + dy, k.Dark);
@@ -567,7 +480,7 @@ public static class CreepArt
         p.Eye(ex, 11 + dy, k.Eye);
         p.Eye(ex + 5, 11 + dy, k.Eye);
         p.E(ex + 4, 17.5f + dy, 1.5f, f % 2 == 0 ? 1.5f : 1f, Darken(k.Dark, 0.5f));
-        if (k.Has(Trait.Glow))
+        if (k.Has(CreepTrait.Glow))
         {
             p.E(8, 18 + dy, 1, 1, k.Light);
             p.E(24, 8 + dy, 1, 1, k.Light);
@@ -597,14 +510,14 @@ public static class CreepArt
         p.L(20, 14 + bob, 22, 17 + bob, crack, 1);
         p.R(23 + sw * 0.5f, 12 + bob, 5, 12, k.Main);
         p.R(23 + sw * 0.5f, 22 + bob, 5, 3, k.Light);
-        if (k.Has(Trait.Moss))
+        if (k.Has(CreepTrait.Moss))
         {
             p.R(11, 2 + bob, 6, 2, 0x5CA040);
             p.R(7, 9 + bob, 5, 2, 0x5CA040);
             p.R(20, 9 + bob, 3, 2, 0x4A8A34);
         }
 
-        if (k.Has(Trait.Glow))
+        if (k.Has(CreepTrait.Glow))
         {
             p.T(8, 11 + bob, 11, 11 + bob, 9, 2 + bob, k.Light);
             p.T(21, 11 + bob, 25, 11 + bob, 24, 1 + bob, k.Light);
@@ -620,7 +533,7 @@ public static class CreepArt
         int bob = f % 2;
         float[] swing = [2.5f, 0, -2.5f, 0];
         float sw = swing[f];
-        bool wings = k.Has(Trait.Wings);
+        bool wings = k.Has(CreepTrait.Wings);
         if (wings)
         {
             float up = f % 2 == 0 ? 0 : 2;
@@ -639,7 +552,7 @@ public static class CreepArt
         p.L(18, 23, 18 + sw, 29, k.Main, 3);
         p.R(18 + sw - 1, 28, 4, 2, Darken(k.Dark, 0.3f));
         float hx = 18, hy = 10 + bob;
-        if (k.Has(Trait.Horns))
+        if (k.Has(CreepTrait.Horns))
         {
             p.T(hx - 4, hy - 2, hx - 1, hy - 4, hx - 6, hy - 10, k.Light);
             p.T(hx + 2, hy - 4, hx + 5, hy - 2, hx + 7, hy - 10, k.Light);
@@ -653,7 +566,7 @@ public static class CreepArt
         // Clawed arm reaching forward.
         p.L(19, 17 + bob, 25, 19 + bob - sw * 0.4f, k.Main, 2.4f);
         p.T(25, 17 + bob - sw * 0.4f, 25, 21 + bob - sw * 0.4f, 28, 19 + bob - sw * 0.4f, k.Light);
-        if (k.Has(Trait.Fire))
+        if (k.Has(CreepTrait.Fire))
         {
             float[] lick = [0, 1.5f, 0.5f, 2];
             p.T(hx - 3, hy - 4, hx - 1, hy - 4, hx - 2, hy - 8 - lick[f], 0xFFB030);

@@ -1,5 +1,5 @@
 using Pawvale.Platform.Graphics;
-using static Pawvale.Content.Art.ArtAHelpers;
+using static Pawvale.Content.Art.Palette;
 
 namespace Pawvale.Content.Art;
 
@@ -24,7 +24,7 @@ public static class EffectArt
 
     private static PixelImage Death(int i)
     {
-        var g = new ArtCanvas(32, 32);
+        var g = new PixelCanvas(32, 32);
         float t = i / (float)(DeathFrames - 1);
         if (i == 0)
         {
@@ -58,10 +58,10 @@ public static class EffectArt
             Sparkle(g, 16 + MathF.Cos(a) * dist, 16 + MathF.Sin(a) * dist, i < 4 ? 2 : 1, 0xFFF0A0);
         }
 
-        return g.Img;
+        return g.Image;
     }
 
-    private static void Sparkle(ArtCanvas g, float x, float y, int arm, uint c)
+    private static void Sparkle(PixelCanvas g, float x, float y, int arm, uint c)
     {
         int cx = (int)x, cy = (int)y;
         g.Px(cx, cy, 0xFFFFFF);
@@ -76,7 +76,7 @@ public static class EffectArt
 
     private static PixelImage LevelUp(int i)
     {
-        var g = new ArtCanvas(48, 48);
+        var g = new PixelCanvas(48, 48);
         float t = i / (float)(LevelUpFrames - 1);
         float cy = 40 - t * 26, rx = 12 + t * 8, ry = 4 + t * 2;
         int alpha = i < 4 ? 255 : 255 - (i - 3) * 70;
@@ -99,10 +99,10 @@ public static class EffectArt
             }
         }
 
-        return g.Img;
+        return g.Image;
     }
 
-    private static void Ring(ArtCanvas g, float cx, float cy, float rx, float ry, uint c, float width)
+    private static void Ring(PixelCanvas g, float cx, float cy, float rx, float ry, uint c, float width)
     {
         uint p = PixelGrid.FromArgb(c);
         for (int y = 0; y < g.H; y++)
@@ -113,7 +113,7 @@ public static class EffectArt
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 if (MathF.Abs(d - 1) * MathF.Min(rx, ry) <= width / 2 + 0.3f)
                 {
-                    g.Img[x, y] = p;
+                    g.Image[x, y] = p;
                 }
             }
         }
@@ -121,7 +121,7 @@ public static class EffectArt
 
     private static PixelImage Hit(int i)
     {
-        var g = new ArtCanvas(16, 16);
+        var g = new PixelCanvas(16, 16);
         switch (i)
         {
             case 0:
@@ -144,25 +144,25 @@ public static class EffectArt
                 break;
         }
 
-        return g.Img;
+        return g.Image;
     }
 
     private static PixelImage Shadow()
     {
-        var g = new ArtCanvas(24, 8);
+        var g = new PixelCanvas(24, 8);
         g.Ellipse(12, 4, 12, 4, WithAlpha(0x000000, 60));
         g.Ellipse(12, 4, 9, 2.8f, WithAlpha(0x000000, 90));
-        return g.Img;
+        return g.Image;
     }
 
     private static PixelImage BarFrame()
     {
-        var g = new ArtCanvas(34, 6);
+        var g = new PixelCanvas(34, 6);
         const uint edge = 0x1A1420;
         g.Rect(0, 0, 34, 1, edge);
         g.Rect(0, 5, 34, 1, edge);
         g.Rect(0, 0, 1, 6, edge);
         g.Rect(33, 0, 1, 6, edge);
-        return g.Img;
+        return g.Image;
     }
 }

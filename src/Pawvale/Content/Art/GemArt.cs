@@ -1,4 +1,4 @@
-using static Pawvale.Content.Art.ArtB;
+using static Pawvale.Content.Art.Palette;
 
 namespace Pawvale.Content.Art;
 
@@ -24,7 +24,7 @@ public static class GemArt
     private static Pawvale.Platform.Graphics.PixelImage Draw(uint light, uint mid, uint dark, uint ink, bool big, int frame)
     {
         int w = big ? 14 : 10, h = big ? 16 : 12;
-        var c = new Canvas(w, h);
+        var c = new PixelCanvas(w, h);
         float cx = w / 2f, top = 1f, bottom = h - 1f, girdle = big ? 6f : 4.5f, left = 1f, right = w - 1f;
         c.Poly(mid, (cx, top), (right, girdle), (cx, bottom), (left, girdle));
         // facets: bright upper-left, dark lower-right, a pale table at the top

@@ -1,5 +1,5 @@
 using Pawvale.Platform.Graphics;
-using static Pawvale.Content.Art.ArtAHelpers;
+using static Pawvale.Content.Art.Palette;
 
 namespace Pawvale.Content.Art;
 
@@ -30,15 +30,15 @@ public static class GroundArt
         book.Add("wall_fence", Hedge());
     }
 
-    private static ArtCanvas Field(int seed, bool meadow)
+    private static PixelCanvas Field(int seed, bool meadow)
     {
-        var g = new ArtCanvas(TileSize, TileSize);
+        var g = new PixelCanvas(TileSize, TileSize);
         g.Rect(0, 0, TileSize, TileSize, Base);
         for (int y = 0; y < TileSize; y++)
         {
             for (int x = 0; x < TileSize; x++)
             {
-                float h = Hash(x, y, seed);
+                float h = Noise.Hash(x, y, seed);
                 if (h < 0.10f)
                 {
                     g.Px(x, y, SpeckDark);
@@ -83,7 +83,7 @@ public static class GroundArt
                 break;
         }
 
-        return g.Img;
+        return g.Image;
     }
 
     private static PixelImage Meadow(int v)
@@ -114,10 +114,10 @@ public static class GroundArt
                 break;
         }
 
-        return g.Img;
+        return g.Image;
     }
 
-    private static void Tuft(ArtCanvas g, int x, int y)
+    private static void Tuft(PixelCanvas g, int x, int y)
     {
         g.Px(x - 2, y, BladeDark);
         g.Px(x - 1, y - 1, BladeDark);
@@ -130,17 +130,17 @@ public static class GroundArt
         g.Px(x - 2, y - 1, BladeLight);
     }
 
-    private static void Blades(ArtCanvas g, int seed)
+    private static void Blades(PixelCanvas g, int seed)
     {
         for (int i = 0; i < 10; i++)
         {
-            int x = 3 + (int)(Hash(i, 0, seed) * 26), y = 4 + (int)(Hash(i, 1, seed) * 24);
+            int x = 3 + (int)(Noise.Hash(i, 0, seed) * 26), y = 4 + (int)(Noise.Hash(i, 1, seed) * 24);
             g.Px(x, y, BladeDark);
             g.Px(x, y - 1, i % 2 == 0 ? BladeLight : BladeDark);
         }
     }
 
-    private static void Flower(ArtCanvas g, int x, int y, uint petal, uint centre)
+    private static void Flower(PixelCanvas g, int x, int y, uint petal, uint centre)
     {
         g.Px(x, y + 2, BladeDark);
         g.Px(x - 1, y, petal);
@@ -150,7 +150,7 @@ public static class GroundArt
         g.Px(x, y, centre);
     }
 
-    private static void Pebble(ArtCanvas g, int x, int y)
+    private static void Pebble(PixelCanvas g, int x, int y)
     {
         g.Rect(x - 1, y + 1, 4, 1, 0x4A7A3A);
         g.Rect(x - 1, y - 1, 3, 2, 0x9AA494);
@@ -158,7 +158,7 @@ public static class GroundArt
         g.Px(x + 1, y, 0x7C867A);
     }
 
-    private static void Clover(ArtCanvas g, int x, int y)
+    private static void Clover(PixelCanvas g, int x, int y)
     {
         const uint leaf = 0x4C8E3C, hi = 0x68AE50;
         g.Rect(x - 2, y, 2, 2, leaf);
@@ -169,18 +169,18 @@ public static class GroundArt
         g.Px(x + 1, y, hi);
     }
 
-    private static void Dirt(ArtCanvas g, int seed)
+    private static void Dirt(PixelCanvas g, int seed)
     {
         for (int i = 0; i < 7; i++)
         {
-            int x = 4 + (int)(Hash(i, 0, seed) * 24), y = 4 + (int)(Hash(i, 1, seed) * 24);
+            int x = 4 + (int)(Noise.Hash(i, 0, seed) * 24), y = 4 + (int)(Noise.Hash(i, 1, seed) * 24);
             g.Px(x, y, i % 3 == 0 ? 0x8A7A4Au : 0x7A8A40u);
         }
     }
 
     private static PixelImage Hedge()
     {
-        var g = new ArtCanvas(TileSize, TileSize);
+        var g = new PixelCanvas(TileSize, TileSize);
         const uint dark = 0x1F4A24, mid = 0x2F6E30, leaf = 0x3E8A3A, hi = 0x5CAA4C;
         g.Rect(0, 4, TileSize, TileSize - 4, mid);
         // Bumps repeat every 8 px so neighbouring tiles join up.
@@ -193,8 +193,8 @@ public static class GroundArt
         {
             for (int x = 0; x < TileSize; x++)
             {
-                float h = Hash(x, y, 77);
-                if (g.IsSet(x, y))
+                float h = Noise.Hash(x, y, 77);
+                if (g.Opaque(x, y))
                 {
                     if (h < 0.18f)
                     {
@@ -217,7 +217,7 @@ public static class GroundArt
         {
             for (int y = 0; y < TileSize; y++)
             {
-                if (g.IsSet(x, y))
+                if (g.Opaque(x, y))
                 {
                     g.Px(x, y, 0x14301A);
                     break;
@@ -227,6 +227,6 @@ public static class GroundArt
 
         g.Rect(0, TileSize - 4, TileSize, 4, dark);
         g.Rect(0, TileSize - 1, TileSize, 1, 0x14301A);
-        return g.Img;
+        return g.Image;
     }
 }

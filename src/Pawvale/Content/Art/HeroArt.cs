@@ -77,11 +77,11 @@ public static class HeroArt
 
     private static PixelImage Front(CatLook c, int bob, int pawL, int pawR, int tail, Eyes eyes, int breath)
     {
-        var g = new ArtCanvas(Size, Size);
+        var g = new PixelCanvas(Size, Size);
         // Tail curls up on the right, behind the body.
         float tx = 25 + tail * 0.7f;
-        g.Line(20, 26 + bob, 24.5f, 23, c.Fur, 2.6f);
-        g.Line(24.5f, 23, tx, 17 + bob * 0.5f, c.Fur, 2.6f);
+        g.Stroke(20, 26 + bob, 24.5f, 23, c.Fur, 2.6f);
+        g.Stroke(24.5f, 23, tx, 17 + bob * 0.5f, c.Fur, 2.6f);
         g.Ellipse(tx, 16.5f + bob * 0.5f, 1.4f, 1.4f, c.Tuxedo ? c.Fur : c.Stripe);
         if (c.Tabby)
         {
@@ -98,10 +98,10 @@ public static class HeroArt
         g.Px(19, 28 + pawR, c.Shade);
         FrontHead(g, c, 16, 12 + bob, 1, eyes);
         g.Outline(c.Line);
-        return g.Img;
+        return g.Image;
     }
 
-    private static void FrontHead(ArtCanvas g, CatLook c, float cx, float cy, int s, Eyes eyes)
+    private static void FrontHead(PixelCanvas g, CatLook c, float cx, float cy, int s, Eyes eyes)
     {
         Ears(g, c, cx, cy, s, inner: true);
         g.Ellipse(cx, cy, 8.6f * s, 6.8f * s, c.Fur);
@@ -139,7 +139,7 @@ public static class HeroArt
         }
     }
 
-    private static void Ears(ArtCanvas g, CatLook c, float cx, float cy, int s, bool inner)
+    private static void Ears(PixelCanvas g, CatLook c, float cx, float cy, int s, bool inner)
     {
         g.Tri(cx - 8.8f * s, cy - 0.5f * s, cx - 7.2f * s, cy - 9 * s, cx - 2 * s, cy - 5 * s, c.Fur);
         g.Tri(cx + 8.8f * s, cy - 0.5f * s, cx + 7.2f * s, cy - 9 * s, cx + 2 * s, cy - 5 * s, c.Fur);
@@ -148,7 +148,7 @@ public static class HeroArt
         g.Tri(cx + 7.4f * s, cy - 2.5f * s, cx + 6.8f * s, cy - 7.2f * s, cx + 3.8f * s, cy - 4.6f * s, ic);
     }
 
-    private static void Bow(ArtCanvas g, float x, float y, int s)
+    private static void Bow(PixelCanvas g, float x, float y, int s)
     {
         g.Tri(x - 3 * s, y - 2 * s, x - 3 * s, y + 2 * s, x, y, BowColour);
         g.Tri(x + 3 * s, y - 2 * s, x + 3 * s, y + 2 * s, x, y, BowColour);
@@ -156,7 +156,7 @@ public static class HeroArt
         g.Px(x - 2.5f * s, y - 1.5f * s, 0xFFC4DA);
     }
 
-    private static void DrawEye(ArtCanvas g, CatLook c, float ex, float ey, int s, Eyes eyes, bool left)
+    private static void DrawEye(PixelCanvas g, CatLook c, float ex, float ey, int s, Eyes eyes, bool left)
     {
         int x = (int)MathF.Floor(ex), y = (int)MathF.Floor(ey);
         switch (eyes)
@@ -192,7 +192,7 @@ public static class HeroArt
 
     private static PixelImage Back(CatLook c, int bob, int pawL, int pawR, int tail)
     {
-        var g = new ArtCanvas(Size, Size);
+        var g = new PixelCanvas(Size, Size);
         uint paw = c.Tuxedo ? c.Light : c.Fur;
         g.Ellipse(12.5f, 28.2f + pawL, 2.3f, 1.6f, paw);
         g.Ellipse(19.5f, 28.2f + pawR, 2.3f, 1.6f, paw);
@@ -210,10 +210,10 @@ public static class HeroArt
 
         // Tail swishes upwards over the back.
         float tx = 16 + tail * 1.5f;
-        g.Line(16, 27 + bob, tx + 1, 22, c.Shade, 2.8f);
-        g.Line(tx + 1, 22, tx, 17 + bob, c.Shade, 2.8f);
-        g.Line(16, 26.5f + bob, tx + 1, 21.5f, c.Fur, 2f);
-        g.Line(tx + 1, 21.5f, tx, 17.5f + bob, c.Fur, 2f);
+        g.Stroke(16, 27 + bob, tx + 1, 22, c.Shade, 2.8f);
+        g.Stroke(tx + 1, 22, tx, 17 + bob, c.Shade, 2.8f);
+        g.Stroke(16, 26.5f + bob, tx + 1, 21.5f, c.Fur, 2f);
+        g.Stroke(tx + 1, 21.5f, tx, 17.5f + bob, c.Fur, 2f);
         g.Ellipse(tx, 16.8f + bob, 1.3f, 1.3f, c.Tuxedo ? c.Light : c.Stripe);
 
         float cx = 16, cy = 12 + bob;
@@ -234,10 +234,10 @@ public static class HeroArt
         }
 
         g.Outline(c.Line);
-        return g.Img;
+        return g.Image;
     }
 
-    private static void SideHead(ArtCanvas g, CatLook c, float hx, float hy, Eyes eyes)
+    private static void SideHead(PixelCanvas g, CatLook c, float hx, float hy, Eyes eyes)
     {
         g.Tri(hx - 5, hy - 2, hx - 4.5f, hy - 9.5f, hx - 0.5f, hy - 5, c.Shade);
         g.Ellipse(hx, hy, 6.6f, 5.8f, c.Fur);
@@ -268,7 +268,7 @@ public static class HeroArt
 
     private static PixelImage Side(CatLook c, int f, Eyes eyes)
     {
-        var g = new ArtCanvas(Size, Size);
+        var g = new PixelCanvas(Size, Size);
         int bob = f % 2;
         float[] swing = [2.2f, 0, -2.2f, 0];
         float sw = swing[f];
@@ -278,8 +278,8 @@ public static class HeroArt
         Leg(g, 10, 23 + bob, sw, 29 - liftA, c.Shade, c.Shade);
 
         float[] tailTip = [0, 1, 0, -1];
-        g.Line(7, 20 + bob, 3.5f, 16, c.Fur, 2.6f);
-        g.Line(3.5f, 16, 3.5f + tailTip[f], 10.5f, c.Fur, 2.6f);
+        g.Stroke(7, 20 + bob, 3.5f, 16, c.Fur, 2.6f);
+        g.Stroke(3.5f, 16, 3.5f + tailTip[f], 10.5f, c.Fur, 2.6f);
         g.Ellipse(3.5f + tailTip[f], 10, 1.4f, 1.4f, c.Tuxedo ? c.Fur : c.Stripe);
         if (c.Tabby)
         {
@@ -300,28 +300,28 @@ public static class HeroArt
         Leg(g, 8, 23 + bob, -sw, 29 - liftB, c.Fur, paw);
         SideHead(g, c, 22.5f, 13 + bob, eyes);
         g.Outline(c.Line);
-        return g.Img;
+        return g.Image;
     }
 
-    private static void Leg(ArtCanvas g, float x, float top, float dx, float foot, uint fur, uint paw)
+    private static void Leg(PixelCanvas g, float x, float top, float dx, float foot, uint fur, uint paw)
     {
-        g.Line(x, top, x + dx, foot - 1, fur, 2.4f);
+        g.Stroke(x, top, x + dx, foot - 1, fur, 2.4f);
         g.Ellipse(x + dx + 0.3f, foot - 0.6f, 1.6f, 1f, paw);
     }
 
     private static PixelImage Lying(CatLook c, int lift, Eyes eyes)
     {
-        var g = new ArtCanvas(Size, Size);
+        var g = new PixelCanvas(Size, Size);
         float y = 24 - lift;
         // Stiff little legs pointing at the viewer, the classic fainted cat.
-        g.Line(6, y + 1, 1.5f, y + 3, c.Fur, 2.6f);
+        g.Stroke(6, y + 1, 1.5f, y + 3, c.Fur, 2.6f);
         g.Ellipse(1.8f, y + 3, 1.3f, 1.3f, c.Tuxedo ? c.Fur : c.Stripe);
         g.Ellipse(14, y, 9.5f, 4.3f, c.Fur);
         g.Ellipse(14, y + 1.8f, 6.5f, 2f, c.Light);
         uint paw = c.Tuxedo ? c.Light : c.Fur;
         foreach (float lx in new[] { 8f, 11f, 16f, 19f })
         {
-            g.Line(lx, y + 2.5f, lx + 0.5f, y + 5, c.Shade, 2f);
+            g.Stroke(lx, y + 2.5f, lx + 0.5f, y + 5, c.Shade, 2f);
             g.Ellipse(lx + 0.7f, y + 5.5f, 1.3f, 1f, paw);
         }
 
@@ -356,12 +356,12 @@ public static class HeroArt
         }
 
         g.Outline(c.Line);
-        return g.Img;
+        return g.Image;
     }
 
     private static PixelImage Portrait(CatLook c)
     {
-        var g = new ArtCanvas(48, 48);
+        var g = new PixelCanvas(48, 48);
         g.Ellipse(24, 46, 14, 9, c.Fur);
         g.Ellipse(24, 47, 7, 6, c.Light);
         if (c.Bow)
@@ -372,6 +372,6 @@ public static class HeroArt
 
         FrontHead(g, c, 24, 25, 2, Eyes.Open);
         g.Outline(c.Line);
-        return g.Img;
+        return g.Image;
     }
 }

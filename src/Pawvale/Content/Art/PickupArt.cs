@@ -1,5 +1,5 @@
 using Pawvale.Platform.Graphics;
-using static Pawvale.Content.Art.ArtB;
+using static Pawvale.Content.Art.Palette;
 
 namespace Pawvale.Content.Art;
 
@@ -15,7 +15,7 @@ public static class PickupArt
 
     public static void Register(ArtBook book)
     {
-        Func<int, Canvas>[] draw = [Coins, Heart, Bomb, Book, Magnet, Ice, Sword];
+        Func<int, PixelCanvas>[] draw = [Coins, Heart, Bomb, Book, Magnet, Ice, Sword];
         for (int k = 0; k < Clips.Length; k++)
         {
             var d = draw[k];
@@ -28,24 +28,24 @@ public static class PickupArt
     }
 
     /// <summary>A glint on the second frame so a pickup on the grass catches the eye.</summary>
-    private static Canvas Shine(Canvas c, int f)
+    private static PixelCanvas Shine(PixelCanvas c, int f)
     {
         c.Outline(Ink);
         if (f == 1)
         {
             c.Px(3, 3, White);
-            c.Px(2, 3, A(White, 160));
-            c.Px(4, 3, A(White, 160));
-            c.Px(3, 2, A(White, 160));
-            c.Px(3, 4, A(White, 160));
+            c.Px(2, 3, WithAlpha(White, 160));
+            c.Px(4, 3, WithAlpha(White, 160));
+            c.Px(3, 2, WithAlpha(White, 160));
+            c.Px(3, 4, WithAlpha(White, 160));
         }
 
         return c;
     }
 
-    private static Canvas Coins(int f)
+    private static PixelCanvas Coins(int f)
     {
-        var c = new Canvas(16, 16);
+        var c = new PixelCanvas(16, 16);
         for (int i = 0; i < 3; i++)
         {
             int y = 11 - i * 3;
@@ -60,9 +60,9 @@ public static class PickupArt
         return c;
     }
 
-    private static Canvas Heart(int f)
+    private static PixelCanvas Heart(int f)
     {
-        var c = new Canvas(16, 16);
+        var c = new PixelCanvas(16, 16);
         float beat = f == 0 ? 0 : 0.4f;
         c.Disc(5.2f, 6, 3.6f + beat, Red);
         c.Disc(10.8f, 6, 3.6f + beat, Red);
@@ -73,9 +73,9 @@ public static class PickupArt
         return c;
     }
 
-    private static Canvas Bomb(int f)
+    private static PixelCanvas Bomb(int f)
     {
-        var c = new Canvas(16, 16);
+        var c = new PixelCanvas(16, 16);
         c.Disc(7, 9.5f, 5.5f, 0x2A2A3A);
         c.Disc(5.5f, 8, 2.2f, 0x5A5A74);
         c.Px(4, 7, 0xA0A0C0);
@@ -88,10 +88,10 @@ public static class PickupArt
         return c;
     }
 
-    private static Canvas Book(int f)
+    private static PixelCanvas Book(int f)
     {
         _ = f;
-        var c = new Canvas(16, 16);
+        var c = new PixelCanvas(16, 16);
         c.Rect(2, 3, 12, 11, VioletDark);
         c.Rect(3, 3, 11, 10, Violet);
         c.Rect(3, 12, 11, 2, CreamLight);
@@ -103,10 +103,10 @@ public static class PickupArt
         return c;
     }
 
-    private static Canvas Magnet(int f)
+    private static PixelCanvas Magnet(int f)
     {
         _ = f;
-        var c = new Canvas(16, 16);
+        var c = new PixelCanvas(16, 16);
         c.Ring(8, 7, 6.5f, 2.6f, Red);
         c.Erase((x, y) => y > 7 && c.Opaque(x, y) && x > 4 && x < 11);
         c.Rect(1, 7, 4, 4, Red);
@@ -119,14 +119,14 @@ public static class PickupArt
         return c;
     }
 
-    private static Canvas Ice(int f)
+    private static PixelCanvas Ice(int f)
     {
-        var c = new Canvas(16, 16);
+        var c = new PixelCanvas(16, 16);
         c.Poly(BlueLight, (8, 1), (13, 6), (11, 14), (5, 14), (3, 6));
         c.Poly(0x7CC8F4, (8, 1), (13, 6), (8, 8));
         c.Poly(0x4A9AD8, (13, 6), (11, 14), (8, 8));
         c.Poly(0xE4F6FF, (8, 1), (3, 6), (8, 8));
-        c.Line(8, 2, 8, 13, A(White, 150));
+        c.Line(8, 2, 8, 13, WithAlpha(White, 150));
         c.Px(6, 5, White);
         if (f == 1)
         {
@@ -136,10 +136,10 @@ public static class PickupArt
         return c;
     }
 
-    private static Canvas Sword(int f)
+    private static PixelCanvas Sword(int f)
     {
         _ = f;
-        var c = new Canvas(16, 16);
+        var c = new PixelCanvas(16, 16);
         c.Thick(4.5f, 11.5f, 13, 3, 1.1f, 0xDCE6F0);
         c.Line(5, 11, 13, 3, White);
         c.Px(14, 2, White);
@@ -157,15 +157,15 @@ public static class PickupArt
     private static PixelImage Blast(int f)
     {
         int s = BlastSize;
-        var c = new Canvas(s, s);
+        var c = new PixelCanvas(s, s);
         float r = s / 2f - 1;
         for (int y = 0; y < s; y++)
         {
             for (int x = 0; x < s; x++)
             {
                 float dx = x + 0.5f - s / 2f, dy = y + 0.5f - s / 2f, d = MathF.Sqrt(dx * dx + dy * dy) / r;
-                float n = ArtAHelpers.Hash(x / 2, y / 2, f + 11);
-                float edge = 0.93f + 0.07f * ArtAHelpers.Hash((int)(MathF.Atan2(dy, dx) * 6), f, 5);
+                float n = Noise.Hash(x / 2, y / 2, f + 11);
+                float edge = 0.93f + 0.07f * Noise.Hash((int)(MathF.Atan2(dy, dx) * 6), f, 5);
                 if (d > edge)
                 {
                     continue;
@@ -185,7 +185,7 @@ public static class PickupArt
                 }
                 else if (d > 0.55f)
                 {
-                    c.Px(x, y, A(0xFFD890, (int)(90 * (d - 0.55f) / 0.45f)));
+                    c.Px(x, y, WithAlpha(0xFFD890, (int)(90 * (d - 0.55f) / 0.45f)));
                 }
             }
         }
@@ -196,7 +196,7 @@ public static class PickupArt
     /// <summary>A rising ring of light with motes climbing the hero: hearts for a heart, glints for a sword.</summary>
     private static PixelImage PowerUp(int f, uint main, uint light, bool hearts)
     {
-        var c = new Canvas(40, 48);
+        var c = new PixelCanvas(40, 48);
         float t = f / (float)(PowerUpFrames - 1);
         int alpha = f < 5 ? 255 : 255 - (f - 4) * 60;
         float cy = 40 - t * 30, rx = 13 + t * 4, ry = 4f;
@@ -207,7 +207,7 @@ public static class PickupArt
                 float dx = (x + 0.5f - 20) / rx, dy = (y + 0.5f - cy) / ry, d = MathF.Sqrt(dx * dx + dy * dy);
                 if (MathF.Abs(d - 1) < 0.18f)
                 {
-                    c.Px(x, y, A(y + 0.5f < cy ? light : main, alpha));
+                    c.Px(x, y, WithAlpha(y + 0.5f < cy ? light : main, alpha));
                 }
             }
         }
@@ -218,20 +218,20 @@ public static class PickupArt
             if (hearts)
             {
                 int hx = (int)x, hy = (int)y;
-                c.Rect(hx, hy, 2, 2, A(main, alpha));
-                c.Rect(hx + 3, hy, 2, 2, A(main, alpha));
-                c.Rect(hx, hy + 1, 5, 2, A(main, alpha));
-                c.Rect(hx + 1, hy + 3, 3, 1, A(main, alpha));
-                c.Px(hx + 2, hy + 4, A(main, alpha));
-                c.Px(hx, hy, A(light, alpha));
+                c.Rect(hx, hy, 2, 2, WithAlpha(main, alpha));
+                c.Rect(hx + 3, hy, 2, 2, WithAlpha(main, alpha));
+                c.Rect(hx, hy + 1, 5, 2, WithAlpha(main, alpha));
+                c.Rect(hx + 1, hy + 3, 3, 1, WithAlpha(main, alpha));
+                c.Px(hx + 2, hy + 4, WithAlpha(main, alpha));
+                c.Px(hx, hy, WithAlpha(light, alpha));
             }
             else
             {
-                c.Px((int)x + 1, (int)y, A(White, alpha));
-                c.Px((int)x, (int)y + 1, A(light, alpha));
-                c.Px((int)x + 2, (int)y + 1, A(light, alpha));
-                c.Px((int)x + 1, (int)y + 2, A(light, alpha));
-                c.Px((int)x + 1, (int)y + 1, A(main, alpha));
+                c.Px((int)x + 1, (int)y, WithAlpha(White, alpha));
+                c.Px((int)x, (int)y + 1, WithAlpha(light, alpha));
+                c.Px((int)x + 2, (int)y + 1, WithAlpha(light, alpha));
+                c.Px((int)x + 1, (int)y + 2, WithAlpha(light, alpha));
+                c.Px((int)x + 1, (int)y + 1, WithAlpha(main, alpha));
             }
         }
 

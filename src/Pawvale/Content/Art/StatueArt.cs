@@ -1,5 +1,5 @@
 using Pawvale.Platform.Graphics;
-using static Pawvale.Content.Art.ArtB;
+using static Pawvale.Content.Art.Palette;
 
 namespace Pawvale.Content.Art;
 
@@ -22,9 +22,9 @@ public static class StatueArt
     }
 
     /// <summary>A sitting cat carved in stone on a mossy plinth.</summary>
-    private static Canvas Statue()
+    private static PixelCanvas Statue()
     {
-        var c = new Canvas(24, 34);
+        var c = new PixelCanvas(24, 34);
         c.Rect(2, 26, 20, 7, StoneDark);
         c.Rect(3, 26, 18, 2, StoneLight);
         c.Rect(1, 31, 22, 2, StoneInk);
@@ -50,12 +50,12 @@ public static class StatueArt
     /// <summary>Chunks of stone bursting outwards and falling, with a puff of dust.</summary>
     private static PixelImage Break(int f)
     {
-        var c = new Canvas(40, 40);
+        var c = new PixelCanvas(40, 40);
         float t = f / (float)(BreakFrames - 1);
         int dust = (int)(200 * (1 - t));
         if (dust > 20)
         {
-            c.Ellipse(20, 26, 8 + t * 10, 4 + t * 5, A(0xD8D0C0, dust));
+            c.Ellipse(20, 26, 8 + t * 10, 4 + t * 5, WithAlpha(0xD8D0C0, dust));
         }
 
         for (int k = 0; k < 7; k++)
@@ -68,12 +68,12 @@ public static class StatueArt
             c.Px((int)x, (int)y, StoneLight);
         }
 
-        return c.Outline(A(StoneInk, 220)).Image;
+        return c.Outline(WithAlpha(StoneInk, 220)).Image;
     }
 
-    private static Canvas Crown()
+    private static PixelCanvas Crown()
     {
-        var c = new Canvas(32, 24);
+        var c = new PixelCanvas(32, 24);
         c.Poly(Gold, (3, 20), (3, 6), (9, 13), (16, 2), (23, 13), (29, 6), (29, 20));
         c.Rect(3, 17, 27, 4, GoldDark);
         c.Tint((x, y) => x < 14 && y < 17, GoldLight);

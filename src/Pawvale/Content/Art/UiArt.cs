@@ -1,5 +1,5 @@
 using System.Numerics;
-using static Pawvale.Content.Art.ArtB;
+using static Pawvale.Content.Art.Palette;
 
 namespace Pawvale.Content.Art;
 
@@ -11,8 +11,8 @@ public static class UiArt
         var ui = new Vector2(0.5f, 0.5f);
         book.Add("ui_panel", Panel(24, 6, [Ink, WoodLight, Wood, WoodDark, Ink, CreamShade], Cream, true).Image, 100f, ui);
         book.Add("ui_panel_dark", Panel(24, 6,
-            [A(0x140E12, 235), A(TealDark, 220), A(0x2A2230, 210), A(0x2A2230, 200), A(0x1C1620, 195), A(0x1C1620, 190)],
-            A(0x1C1620, 185), true).Image, 100f, ui);
+            [WithAlpha(0x140E12, 235), WithAlpha(TealDark, 220), WithAlpha(0x2A2230, 210), WithAlpha(0x2A2230, 200), WithAlpha(0x1C1620, 195), WithAlpha(0x1C1620, 190)],
+            WithAlpha(0x1C1620, 185), true).Image, 100f, ui);
         book.Add("ui_button", Button(Teal, TealLight, TealDark, false).Image, 100f, ui);
         book.Add("ui_button_hover", Button(0x66CDBE, 0xB4F4E6, 0x3A9088, false).Image, 100f, ui);
         book.Add("ui_button_pressed", Button(TealDark, Teal, 0x1E5A56, true).Image, 100f, ui);
@@ -24,7 +24,7 @@ public static class UiArt
         book.Add("ui_dropdown_arrow", DropArrow().Image, 100f, ui);
         book.Add("ui_pause", Pause().Image, 100f, ui);
         book.Add("ui_coin", Coin().Image, 100f, ui);
-        book.Add("ui_xp_back", Panel(12, 3, [Ink, A(0x1C1620, 230), A(0x2A2230, 220)], A(0x2A2230, 210), false, 8).Image, 100f, ui);
+        book.Add("ui_xp_back", Panel(12, 3, [Ink, WithAlpha(0x1C1620, 230), WithAlpha(0x2A2230, 220)], WithAlpha(0x2A2230, 210), false, 8).Image, 100f, ui);
         book.Add("ui_xp_fill", XpFill().Image, 100f, ui);
         book.Add("ui_slot", Slot().Image, 100f, ui);
         book.Add("ui_joy_base", JoyBase().Image, 100f, ui);
@@ -39,10 +39,10 @@ public static class UiArt
     /// A nine-slice frame: each pixel takes the colour of its ring (distance to the nearest edge), so the
     /// edges stretch cleanly; the outermost corner pixels are cut for a rounded look.
     /// </summary>
-    private static Canvas Panel(int size, int border, uint[] rings, uint fill, bool studs, int height = 0)
+    private static PixelCanvas Panel(int size, int border, uint[] rings, uint fill, bool studs, int height = 0)
     {
         int w = size, h = height > 0 ? height : size;
-        var c = new Canvas(w, h);
+        var c = new PixelCanvas(w, h);
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
@@ -66,7 +66,7 @@ public static class UiArt
     }
 
     /// <summary>Cuts the corners: 1 pixel, or a 3-pixel bevel with the outline colour pulled in.</summary>
-    private static void Round(Canvas c, int level)
+    private static void Round(PixelCanvas c, int level)
     {
         uint edge = c.Image[0, c.H / 2];
         foreach (var (cx, cy, sx, sy) in new[] { (0, 0, 1, 1), (c.W - 1, 0, -1, 1), (0, c.H - 1, 1, -1), (c.W - 1, c.H - 1, -1, -1) })
@@ -81,9 +81,9 @@ public static class UiArt
         }
     }
 
-    private static Canvas Button(uint body, uint light, uint dark, bool pressed)
+    private static PixelCanvas Button(uint body, uint light, uint dark, bool pressed)
     {
-        var c = new Canvas(16, 16);
+        var c = new PixelCanvas(16, 16);
         int top = pressed ? 1 : 0;
         for (int y = top; y < 16; y++)
         {
@@ -117,9 +117,9 @@ public static class UiArt
         return c;
     }
 
-    private static Canvas SliderFill()
+    private static PixelCanvas SliderFill()
     {
-        var c = new Canvas(12, 8);
+        var c = new PixelCanvas(12, 8);
         c.Rect(0, 0, 12, 8, Ink);
         c.Rect(1, 1, 10, 6, Teal);
         c.Rect(1, 1, 10, 1, TealLight);
@@ -131,9 +131,9 @@ public static class UiArt
         return c;
     }
 
-    private static Canvas Knob()
+    private static PixelCanvas Knob()
     {
-        var c = new Canvas(10, 14);
+        var c = new PixelCanvas(10, 14);
         c.Rect(1, 1, 8, 12, Cream);
         c.Rect(1, 1, 8, 1, CreamLight);
         c.Rect(1, 10, 8, 3, CreamShade);
@@ -145,9 +145,9 @@ public static class UiArt
         return c;
     }
 
-    private static Canvas Toggle(bool on)
+    private static PixelCanvas Toggle(bool on)
     {
-        var c = new Canvas(12, 12);
+        var c = new PixelCanvas(12, 12);
         c.Rect(1, 1, 10, 10, on ? Teal : Cream);
         c.Rect(1, 1, 10, 1, on ? TealLight : White);
         c.Rect(1, 9, 10, 2, on ? TealDark : CreamShade);
@@ -168,9 +168,9 @@ public static class UiArt
         return c;
     }
 
-    private static Canvas DropArrow()
+    private static PixelCanvas DropArrow()
     {
-        var c = new Canvas(7, 5);
+        var c = new PixelCanvas(7, 5);
         c.Grid(0, 0,
         [
             "kkkkkkk",
@@ -182,12 +182,12 @@ public static class UiArt
         return c;
     }
 
-    private static Canvas Pause()
+    private static PixelCanvas Pause()
     {
-        var c = new Canvas(16, 16);
+        var c = new PixelCanvas(16, 16);
         c.Disc(8, 8, 7, Teal);
         c.Ring(8, 8, 7, 6, TealDark);
-        c.Ellipse(8, 5, 4, 2.2f, A(TealLight, 160));
+        c.Ellipse(8, 5, 4, 2.2f, WithAlpha(TealLight, 160));
         c.Rect(5, 4, 2, 8, CreamLight);
         c.Rect(9, 4, 2, 8, CreamLight);
         c.Rect(5, 11, 2, 1, CreamShade);
@@ -196,9 +196,9 @@ public static class UiArt
         return c;
     }
 
-    private static Canvas Coin()
+    private static PixelCanvas Coin()
     {
-        var c = new Canvas(12, 12);
+        var c = new PixelCanvas(12, 12);
         c.Disc(6, 6, 5, Gold);
         c.Ring(6, 6, 5, 4, GoldDark);
         c.Ring(6, 6, 3.5f, 2.5f, GoldDark);
@@ -211,9 +211,9 @@ public static class UiArt
         return c;
     }
 
-    private static Canvas XpFill()
+    private static PixelCanvas XpFill()
     {
-        var c = new Canvas(12, 8);
+        var c = new PixelCanvas(12, 8);
         c.Rect(0, 0, 12, 8, 0x49C7F0);
         c.Rect(0, 0, 12, 1, 0x2A8CC8);
         c.Rect(0, 1, 12, 2, 0xA8ECFF);
@@ -221,7 +221,7 @@ public static class UiArt
         return c;
     }
 
-    private static Canvas Slot()
+    private static PixelCanvas Slot()
     {
         var c = Panel(20, 5, [Ink, WoodLight, Wood, WoodDark, Ink], 0x3A2A30, false);
         c.Rect(5, 5, 10, 1, 0x2A1E24);
@@ -229,39 +229,39 @@ public static class UiArt
         return c;
     }
 
-    private static Canvas JoyBase()
+    private static PixelCanvas JoyBase()
     {
-        var c = new Canvas(48, 48);
-        c.Disc(24, 24, 23.5f, A(0x1C1620, 70));
-        c.Ring(24, 24, 23.5f, 21, A(White, 150));
-        c.Ring(24, 24, 21, 20, A(Ink, 120));
-        c.Ring(24, 24, 12, 11, A(White, 60));
+        var c = new PixelCanvas(48, 48);
+        c.Disc(24, 24, 23.5f, WithAlpha(0x1C1620, 70));
+        c.Ring(24, 24, 23.5f, 21, WithAlpha(White, 150));
+        c.Ring(24, 24, 21, 20, WithAlpha(Ink, 120));
+        c.Ring(24, 24, 12, 11, WithAlpha(White, 60));
         foreach (var (x, y) in new[] { (24, 6), (24, 41), (6, 24), (41, 24) })
         {
-            c.Disc(x + 0.5f, y + 0.5f, 1.6f, A(White, 140));
+            c.Disc(x + 0.5f, y + 0.5f, 1.6f, WithAlpha(White, 140));
         }
 
         return c;
     }
 
-    private static Canvas JoyKnob()
+    private static PixelCanvas JoyKnob()
     {
-        var c = new Canvas(24, 24);
-        c.Disc(12, 12, 11, A(Cream, 220));
-        c.Disc(12, 13, 8, A(CreamShade, 220));
-        c.Disc(12, 11.5f, 7, A(CreamLight, 230));
-        c.Ring(12, 12, 12, 11, A(Ink, 230));
-        c.Grid(7, 7, PawPrint, Pal(('c', A(Teal, 220)), ('p', A(TealDark, 220))));
+        var c = new PixelCanvas(24, 24);
+        c.Disc(12, 12, 11, WithAlpha(Cream, 220));
+        c.Disc(12, 13, 8, WithAlpha(CreamShade, 220));
+        c.Disc(12, 11.5f, 7, WithAlpha(CreamLight, 230));
+        c.Ring(12, 12, 12, 11, WithAlpha(Ink, 230));
+        c.Grid(7, 7, PawPrint, Pal(('c', WithAlpha(Teal, 220)), ('p', WithAlpha(TealDark, 220))));
         return c;
     }
 
-    private static Canvas Special()
+    private static PixelCanvas Special()
     {
-        var c = new Canvas(32, 32);
+        var c = new PixelCanvas(32, 32);
         c.Disc(16, 16, 15, 0xE8763A);
         c.Disc(16, 17, 13, 0xC85A2A);
         c.Disc(16, 15, 13, 0xFF9A4A);
-        c.Ellipse(16, 9, 8, 3.5f, A(0xFFD0A0, 170));
+        c.Ellipse(16, 9, 8, 3.5f, WithAlpha(0xFFD0A0, 170));
         Paw(c, 16, 17, CreamLight, 1.35f);
         c.Ring(16, 16, 16, 15, Ink);
         c.Ring(16, 16, 15, 14, 0x8A3A1A);
@@ -269,7 +269,7 @@ public static class UiArt
     }
 
     /// <summary>A paw print: a main pad and four toes around (cx, cy), scaled.</summary>
-    internal static void Paw(Canvas c, float cx, float cy, uint col, float s)
+    internal static void Paw(PixelCanvas c, float cx, float cy, uint col, float s)
     {
         c.Ellipse(cx, cy + 2.2f * s, 4.2f * s, 3.2f * s, col);
         c.Ellipse(cx - 5.2f * s, cy - 1.6f * s, 1.8f * s, 2.2f * s, col);
@@ -288,12 +288,12 @@ public static class UiArt
         ['E'] = ["11111", "11...", "11...", "1111.", "11...", "11...", "11111"],
     };
 
-    private static Canvas Title()
+    private static PixelCanvas Title()
     {
         const string word = "PAWVALE";
         const int sx = 4, sy = 4, gap = 3, top = 9, left = 2;
-        var c = new Canvas(172, 42);
-        var body = new Canvas(172, 42);
+        var c = new PixelCanvas(172, 42);
+        var body = new PixelCanvas(172, 42);
         for (int i = 0; i < word.Length; i++)
         {
             var g = Font[word[i]];
@@ -351,9 +351,9 @@ public static class UiArt
         return c;
     }
 
-    private static Canvas Heart()
+    private static PixelCanvas Heart()
     {
-        var c = new Canvas(10, 9);
+        var c = new PixelCanvas(10, 9);
         c.Grid(0, 0,
         [
             ".kk....kk.",
@@ -369,9 +369,9 @@ public static class UiArt
         return c;
     }
 
-    private static Canvas Skull()
+    private static PixelCanvas Skull()
     {
-        var c = new Canvas(10, 10);
+        var c = new PixelCanvas(10, 10);
         c.Grid(0, 0,
         [
             "..kkkkkk..",

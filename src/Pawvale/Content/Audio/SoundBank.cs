@@ -1,3 +1,4 @@
+using Pawvale.Definitions;
 using Pawvale.Platform.Audio;
 
 namespace Pawvale.Content.Audio;
@@ -27,11 +28,11 @@ public sealed class SoundBank
         "meow", "statueBreak", "special", "click", "hover", "bossAppear", "bossShot",
     ];
 
+    /// <summary>The sound of every ability that has one, then the sounds of what weapons fire that no ability names.</summary>
     public static IReadOnlyList<string> WeaponNames { get; } =
-    [
-        "fireball", "magicMissile", "throwingStars", "shadowBall", "shadowBlast", "windstorm", "pulse", "potentAura",
-        "scorch", "poisonRain", "iceSwipe", "firePaw", "chainLightning", "eyeOfTheTiger",
-    ];
+        [.. Abilities.All.Select(a => a.Sound).OfType<string>(), .. CastableSounds];
+
+    private static string[] CastableSounds => ["shadowBlast"];
 
     public static SoundBank Create()
     {

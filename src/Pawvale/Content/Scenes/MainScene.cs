@@ -24,7 +24,8 @@ public static class MainScene
     {
         var ui = c.Ui;
         var gmObject = world.CreateObject("GameManager");
-        var effects = gmObject.AddComponent<AudioSource>();
+        // The director's first source plays its one-shot effects.
+        gmObject.AddComponent<AudioSource>();
         var gm = gmObject.AddComponent<GameManager>();
 
         gm.characterList = [t.Mochi, t.Phin];
@@ -48,7 +49,6 @@ public static class MainScene
         gm.levelUpFX = c.Sound("levelUp");
         gm.meowFX = c.Sound("meow");
         gm.statueBreakFX = c.Sound("statueBreak");
-        _ = effects;
 
         var music = world.CreateObject("BackgroundMusic");
         music.AddComponent<AudioSource>().Loop = true;

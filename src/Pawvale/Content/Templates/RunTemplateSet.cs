@@ -19,7 +19,7 @@ public sealed class RunTemplateSet
         DeathEffect = reg.Register(RunTemplates.DeathEffect(c));
         LevelUpMenu = reg.Register(Scenes.LevelUpPanel.Template(c));
         MissileTemplates.Register(c, reg);
-        PassiveTemplates.Register(c, reg);
+        AbilityTemplates.Register(c, reg);
     }
 
     public ObjectTemplate Mochi { get; }

@@ -20,7 +20,7 @@ public sealed class ThreatTemplates
     {
         var orb = reg.Register(Shot<BossWeapon>(c, "BossWeapon", "boss_orb"));
         var fire = reg.Register(Shot<BossFireBall>(c, "BossFireBall", "boss_fireball"));
-        Bosses = Enumerable.Range(0, BossArt.Count).Select(k => reg.Register(Boss(c, k, BossArt.ThrowsFire[k] ? fire : orb))).ToArray();
+        Bosses = Enumerable.Range(0, CreepRoster.Bosses.Count).Select(k => reg.Register(Boss(c, k, BossArt.ThrowsFire[k] ? fire : orb))).ToArray();
 
         var powerUp = reg.Register(new ObjectTemplate("PowerUp", RunTemplates.Pooled, go =>
         {
@@ -118,22 +118,23 @@ public sealed class ThreatTemplates
 
     private static ObjectTemplate Boss(GameContent c, int kind, ObjectTemplate shot) => new("Boss" + kind, go =>
     {
+        var row = CreepRoster.Bosses[kind];
         go.Layer = GameLayers.Enemies;
         go.Tag = "Boss";
-        c.Visual(go, BossArt.Clip(kind), RunTemplates.CreepOrder);
+        c.Visual(go, row.WalkClip, RunTemplates.CreepOrder);
         float radius = BossArt.Radius[kind];
         go.AddComponent(new CircleCollider { Radius = radius, IsTrigger = true });
         go.AddComponent(new Rigidbody { Type = BodyType.Kinematic, Separation = 0.6f });
         go.AddComponent(new AudioSource { Clip = c.Sound("bossAppear") });
 
         // First child is the health bar, shown from the start so the fight reads at a glance.
-        var bar = go.CreateChild("HealthBar", new Vector3(0, BossArt.Size / 200f + 0.04f, 0));
+        var bar = go.CreateChild("HealthBar", new Vector3(0, row.PixelSize / 200f + 0.04f, 0));
         bar.AddComponent(new SpriteRenderer { Sprite = c.Sprite("bar_boss_fill"), SortingOrder = RunTemplates.BarOrder });
         bar.Transform.LocalScale = new Vector3(1, 0.86f, 1);
         var shadow = go.CreateChild("Shadow", new Vector3(0, -radius * 1.1f, 0));
         shadow.AddComponent(new SpriteRenderer { Sprite = c.Sprite("shadow"), SortingOrder = RunTemplates.ShadowOrder });
         shadow.Transform.LocalScale = new Vector3(radius * 8f, radius * 6f, 1);
-        var boss = go.AddComponent(BossRoster.Create(kind));
+        var boss = (Boss)go.AddComponent(row.Make());
         boss.weapon = shot;
     });
 }

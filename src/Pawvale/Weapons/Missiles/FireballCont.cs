@@ -1,4 +1,5 @@
 using Pawvale.Core;
+using Pawvale.Definitions;
 
 namespace Pawvale.Weapons.Missiles;
 
@@ -6,9 +7,8 @@ namespace Pawvale.Weapons.Missiles;
 public class FireballCont : WeaponController
 {
     public FireballCont()
+        : base(MissileAbilities.Fireball)
     {
-        WeaponName = GameStatics.Fireball;
-        ComplimentName = GameStatics.RazorClaw;
         Damage = 25;
         CoolDown = 3.3f;
         Speed = 2f;
@@ -36,24 +36,5 @@ public class FireballCont : WeaponController
         }
 
         Spawn(Castable, HeroPosition);
-    }
-
-    protected override void ApplyLevel(int from)
-    {
-        switch (from)
-        {
-            case 1: Area += 0.1f; break;
-            case 2: Projectiles += 1; break;
-            case 3: Area += 0.1f; break;
-            case 4: Damage += 10; break;
-            case 5: Damage += 10; break;
-            case 6: Projectiles += 1; break;
-            case 7:
-                Projectiles += 5;
-                DelayBetweenProjectiles = 0f;
-                Ultimate = true;
-                IsMaxed = true;
-                break;
-        }
     }
 }

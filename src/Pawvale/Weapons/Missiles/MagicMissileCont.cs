@@ -1,5 +1,7 @@
+using Pawvale.Content;
 using System.Numerics;
 using Pawvale.Core;
+using Pawvale.Definitions;
 using Pawvale.Platform.Physics;
 
 namespace Pawvale.Weapons.Missiles;
@@ -8,12 +10,10 @@ namespace Pawvale.Weapons.Missiles;
 public class MagicMissileCont : WeaponController
 {
     private readonly List<Collider> found = [];
-    private int targetMask = -1;
 
     public MagicMissileCont()
+        : base(MissileAbilities.MagicMissile)
     {
-        WeaponName = GameStatics.MagicMissile;
-        ComplimentName = GameStatics.LifeGain;
         Damage = 20;
         CoolDown = 2f;
         Speed = 3.2f;
@@ -39,16 +39,11 @@ public class MagicMissileCont : WeaponController
     /// <summary>Direction to the nearest creep or statue, searching growing circles up to 7 units; up when none.</summary>
     public Vector3 FindTarget()
     {
-        if (targetMask < 0)
-        {
-            targetMask = World.Engine.Layers.GetMask("Enemies", "Statue");
-        }
-
         var p = HeroPosition;
         var center = new Vector2(p.X, p.Y);
         for (int r = 1; r <= 7; r++)
         {
-            if (Physics.OverlapCircle(center, r, targetMask, found) > 0)
+            if (Physics.OverlapCircle(center, r, GameLayers.TargetMask, found) > 0)
             {
                 return FindClosest(found, p);
             }
@@ -79,25 +74,5 @@ public class MagicMissileCont : WeaponController
         }
 
         return Aim.Normalized(kept.Transform.Position - point);
-    }
-
-    protected override void ApplyLevel(int from)
-    {
-        switch (from)
-        {
-            case 1: Damage += 10; break;
-            case 2: Projectiles += 1; break;
-            case 3: CoolDownMod += 0.3f; Damage += 5; break;
-            case 4: Damage += 10; break;
-            case 5: CoolDownMod += 0.3f; break;
-            case 6: Damage += 10; break;
-            case 7:
-                Damage += 20;
-                Pierce += 1;
-                CoolDownMod += 1.0f;
-                Ultimate = true;
-                IsMaxed = true;
-                break;
-        }
     }
 }

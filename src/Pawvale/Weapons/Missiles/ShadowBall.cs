@@ -1,3 +1,4 @@
+using Pawvale.Content;
 using System.Numerics;
 using Pawvale.Core;
 using Pawvale.Platform.Physics;
@@ -26,7 +27,7 @@ public class ShadowBall : Castable
     protected override void OnContactBegin(Collider other, bool solid)
     {
         HitAndPierce(other);
-        if (!solid || body is null || other.GameObject.Layer is not (15 or 16 or 13))
+        if (!solid || body is null || !GameLayers.IsBouncy(other.GameObject.Layer))
         {
             return;
         }

@@ -1,4 +1,5 @@
 using Pawvale.Core;
+using Pawvale.Definitions;
 
 namespace Pawvale.Weapons.Missiles;
 
@@ -6,9 +7,8 @@ namespace Pawvale.Weapons.Missiles;
 public class ShadowBallCont : WeaponController
 {
     public ShadowBallCont()
+        : base(MissileAbilities.ShadowBall)
     {
-        WeaponName = GameStatics.ShadowBall;
-        ComplimentName = GameStatics.NineLives;
         Damage = 20;
         CoolDown = 3f;
         Speed = 2.2f;
@@ -26,22 +26,5 @@ public class ShadowBallCont : WeaponController
         LastCast = Time.Time;
         Target = Aim.RandomDirection(Random);
         Spawn(Castable, HeroPosition);
-    }
-
-    protected override void ApplyLevel(int from)
-    {
-        switch (from)
-        {
-            case 1: Duration += 2.5f; break;
-            case 2: Damage += 10; break;
-            case 3: CoolDownMod += 0.3f; break;
-            case 4: Duration += 2.5f; Damage += 5; break;
-            case 5: Area += 0.25f; Damage += 5; break;
-            case 6: CoolDownMod += 0.3f; break;
-            case 7:
-                Ultimate = true;
-                IsMaxed = true;
-                break;
-        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Pawvale.Core;
+using Pawvale.Definitions;
 using Pawvale.Platform.Core;
 
 namespace Pawvale.Weapons.Missiles;
@@ -9,9 +10,8 @@ namespace Pawvale.Weapons.Missiles;
 public class ThrowingStarsCont : WeaponController
 {
     public ThrowingStarsCont()
+        : base(MissileAbilities.ThrowingStars)
     {
-        WeaponName = GameStatics.ThrowingStars;
-        ComplimentName = GameStatics.Wisdom;
         Damage = 20;
         CoolDown = 1.4f;
         Speed = 4f;
@@ -69,25 +69,6 @@ public class ThrowingStarsCont : WeaponController
         {
             Throw(StaticFunctions.GetAngle(FacingDirection) - step * j, HeroPosition);
             yield return Wait.Seconds(DelayBetweenProjectiles);
-        }
-    }
-
-    protected override void ApplyLevel(int from)
-    {
-        switch (from)
-        {
-            case 1: Damage += 5; break;
-            case 2: LifeSpan += 0.4f; Damage += 3; break;
-            case 3: CoolDownMod += 0.2f; break;
-            case 4: LifeSpan += 0.4f; Damage += 5; break;
-            case 5: Damage += 7; break;
-            case 6: Projectiles += 1; break;
-            case 7:
-                Projectiles += 3;
-                Damage += 8;
-                Ultimate = true;
-                IsMaxed = true;
-                break;
         }
     }
 

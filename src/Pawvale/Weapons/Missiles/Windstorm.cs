@@ -1,3 +1,4 @@
+using Pawvale.Content;
 using System.Numerics;
 using Pawvale.Core;
 using Pawvale.Platform.Graphics;
@@ -20,7 +21,6 @@ public class Windstorm : Castable
     public float angle;
 
     private readonly List<Collider> pulled = [];
-    private int enemyMask = -1;
 
     protected override void OnReuse()
     {
@@ -77,14 +77,9 @@ public class Windstorm : Castable
     /// <summary>Pulls every creep within one unit towards the storm's centre, never past it.</summary>
     public void AttractCreeps()
     {
-        if (enemyMask < 0)
-        {
-            enemyMask = World.Engine.Layers.GetMask("Enemies");
-        }
-
         var here = Transform.Position;
         float step = Time.DeltaTime * 0.4f;
-        Physics.OverlapCircle(new Vector2(here.X, here.Y), 1f, enemyMask, pulled);
+        Physics.OverlapCircle(new Vector2(here.X, here.Y), 1f, GameLayers.EnemiesMask, pulled);
         for (int i = 0; i < pulled.Count; i++)
         {
             var t = pulled[i].Transform;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pawvale.Core;
+using Pawvale.Definitions;
 
 namespace Pawvale.Weapons.Missiles;
 
@@ -7,9 +8,8 @@ namespace Pawvale.Weapons.Missiles;
 public class WindstormCont : WeaponController
 {
     public WindstormCont()
+        : base(MissileAbilities.Windstorm)
     {
-        WeaponName = GameStatics.Windstorm;
-        ComplimentName = GameStatics.Hairballs;
         Damage = 30;
         CoolDown = 3.2f;
         Speed = 0.4f;
@@ -29,22 +29,5 @@ public class WindstormCont : WeaponController
         var bounds = PersistentData.viewportMax;
         Target = hero + new Vector3(Random.Range(-bounds.X, bounds.X), Random.Range(-bounds.Y, bounds.Y), 0f);
         Spawn(Castable, hero);
-    }
-
-    protected override void ApplyLevel(int from)
-    {
-        switch (from)
-        {
-            case 1: Projectiles += 1; break;
-            case 2: Damage += 8; Area += 0.2f; break;
-            case 3: Duration += 1.5f; Damage += 8; break;
-            case 4: Projectiles += 1; break;
-            case 5: Projectiles += 1; break;
-            case 6: Area += 0.15f; Damage += 10; break;
-            case 7:
-                Ultimate = true;
-                IsMaxed = true;
-                break;
-        }
     }
 }

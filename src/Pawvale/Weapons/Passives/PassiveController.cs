@@ -1,4 +1,5 @@
 using Pawvale.Core;
+using Pawvale.Definitions;
 
 namespace Pawvale.Weapons.Passives;
 
@@ -6,19 +7,13 @@ namespace Pawvale.Weapons.Passives;
 /// A passive ability: fires nothing and raises one hero stat when taken and again at each of its seven
 /// level-ups. It maxes at level 8, and holding it opens its weapon's ultimate level.
 /// </summary>
-public abstract class PassiveController : WeaponController
+public abstract class PassiveController(AbilityDefinition definition) : WeaponController(definition)
 {
-    protected PassiveController(string key, string complement)
-    {
-        WeaponName = key;
-        ComplimentName = complement;
-    }
-
     /// <summary>The bonus applied when the passive is taken.</summary>
-    protected abstract void Raise(Player hero);
+    private void Raise(Player hero) => Definition!.Raise!(hero);
 
-    /// <summary>The bonus applied at each level-up; the same as when taken unless a passive says otherwise.</summary>
-    protected virtual void RaiseOnLevelUp(Player hero) => Raise(hero);
+    /// <summary>The bonus applied at each level-up; the same as when taken unless the definition says otherwise.</summary>
+    private void RaiseOnLevelUp(Player hero) => Definition!.RaiseOnLevelUp!(hero);
 
     /// <summary>The first level's bonus comes before the icon and pairing.</summary>
     protected override void Start()

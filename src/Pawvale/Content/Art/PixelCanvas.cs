@@ -2,10 +2,10 @@ using Pawvale.Platform.Graphics;
 
 namespace Pawvale.Content.Art;
 
-/// <summary>A small drawing surface for code-made sprites; colours are 0xAARRGGBB (alpha 0 means opaque).</summary>
-internal sealed class Canvas(int width, int height)
+/// <summary>The drawing surface of all code-made sprites; colours are 0xAARRGGBB (alpha 0 means opaque).</summary>
+public sealed class PixelCanvas(int width, int height)
 {
-    public PixelImage Image { get; private set; } = new PixelImage(width, height);
+    public PixelImage Image { get; private set; } = new(width, height);
 
     public int W => Image.Width;
 
@@ -13,15 +13,23 @@ internal sealed class Canvas(int width, int height)
 
     public void Px(int x, int y, uint c) => Image.SetPixel(x, y, PixelGrid.FromArgb(c));
 
+    public void Px(float x, float y, uint c) => Px((int)MathF.Floor(x), (int)MathF.Floor(y), c);
+
     public bool Opaque(int x, int y) => PixelGrid.IsOpaque(Image, x, y);
 
     public void Clear(int x, int y) => Image.SetPixel(x, y, 0);
 
-    public void Rect(int x, int y, int w, int h, uint c) => PixelGrid.FillRect(Image, x, y, w, h, c);
+    /// <summary>Fills a rectangle; fractional corners and sizes snap to whole pixels.</summary>
+    public void Rect(float x, float y, float w, float h, uint c) =>
+        PixelGrid.FillRect(Image, (int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Round(w), (int)MathF.Round(h), c);
 
     public void Disc(float cx, float cy, float r, uint c) => PixelGrid.FillCircle(Image, cx, cy, r, c);
 
+    /// <summary>Fills every pixel whose centre lies inside the ellipse.</summary>
     public void Ellipse(float cx, float cy, float rx, float ry, uint c) => PixelGrid.FillEllipse(Image, cx, cy, rx, ry, c);
+
+    /// <summary>Makes every pixel inside the ellipse transparent again.</summary>
+    public void ClearEllipse(float cx, float cy, float rx, float ry) => PixelGrid.ClearEllipse(Image, cx, cy, rx, ry);
 
     /// <summary>Pixels whose centre lies between two radii.</summary>
     public void Ring(float cx, float cy, float rOut, float rIn, uint c)
@@ -39,6 +47,7 @@ internal sealed class Canvas(int width, int height)
         }
     }
 
+    /// <summary>The exact one-pixel line between two pixels (Bresenham), for crisp small icons.</summary>
     public void Line(int x0, int y0, int x1, int y1, uint c)
     {
         int dx = Math.Abs(x1 - x0), dy = -Math.Abs(y1 - y0), sx = x0 < x1 ? 1 : -1, sy = y0 < y1 ? 1 : -1, err = dx + dy;
@@ -65,6 +74,26 @@ internal sealed class Canvas(int width, int height)
         }
     }
 
+    /// <summary>A line sampled at sub-pixel positions and stamped with round dots; thickness 1 gives a one-pixel line.</summary>
+    public void Stroke(float x0, float y0, float x1, float y1, uint c, float thick = 1f)
+    {
+        float len = MathF.Max(MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
+        int steps = Math.Max(1, (int)MathF.Ceiling(len * 2));
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = i / (float)steps;
+            float x = x0 + (x1 - x0) * t, y = y0 + (y1 - y0) * t;
+            if (thick <= 1.01f)
+            {
+                Px(x, y, c);
+            }
+            else
+            {
+                Ellipse(x, y, thick / 2, thick / 2, c);
+            }
+        }
+    }
+
     /// <summary>A line drawn with a round brush.</summary>
     public void Thick(float x0, float y0, float x1, float y1, float r, uint c)
     {
@@ -73,6 +102,26 @@ internal sealed class Canvas(int width, int height)
         {
             float t = i / (float)n;
             Disc(x0 + (x1 - x0) * t, y0 + (y1 - y0) * t, r, c);
+        }
+    }
+
+    public void Tri(float ax, float ay, float bx, float by, float qx, float qy, uint c)
+    {
+        uint p = PixelGrid.FromArgb(c);
+        int minX = (int)MathF.Floor(MathF.Min(ax, MathF.Min(bx, qx))), maxX = (int)MathF.Ceiling(MathF.Max(ax, MathF.Max(bx, qx)));
+        int minY = (int)MathF.Floor(MathF.Min(ay, MathF.Min(by, qy))), maxY = (int)MathF.Ceiling(MathF.Max(ay, MathF.Max(by, qy)));
+        for (int y = minY; y <= maxY; y++)
+        {
+            for (int x = minX; x <= maxX; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                float d1 = Cross(px, py, ax, ay, bx, by), d2 = Cross(px, py, bx, by, qx, qy), d3 = Cross(px, py, qx, qy, ax, ay);
+                bool neg = d1 < 0 || d2 < 0 || d3 < 0, pos = d1 > 0 || d2 > 0 || d3 > 0;
+                if (!(neg && pos))
+                {
+                    Image.SetPixel(x, y, p);
+                }
+            }
         }
     }
 
@@ -168,20 +217,32 @@ internal sealed class Canvas(int width, int height)
         }
     }
 
-    public Canvas Outline(uint c = ArtB.Ink)
+    /// <summary>Clears everything below the given row, e.g. to give a slime a flat base.</summary>
+    public void ClearBelow(int row)
+    {
+        for (int y = Math.Max(0, row + 1); y < H; y++)
+        {
+            for (int x = 0; x < W; x++)
+            {
+                Image[x, y] = 0;
+            }
+        }
+    }
+
+    public PixelCanvas Outline(uint c = Palette.Ink)
     {
         Image = PixelGrid.Outline(Image, c);
         return this;
     }
 
-    public Canvas FlipX()
+    public PixelCanvas FlipX()
     {
         Image = PixelGrid.FlipX(Image);
         return this;
     }
 
     /// <summary>Turns the image a quarter turn clockwise (square canvases only).</summary>
-    public Canvas RotateCw()
+    public PixelCanvas RotateCw()
     {
         var dst = new PixelImage(H, W);
         for (int y = 0; y < H; y++)
@@ -195,68 +256,7 @@ internal sealed class Canvas(int width, int height)
         Image = dst;
         return this;
     }
-}
 
-/// <summary>Palette and small deterministic helpers shared by the UI, projectile, gem and icon art.</summary>
-internal static class ArtB
-{
-    public const uint Ink = 0x2A1A14;
-
-    /// <summary>An 11×10 paw print: 'c' is the paw, 'p' the pink middle of the pad.</summary>
-    public static readonly string[] PawPrint =
-    [
-        "..cc...cc..",
-        ".cccc.cccc.",
-        ".cccc.cccc.",
-        "..cc...cc..",
-        "cc.......cc",
-        "ccc.ccc.ccc",
-        "cc.cpppc.cc",
-        "..cpppppc..",
-        "..ccpppcc..",
-        "...cc.cc...",
-    ];
-    public const uint Cream = 0xF6E7C8;
-    public const uint CreamLight = 0xFFF7E6;
-    public const uint CreamShade = 0xE0C9A0;
-    public const uint Wood = 0xB47A48;
-    public const uint WoodLight = 0xD29A62;
-    public const uint WoodDark = 0x7C4C2A;
-    public const uint Teal = 0x4DB3A6;
-    public const uint TealLight = 0x8EE3D3;
-    public const uint TealDark = 0x2C7A74;
-    public const uint Gold = 0xF4C542;
-    public const uint GoldLight = 0xFFF1A0;
-    public const uint GoldDark = 0xC8861E;
-    public const uint White = 0xFFFFFF;
-    public const uint Red = 0xE04848;
-    public const uint RedDark = 0x9A2630;
-    public const uint Orange = 0xFF9A2E;
-    public const uint Yellow = 0xFFE45C;
-    public const uint Violet = 0x9A5CE8;
-    public const uint VioletDark = 0x5A2E9A;
-    public const uint VioletLight = 0xD2B0FF;
-    public const uint Green = 0x5CC94A;
-    public const uint GreenDark = 0x2E7A2E;
-    public const uint GreenLight = 0xB4F08C;
-    public const uint Blue = 0x4A90E8;
-    public const uint BlueDark = 0x2A4E9A;
-    public const uint BlueLight = 0xA8DCFF;
-    public const uint Grey = 0x9A9AA8;
-    public const uint GreyDark = 0x5A5A6A;
-
-    /// <summary>Same colour with a new alpha (1..255).</summary>
-    public static uint A(uint rgb, int alpha) => (rgb & 0xFFFFFF) | ((uint)Math.Clamp(alpha, 1, 255) << 24);
-
-    /// <summary>A stable 0..1 value for a pixel and seed, so noisy effects look the same every run.</summary>
-    public static float Hash(int x, int y, int seed)
-    {
-        uint h = (uint)(x * 374761393 + y * 668265263 + seed * 1442695041);
-        h = (h ^ (h >> 13)) * 1274126177u;
-        h ^= h >> 16;
-        return (h & 0xFFFF) / 65535f;
-    }
-
-    public static Dictionary<char, uint> Pal(params (char Key, uint Argb)[] entries) =>
-        entries.ToDictionary(e => e.Key, e => e.Argb);
+    private static float Cross(float px, float py, float ax, float ay, float bx, float by) =>
+        (px - bx) * (ay - by) - (ax - bx) * (py - by);
 }
