@@ -23,10 +23,19 @@ public static class Program
     /// <summary>An engine with the saves, the log and the whole game loaded, at the main menu.</summary>
     public static Engine CreateEngine(ulong seed, string? storeFile = null)
     {
-        Log.OpenFile(DataPaths.LogFile(AppName));
+        if (DataPaths.LogFile(AppName) is { } log)
+        {
+            Log.OpenFile(log);
+        }
+        else
+        {
+            Log.Write(DataPaths.NoFolderMessage);
+        }
+
+        storeFile ??= DataPaths.StoreFile(AppName);
         var engine = new Engine(seed)
         {
-            Store = DeviceStore.Open(storeFile ?? DataPaths.StoreFile(AppName)),
+            Store = storeFile is null ? DeviceStore.InMemory() : DeviceStore.Open(storeFile),
         };
         GameSetup.Configure(engine);
         engine.Atlas.Pack();

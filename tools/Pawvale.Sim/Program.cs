@@ -1,137 +1,223 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Pawvale.Content;
 using Pawvale.Content.Scenes;
 using Pawvale.Core;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.Hosting;
+using Pawvale.Tooling;
 
 namespace Pawvale.Sim;
 
 /// <summary>
-/// Plays a seeded run headless with the autopilot and prints populations, the cost of a fixed step
-/// (median and 99th percentile) and the bytes allocated per step.
+/// Plays a seeded run headless with the autopilot and prints, per game minute, the populations and a digest
+/// of the run state; after an explicit warm-up it measures the cost of a fixed step (median, 99th percentile)
+/// and the bytes allocated per step (median, mean, maximum).
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    /// <summary>The hero died although <c>--immortal</c> was set: the figures would not be of a live run.</summary>
+    public const int DiedWhileImmortal = 3;
+
+    /// <summary>The run stopped advancing (no fixed step for this many frames in a row).</summary>
+    public const int Stalled = 4;
+
+    private const int StallFrames = 10_000;
+
+    // Real time the warm-up lasts at least, so the JIT has compiled and tiered up the step's code.
+    private static readonly TimeSpan WarmupReal = TimeSpan.FromSeconds(1);
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var o = Options.Parse(args);
-        var host = new HeadlessHost(o.Seed, GameTime.DefaultFixedDeltaTime);
-        host.Engine.Audio.Record = false;
-        GameSetup.Configure(host.Engine);
-        PersistentData.gameDifficulty = o.Difficulty;
-        var pilot = new Autopilot(host.Engine, o.Seed) { MenuDelayFrames = 1 };
-        host.Engine.LoadScene(MainScene.Name);
-        host.RunFrames(2);
-        if (o.GrantAll)
+        var p = new OptionParser("Pawvale.Sim");
+        var minutes = p.Number("--minutes", 3, 0.01, 600, "M", "game minutes to play");
+        var difficulty = p.Number("--difficulty", 1, 0.5, 1.5, "D", "the menu's difficulty");
+        var warmup = p.Number("--warmup", 10, 0, 600, "S", "seconds of game time played before measuring");
+        var run = new RunOptions(p);
+        try
         {
-            GrantAll(host);
+            p.Parse(args);
+        }
+        catch (OptionException e)
+        {
+            error.WriteLine("sim: " + e.Message);
+            error.Write(p.Usage);
+            return OptionParser.UsageExit;
         }
 
-        int steps = (int)(o.Minutes * 60 / GameTime.DefaultFixedDeltaTime);
-        var costs = new List<double>(steps);
-        var allocs = new List<long>(steps);
-        var frames = new List<double>(steps);
-        int nextReport = 0;
-        Console.WriteLine("minute  creeps  gems  level  kills  hp      alive");
-        for (int i = 0; i < steps; i++)
+        if (p.HelpAsked)
         {
-            var gm = GameManager.instance;
-            var hero = gm?.player0;
-            if (hero is null || gm is null)
-            {
-                Console.WriteLine("run ended (no hero)");
-                break;
-            }
+            output.Write(p.Usage);
+            return 0;
+        }
 
-            if (o.Immortal)
-            {
-                hero.health = hero.maxHealth;
-            }
+        return new Simulation(output, minutes.Value * 60, warmup.Value, difficulty.Value, run).Play();
+    }
 
-            if (o.HoldCreeps > 0)
+    private sealed class Simulation(TextWriter output, double seconds, double warmup, double difficulty, RunOptions run)
+    {
+        private readonly List<double> costs = [];
+        private readonly List<double> frames = [];
+        private readonly List<long> allocs = [];
+        private long jitAtStart;
+
+        public int Play()
+        {
+            var host = new HeadlessHost(run.Seed.Value, GameTime.DefaultFixedDeltaTime);
+            var engine = host.Engine;
+            engine.Audio.Record = false;
+            GameSetup.Configure(engine);
+            PersistentData.gameDifficulty = (float)difficulty;
+            var aids = new RunAids(engine, run);
+            var pilot = new Autopilot(engine, run.Seed.Value) { MenuDelayFrames = 1 };
+            try
             {
-                while (gm.creepPopulation.Count < o.HoldCreeps)
+                engine.LoadScene(MainScene.Name);
+
+                // The run's objects start on the first frame: the director makes the hero there.
+                host.RunFrames(1);
+                return Loop(host, aids);
+            }
+            finally
+            {
+                pilot.Detach();
+                aids.Detach();
+            }
+        }
+
+        private int Loop(HeadlessHost host, RunAids aids)
+        {
+            var engine = host.Engine;
+            var time = engine.Time;
+            bool measuring = false;
+            int nextMinute = 0, idle = 0;
+            long started = Stopwatch.GetTimestamp();
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "warm-up: at least {0:0.#} s of game time and {1:0.#} s of real time (at most half the run), played but not measured",
+                Math.Min(warmup, seconds), WarmupReal.TotalSeconds));
+            output.WriteLine("minute  creeps   gems  projectiles  level  kills  hp      digest");
+            int exit = 0;
+            while (true)
+            {
+                if (GameManager.instance is not { player0: { } hero } gm)
                 {
-                    gm.InstantiateCreep(0);
+                    output.WriteLine("run ended (no hero)");
+                    break;
+                }
+
+                if (hero.gameTime >= nextMinute * 60 && hero.gameTime < seconds)
+                {
+                    Row(gm, hero, nextMinute.ToString(CultureInfo.InvariantCulture));
+                    nextMinute++;
+                }
+
+                if (hero.gameTime >= seconds)
+                {
+                    break;
+                }
+
+                // Most compilation and tier-up happens in the first second of real time; the rest trickles on
+                // for code reached later, and the report says how much of it fell in the window.
+                bool warm = hero.gameTime >= warmup && aids.Granted && Stopwatch.GetElapsedTime(started) >= WarmupReal;
+                if (!measuring && (warm || hero.gameTime >= Math.Max(warmup, seconds / 2)))
+                {
+                    measuring = true;
+                    jitAtStart = JitInfo.GetCompiledMethodCount(currentThread: false);
+                    output.WriteLine(string.Format(CultureInfo.InvariantCulture, "warm-up done at {0} after {1} steps and {2:0.00} s of real time; measuring",
+                        StaticFunctions.FormatTime(hero.gameTime), time.FixedStepCount, Stopwatch.GetElapsedTime(started).TotalSeconds));
+                    output.WriteLine("hero " + hero.characterName + "; abilities: " + Arsenal.Describe(hero));
+                    if (aids.GrantProblem is { } problem)
+                    {
+                        output.WriteLine("grant incomplete: " + problem);
+                    }
+                }
+
+                long steps = time.FixedStepCount;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                engine.Frame(GameTime.DefaultFixedDeltaTime);
+                long t1 = Stopwatch.GetTimestamp();
+                long after = GC.GetAllocatedBytesForCurrentThread();
+
+                // A frame without a fixed step (a menu, a dead hero) has no step to measure.
+                bool stepped = time.FixedStepCount > steps;
+                idle = stepped ? 0 : idle + 1;
+                if (measuring && stepped)
+                {
+                    costs.Add(engine.LastFixedStepTicks * 1e6 / Stopwatch.Frequency);
+                    frames.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
+                    allocs.Add(after - before);
+                }
+
+                if (aids.BadHero is { } bad)
+                {
+                    output.WriteLine("sim: " + bad);
+                    return OptionParser.UsageExit;
+                }
+
+                if (hero.isDead)
+                {
+                    if (run.Immortal.Value)
+                    {
+                        output.WriteLine("hero died at " + StaticFunctions.FormatTime(hero.gameTime) + " although --immortal was set: these figures are not of a live run");
+                        exit = DiedWhileImmortal;
+                    }
+                    else
+                    {
+                        output.WriteLine("hero died at " + StaticFunctions.FormatTime(hero.gameTime));
+                    }
+
+                    break;
+                }
+
+                if (idle >= StallFrames)
+                {
+                    output.WriteLine("the run stopped advancing at " + StaticFunctions.FormatTime(hero.gameTime));
+                    exit = Stalled;
+                    break;
                 }
             }
 
-            if (hero.gameTime / 60f >= nextReport)
+            if (GameManager.instance is { player0: { } last } end)
             {
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,6}  {1,6}  {2,4}  {3,5}  {4,5}  {5,6:0.0}  {6}",
-                    nextReport, gm.creepPopulation.Count, gm.gemPopulation.Count, hero.level, hero.creepsKilled, hero.health, !hero.isDead));
-                nextReport++;
+                Row(end, last, "end");
             }
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            host.Engine.Frame(GameTime.DefaultFixedDeltaTime);
-            long t1 = Stopwatch.GetTimestamp();
-            long after = GC.GetAllocatedBytesForCurrentThread();
-            if (i > steps / 10)
-            {
-                costs.Add(host.Engine.LastFixedStepTicks * 1e6 / Stopwatch.Frequency);
-                frames.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
-                allocs.Add(after - before);
-            }
-
-            if (hero.isDead && !o.Immortal)
-            {
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "hero died at {0}", StaticFunctions.FormatTime(hero.gameTime)));
-                break;
-            }
+            Report();
+            return exit;
         }
 
-        pilot.Detach();
-        if (costs.Count > 0)
+        private void Row(GameManager gm, Player hero, string label) =>
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,6}  {1,6}  {2,5}  {3,11}  {4,5}  {5,5}  {6,6:0.0}  {7}",
+                label, gm.creepPopulation.Count, gm.gemPopulation.Count, RunDigest.Projectiles(gm.World).Count(), hero.level,
+                hero.creepsKilled, hero.health, RunDigest.Format(RunDigest.Of(gm))));
+
+        private void Report()
         {
-            costs.Sort();
-            allocs.Sort();
-            frames.Sort();
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "fixed step: median {0:0.0} us, p99 {1:0.0} us over {2} steps; whole frame: median {5:0.0} us; allocated per frame: median {3} B, mean {4:0.0} B",
-                costs[costs.Count / 2], costs[(int)(costs.Count * 0.99)], costs.Count, allocs[allocs.Count / 2], allocs.Average(), frames[frames.Count / 2]));
-        }
-
-        Console.WriteLine("faults: " + Faults.Count);
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "collections: gen0 {0}, gen1 {1}, gen2 {2}", GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
-        return 0;
-    }
-
-    private static void GrantAll(HeadlessHost host)
-    {
-        var hero = GameManager.instance!.player0!;
-        Arsenal.Take(hero);
-        host.RunFrames(1);
-        Arsenal.Max(hero);
-        Console.WriteLine("granted: " + string.Join(", ", hero.equippedWeapons.Select(k => k + " " + hero.weapons[k].GetComponent<Pawvale.Weapons.WeaponController>()!.Level)));
-    }
-
-    private sealed record Options(float Minutes, ulong Seed, float Difficulty, int HoldCreeps, bool Immortal, bool GrantAll)
-    {
-        public static Options Parse(string[] args)
-        {
-            float minutes = 3, difficulty = 1;
-            ulong seed = 1;
-            int hold = 0;
-            bool immortal = false, grant = false;
-            for (int i = 0; i < args.Length; i++)
+            if (costs.Count == 0)
             {
-                switch (args[i])
-                {
-                    case "--minutes": minutes = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                    case "--seed": seed = ulong.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                    case "--difficulty": difficulty = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                    case "--hold-creeps": hold = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                    case "--immortal": immortal = true; break;
-                    case "--grant-all": grant = true; break;
-                    default: Console.Error.WriteLine("unknown option " + args[i]); break;
-                }
+                output.WriteLine("no measured steps (the run ended before the warm-up did)");
+            }
+            else
+            {
+                costs.Sort();
+                frames.Sort();
+                allocs.Sort();
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "fixed step: median {0:0.0} us, p99 {1:0.0} us over {2} steps; whole frame: median {3:0.0} us",
+                    costs[costs.Count / 2], costs[(int)(costs.Count * 0.99)], costs.Count, frames[frames.Count / 2]));
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "allocated per step: median {0} B, mean {1:0.0} B, max {2} B", allocs[allocs.Count / 2], allocs.Average(), allocs[^1]));
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "methods compiled during the measured window: {0}",
+                    JitInfo.GetCompiledMethodCount(currentThread: false) - jitAtStart));
             }
 
-            return new Options(minutes, seed, difficulty, hold, immortal, grant);
+            output.WriteLine("faults: " + Faults.Count);
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "collections: gen0 {0}, gen1 {1}, gen2 {2}",
+                GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
         }
     }
 }

@@ -64,7 +64,19 @@ public sealed class LogSink(LogSink? parent = null)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 file?.Dispose();
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+                // Read-write, so a pipe left at the name opens at once (write-only would wait for a reader
+                // forever); only a seekable file is kept, and it is appended to at its end.
+                var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+                if (!stream.CanSeek)
+                {
+                    stream.Dispose();
+                    file = null;
+                    Console.Error.WriteLine("Log file unavailable: " + path + " is not a regular file");
+                    return;
+                }
+
+                stream.Seek(0, SeekOrigin.End);
+                file = new StreamWriter(stream);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -69,6 +69,9 @@ public class Player : Behaviour
 
     public Player() => onFire = _ => HandleActionButton();
 
+    /// <summary>Changes every health change before it lands; the developer tools' immortal mode drops the damage.</summary>
+    public Func<float, float>? DamageFilter { get; set; }
+
     public float Health { get => health; set => health = value; }
     public float MaxHealth { get => maxHealth; set => maxHealth = value; }
     public float MaxHealthMod { get => maxHealthMod; set => maxHealthMod = value; }
@@ -400,6 +403,11 @@ public class Player : Behaviour
 
     public virtual void ReceiveDamage(float d)
     {
+        if (DamageFilter is { } filter)
+        {
+            d = filter(d);
+        }
+
         health = MathF.Min(maxHealth, health - d);
         if (health <= 0)
         {

@@ -231,7 +231,8 @@ public class WeaponController : Behaviour
     {
         var cam = Director?.mainCam;
         var names = cam?.GetComponent<CameraMotor>()?.iconImageNames;
-        int n = hero.weapons.Count;
+        // The slot of this ability's place in the taking order, so abilities taken in one frame fill one slot each.
+        int n = hero.equippedWeapons.IndexOf(WeaponName) + 1;
         if (cam is null || names is null || n < 1 || n > names.Length)
         {
             return;

@@ -171,4 +171,30 @@ public class WeaponControllerTests
         Assert.Equal(Color.White.WithAlpha(0.75f), Slot(k + 1).Color);
         Assert.Equal(0f, Slot(k + 2).Color.A);
     }
+
+    [Fact]
+    public void AbilitiesTakenInOneFrameEachFillTheirOwnSlotAndTheTenSlotsShowTheFirstTen()
+    {
+        var rig = new RunRig();
+        UIImage Slot(int i) => rig.Gm.mainCam!.Find("Canvas/Icon" + i)!.GetComponent<UIImage>()!;
+        string[] more =
+        [
+            GameStatics.Fireball, GameStatics.ThrowingStars, GameStatics.ShadowBall, GameStatics.Windstorm, GameStatics.Furrocity,
+            GameStatics.RazorClaw, GameStatics.Magnetism, GameStatics.NineLives, GameStatics.Toughen, GameStatics.Mastery, GameStatics.Greed,
+        ];
+        foreach (var key in more)
+        {
+            rig.Hero.AddWeapon(key);
+        }
+
+        rig.Host.RunFrames(1);
+
+        var owned = rig.Hero.equippedWeapons;
+        Assert.True(owned.Count > 10);
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.Equal(Color.White.WithAlpha(0.75f), Slot(i).Color);
+            Assert.Same(rig.Menu.iconList[owned[i]], Slot(i).Sprite);
+        }
+    }
 }

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Pawvale.Content.Scenes;
+using Pawvale.Core;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.UI;
 
-namespace Pawvale.Core;
+namespace Pawvale.Tooling;
 
 /// <summary>
 /// Plays the game for the developer tools: presses Play, steers the hero away from creeps towards gems,

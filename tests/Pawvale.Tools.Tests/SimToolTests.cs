@@ -1,0 +1,85 @@
+using Pawvale.Tooling;
+
+namespace Pawvale.Tools.Tests;
+
+[Collection("Sim")]
+public sealed class SimToolTests
+{
+    private static (int Exit, string Output, string Error) Sim(params string[] args)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        int exit = Pawvale.Sim.Program.Run(args, output, error);
+        return (exit, output.ToString(), error.ToString());
+    }
+
+    // The last column of every minute row and of the end row.
+    private static List<string> Digests(string output) =>
+        output.Split('\n').Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Where(f => f.Length == 8 && (f[0] == "end" || int.TryParse(f[0], out _)))
+            .Select(f => f[^1]).ToList();
+
+    [Fact]
+    public void OneSeedRepeatsItsDigestsAndAnotherSeedDoesNot()
+    {
+        string[] run = ["--minutes", "1.1", "--warmup", "0", "--hold-creeps", "60"];
+        var a = Sim([.. run, "--seed", "5"]);
+        var b = Sim([.. run, "--seed", "5"]);
+        var c = Sim([.. run, "--seed", "6"]);
+
+        Assert.Equal(0, a.Exit);
+        var first = Digests(a.Output);
+        Assert.Equal(3, first.Count); // minute 0, minute 1, end
+        Assert.Equal(first, Digests(b.Output));
+        var other = Digests(c.Output);
+        Assert.All(first.Zip(other).Skip(1), pair => Assert.NotEqual(pair.First, pair.Second));
+    }
+
+    [Fact]
+    public void ImmortalHoldsInACrowdThatKillsWithoutIt()
+    {
+        string[] crowd = ["--minutes", "0.25", "--warmup", "0", "--hold-creeps", "1000"];
+
+        var mortal = Sim(crowd);
+        Assert.Equal(0, mortal.Exit);
+        Assert.Contains("hero died at", mortal.Output);
+
+        var immortal = Sim([.. crowd, "--immortal"]);
+        Assert.Equal(0, immortal.Exit);
+        Assert.DoesNotContain("died", immortal.Output);
+        Assert.Contains("fixed step: median", immortal.Output);
+        Assert.Contains("max", immortal.Output);
+    }
+
+    [Theory]
+    [InlineData("--minutes abc", "--minutes 'abc': not a number")]
+    [InlineData("--minutes", "--minutes needs a value")]
+    [InlineData("--minutes --seed 3", "--minutes needs a value")]
+    [InlineData("--minutes -5", "--minutes '-5': out of range")]
+    [InlineData("--minutes 1e30", "--minutes '1e30': out of range")]
+    [InlineData("--minutes NaN", "--minutes 'NaN': not a number")]
+    [InlineData("--minutes Infinity", "--minutes 'Infinity': not a number")]
+    [InlineData("--seed -1", "--seed '-1': not a whole number")]
+    [InlineData("--seed 18446744073709551616", "--seed '18446744073709551616': out of range")]
+    [InlineData("--hold-creeps 100000", "--hold-creeps '100000': out of range")]
+    [InlineData("--hold-creeps 2.5", "--hold-creeps '2.5': not a whole number")]
+    [InlineData("--hero 99999999999", "--hero '99999999999': out of range")]
+    [InlineData("--immortal=yes", "--immortal takes no value")]
+    [InlineData("--frobnicate", "unknown option '--frobnicate'")]
+    public void BadOptionsExit64WithAMessage(string args, string message)
+    {
+        var r = Sim(args.Split(' '));
+        Assert.Equal(OptionParser.UsageExit, r.Exit);
+        Assert.StartsWith("sim: " + message, r.Error);
+        Assert.Contains("usage: Pawvale.Sim", r.Error);
+        Assert.Equal("", r.Output);
+    }
+
+    [Fact]
+    public void AHeroNumberThisBuildDoesNotHaveExits64()
+    {
+        var r = Sim("--hero", "9", "--minutes", "0.05");
+        Assert.Equal(OptionParser.UsageExit, r.Exit);
+        Assert.Contains("--hero 9: this build has", r.Output);
+    }
+}
