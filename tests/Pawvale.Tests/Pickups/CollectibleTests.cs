@@ -75,6 +75,8 @@ public class CollectibleTests
         var boss = run.Boss(at + new Vector3(-0.3f, 0, 0));
         boss.speed = 0;
         float bossHealth = boss.health;
+        run.Hero.Transform.Teleport(at + new Vector3(0, 2, 0));
+        var statue = run.Statue(at + new Vector3(0, -0.4f, 0));
 
         run.Pickup<Bomb>(ThreatKit.Bomb, at).Collect();
         Assert.Equal(1, run.Engine.Audio.CountPlayed("bomb"));
@@ -83,6 +85,7 @@ public class CollectibleTests
 
         Assert.False(tough.IsAlive);
         Assert.True(boss.IsAlive);
+        Assert.True(statue.IsAlive);
         Assert.Equal(bossHealth - blast.damage * run.Hero.damageMod, boss.health, 2);
         Assert.True(blast.IsAlive);
         run.Frames(1);
