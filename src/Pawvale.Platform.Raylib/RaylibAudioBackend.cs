@@ -252,6 +252,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return null;
         }
 
+        // The device has its own copy now.
+        clip.ReleaseSamples();
         cs.Main = main;
         cs.Aliases = new Sound[AliasesPerClip];
         cs.Aliases[0] = main;
@@ -284,4 +286,21 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     private sealed record Voice(Sound Sound, bool Loop);
+}
+
+/// <summary>Without a sound device nothing will ever play, so a clip's samples are let go the first time it is asked for.</summary>
+internal sealed class NoDeviceAudioBackend : IAudioBackend
+{
+    public void PlayOneShot(AudioClip clip, float volume) => clip.ReleaseSamples();
+
+    public int StartVoice(AudioClip clip, float volume, bool loop)
+    {
+        clip.ReleaseSamples();
+        return 0;
+    }
+
+    public void SetVoiceVolume(int voice, float volume) { }
+    public void StopVoice(int voice) { }
+    public bool IsVoicePlaying(int voice) => false;
+    public void Update() { }
 }

@@ -288,6 +288,9 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
         RL.SetTextureFilter(atlasTexture, TextureFilter.Point);
         RL.SetTextureWrap(atlasTexture, TextureWrap.Clamp);
         atlasVersion = atlas.Version;
+
+        // The texture is on the GPU; the packed copy is megabytes nobody reads again.
+        atlas.ReleasePacked();
     }
 
     private void EnsureTarget()

@@ -20,7 +20,15 @@ public abstract class Behaviour : Component
 
     private bool enabled = true;
 
+    // Slots in the world's lists (-1 when not in one).
+    internal int allSlot = -1, fixedSlot = -1, updateSlot = -1, lateSlot = -1;
+
     internal bool Awoken { get; private set; }
+
+    /// <summary>Out of the fixed step until woken.</summary>
+    internal bool FixedAsleep { get; set; }
+
+    internal bool FixedWakeQueued { get; set; }
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
 
@@ -80,6 +88,31 @@ public abstract class Behaviour : Component
     /// <summary>The system paused or resumed the app (for example the window lost focus).</summary>
     public virtual void OnApplicationPause(bool paused) { }
 
+    /// <summary>
+    /// Takes this behaviour out of the fixed step, or puts it back in its creation-order place: for one that rests
+    /// (a gem lying still) and so has nothing to do there until something wakes it.
+    /// </summary>
+    protected bool FixedUpdateAsleep
+    {
+        get => FixedAsleep;
+        set
+        {
+            if (value == FixedAsleep)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                World.SleepFixed(this);
+            }
+            else
+            {
+                World.WakeFixed(this);
+            }
+        }
+    }
+
     /// <summary>Starts a timed routine; it runs at once up to its first wait, inside this call.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
@@ -118,6 +151,7 @@ public abstract class Behaviour : Component
         Awoken = false;
         Started = false;
         StartQueued = false;
+        FixedAsleep = false;
         enabled = builtEnabled;
         OnReuse();
     }

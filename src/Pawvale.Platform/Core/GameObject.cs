@@ -9,6 +9,9 @@ public sealed class GameObject
     private bool activeSelf = true;
     private bool activeInHierarchy;
 
+    // Slot in the world's object list (-1 when not in it).
+    internal int slot = -1;
+
     internal GameObject(World world, string name)
     {
         World = world;
@@ -21,8 +24,22 @@ public sealed class GameObject
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
 
+    private int layer;
+
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value != layer && Transform.restingColliders != 0)
+            {
+                World.Physics.Wake(this);
+            }
+
+            layer = value;
+        }
+    }
 
     public Transform Transform { get; }
 
@@ -76,9 +93,9 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is T t)
+            if (components[i] is T t)
             {
                 return t;
             }
@@ -89,9 +106,9 @@ public sealed class GameObject
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var c in components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is T t)
+            if (components[i] is T t)
             {
                 results.Add(t);
             }
@@ -107,9 +124,10 @@ public sealed class GameObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>();
+            var found = children[i].GameObject.GetComponentInChildren<T>();
             if (found is not null)
             {
                 return found;
@@ -122,9 +140,10 @@ public sealed class GameObject
     public void GetComponentsInChildren<T>(List<T> results) where T : class
     {
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.GameObject.GetComponentsInChildren(results);
+            children[i].GameObject.GetComponentsInChildren(results);
         }
     }
 
@@ -164,9 +183,12 @@ public sealed class GameObject
             }
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        // A callback may reparent a child; a snapshot of the count and a bounds check keep the walk safe.
+        var children = Transform.ChildList;
+        int childCount = children.Count;
+        for (int i = 0; i < childCount && i < children.Count; i++)
         {
-            child.GameObject.RefreshActive();
+            children[i].GameObject.RefreshActive();
         }
     }
 
@@ -178,16 +200,19 @@ public sealed class GameObject
             return;
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        // Children stay in the list (only the root leaves its parent), so an index walk is safe.
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.GameObject.MarkDestroyed();
+            children[i].GameObject.MarkDestroyed();
         }
 
         IsAlive = false;
         Generation++;
-        foreach (var c in components)
+        World.Forget(this);
+        for (int i = 0; i < components.Count; i++)
         {
-            c.OnDetached();
+            components[i].OnDetached();
         }
     }
 

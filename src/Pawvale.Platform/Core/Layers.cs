@@ -6,6 +6,9 @@ public sealed class LayerSettings
     private readonly string[] names = new string[32];
     private readonly uint[] matrix = new uint[32];
 
+    /// <summary>Counts changes to the collision matrix, so the collision world sees when to look again.</summary>
+    internal int Version { get; private set; }
+
     public LayerSettings()
     {
         names[0] = "Default";
@@ -37,6 +40,7 @@ public sealed class LayerSettings
 
     public void SetCollision(int a, int b, bool touch)
     {
+        Version++;
         if (touch)
         {
             matrix[a] |= 1u << b;
@@ -55,6 +59,7 @@ public sealed class LayerSettings
 
     public void Reset()
     {
+        Version++;
         Array.Clear(names);
         names[0] = "Default";
         Array.Fill(matrix, uint.MaxValue);

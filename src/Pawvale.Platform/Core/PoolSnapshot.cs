@@ -61,9 +61,10 @@ internal sealed class PoolSnapshot
             revived(go);
         }
 
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.ChildList;
+        for (int c = 0; c < children.Count; c++)
         {
-            Restore(child.GameObject, ref i, revived);
+            Restore(children[c].GameObject, ref i, revived);
         }
     }
 
@@ -77,9 +78,10 @@ internal sealed class PoolSnapshot
         }
 
         list.Add(new Node(go.Name, go.Tag, t.LocalPosition, t.LocalScale, t.LocalEulerAngles, go.ActiveSelf, go.Layer, t.ChildCount, states));
-        foreach (var child in t.Children)
+        var children = t.ChildList;
+        for (int c = 0; c < children.Count; c++)
         {
-            Walk(child.GameObject, list);
+            Walk(children[c].GameObject, list);
         }
     }
 
@@ -166,9 +168,10 @@ internal sealed class PoolSnapshot
         }
 
         i++;
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.ChildList;
+        for (int c = 0; c < children.Count; c++)
         {
-            if (!Same(child.GameObject, ref i))
+            if (!Same(children[c].GameObject, ref i))
             {
                 return false;
             }

@@ -44,12 +44,14 @@ public static class Wait
 /// <summary>A running timed routine owned by a behaviour; it stops with its object.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The running body; the bodies it is nested in wait below it, made only when a routine nests.
+    private IEnumerator? top;
+    private Stack<IEnumerator>? outer;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        stack.Push(body);
+        top = body;
     }
 
     public Behaviour Owner { get; }
@@ -61,6 +63,9 @@ public sealed class Routine
     internal float Deadline { get; private set; }
     internal long ResumeFrame { get; private set; }
     internal Func<bool>? Condition { get; private set; }
+
+    // A routine that only ever yields zero waits would spin forever; past this many in one go it waits a frame.
+    private const int ZeroWaitLimit = 10_000;
 
     public void Stop() => IsRunning = false;
 
@@ -75,18 +80,19 @@ public sealed class Routine
     /// <summary>Runs the routine until its next wait; false once it has finished.</summary>
     internal bool Step(GameTime time)
     {
+        int zeroWaits = 0;
         while (IsRunning && Owner.IsAlive)
         {
-            var top = stack.Peek();
-            if (!top.MoveNext())
+            if (!top!.MoveNext())
             {
-                stack.Pop();
-                if (stack.Count == 0)
+                if (outer is not { Count: > 0 })
                 {
+                    top = null;
                     IsRunning = false;
                     return false;
                 }
 
+                top = outer.Pop();
                 continue;
             }
 
@@ -96,6 +102,9 @@ public sealed class Routine
                     Kind = WaitKind.NextFrame;
                     ResumeFrame = time.FrameCount + 1;
                     return true;
+                case WaitForSeconds w when !(w.Seconds > 0) && ++zeroWaits < ZeroWaitLimit:
+                    // No delay means no wait: a volley with no gap leaves in one go.
+                    continue;
                 case WaitForSeconds w:
                     Kind = WaitKind.Scaled;
                     // Ready() reads the frame clock, so the deadline must too (Time is the fixed clock in a fixed step).
@@ -110,7 +119,8 @@ public sealed class Routine
                     Condition = u.Condition;
                     return true;
                 case IEnumerator nested:
-                    stack.Push(nested);
+                    (outer ??= new Stack<IEnumerator>()).Push(top);
+                    top = nested;
                     continue;
                 default:
                     Kind = WaitKind.NextFrame;

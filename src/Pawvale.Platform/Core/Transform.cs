@@ -12,10 +12,16 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
+    /// <summary>Colliders here resting in the collision world: any change of place wakes them.</summary>
+    internal int restingColliders;
+
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
     public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>The children as the list itself, for index loops without an enumerator.</summary>
+    internal List<Transform> ChildList => children;
 
     /// <summary>World position at the previous fixed step; the renderer interpolates from it.</summary>
     public Vector3 PreviousPosition { get; internal set; }
@@ -26,32 +32,44 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            Moved();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            Moved();
+        }
     }
 
     /// <summary>Local Euler angles in degrees; only z turns a 2D sprite, x and y squash it as seen from the front.</summary>
     public Vector3 LocalEulerAngles
     {
         get => localEuler;
-        set => localEuler = value;
+        set
+        {
+            localEuler = value;
+            Moved();
+        }
     }
 
     public float LocalRotation
     {
         get => localEuler.Z;
-        set => localEuler = localEuler with { Z = value };
+        set => LocalEulerAngles = localEuler with { Z = value };
     }
 
     public Vector3 EulerAngles
     {
         get => Parent is null ? localEuler : localEuler + Parent.EulerAngles;
-        set => localEuler = Parent is null ? value : value - Parent.EulerAngles;
+        set => LocalEulerAngles = Parent is null ? value : value - Parent.EulerAngles;
     }
 
     /// <summary>World z rotation in degrees.</summary>
@@ -66,7 +84,19 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            Moved();
+        }
+    }
+
+    private void Moved()
+    {
+        if (restingColliders != 0)
+        {
+            GameObject.World.Physics.Wake(GameObject);
+        }
     }
 
     /// <summary>World position and scale in one pass; roots, which most objects are, read their own fields.</summary>
@@ -90,6 +120,7 @@ public sealed class Transform
         if (Parent is null)
         {
             localPosition = new Vector3(localPosition.X + delta.X, localPosition.Y + delta.Y, localPosition.Z);
+            Moved();
             return;
         }
 
@@ -175,6 +206,7 @@ public sealed class Transform
         }
 
         var world = Position;
+        Moved();
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
@@ -196,5 +228,9 @@ public sealed class Transform
     internal void RemoveChild(Transform child) => children.Remove(child);
 
     /// <summary>Forgets a parent that already dropped this transform from its children (a destroyed root).</summary>
-    internal void ForgetParent() => Parent = null;
+    internal void ForgetParent()
+    {
+        Moved();
+        Parent = null;
+    }
 }

@@ -8,11 +8,17 @@ namespace Pawvale.Platform.Core;
 /// <summary>The objects of one loaded scene, with its collision world and UI; discarded whole on a scene load.</summary>
 public sealed class World
 {
-    private readonly List<GameObject> objects = [];
-    private readonly List<Behaviour> behaviours = [];
-    private readonly List<Behaviour> fixedUpdaters = [];
-    private readonly List<Behaviour> updaters = [];
-    private readonly List<Behaviour> lateUpdaters = [];
+    // Each item knows its slot, so a destroyed one is cleared at once; the gaps are closed now and then, in order.
+    private readonly SlotList<GameObject> objects = new(static o => ref o.slot);
+    private readonly SlotList<Behaviour> behaviours = new(static b => ref b.allSlot);
+    private readonly SlotList<Behaviour> fixedUpdaters = new(static b => ref b.fixedSlot);
+    private readonly SlotList<Behaviour> updaters = new(static b => ref b.updateSlot);
+    private readonly SlotList<Behaviour> lateUpdaters = new(static b => ref b.lateSlot);
+
+    // Sleeping fixed updaters woken since the last fixed step, and those woken during it that still get its turn.
+    private readonly List<Behaviour> fixedWakes = [];
+    private readonly List<Behaviour> wokenInStep = [];
+    private long runningFixedOrder = -1;
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> startBuffer = [];
     private readonly List<Component> pendingWake = [];
@@ -22,7 +28,8 @@ public sealed class World
     private readonly List<GameObject> recycle = [];
     private readonly Stack<List<Component>> spareBatches = new();
     private readonly Action<GameObject> reviveNode;
-    private readonly List<SpriteRenderer> spriteRenderers = [];
+    private readonly SlotList<SpriteRenderer> spriteRenderers = new(static s => ref s.slot);
+    private readonly SlotList<Animator> tickingAnimators = new(static a => ref a.tickSlot);
     private int buildDepth;
     private long nextOrder;
     private bool anyDestroyed;
@@ -47,8 +54,27 @@ public sealed class World
     /// <summary>The camera the world is drawn through; the first camera added unless set.</summary>
     public Camera? MainCamera { get; set; }
 
-    public IReadOnlyList<GameObject> Objects => objects;
-    public IReadOnlyList<SpriteRenderer> SpriteRenderers => spriteRenderers;
+    /// <summary>Live objects in creation order (pooled copies take a new place when handed out again).</summary>
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            objects.Compact(force: true);
+            return objects;
+        }
+    }
+
+    public IReadOnlyList<SpriteRenderer> SpriteRenderers
+    {
+        get
+        {
+            spriteRenderers.Compact(force: true);
+            return spriteRenderers;
+        }
+    }
+
+    /// <summary>The renderers with gaps where destroyed ones were, for the renderer's index loop.</summary>
+    internal SlotList<SpriteRenderer> RendererSlots => spriteRenderers;
     public bool IsBuilding => buildDepth > 0;
 
     /// <summary>Creates an empty active object; under a parent when one is given.</summary>
@@ -98,6 +124,51 @@ public sealed class World
         return go;
     }
 
+    /// <summary>
+    /// Builds copies of a pooled template straight into its pool, never woken, so a run that will need many of them
+    /// does not build (and allocate) them in the middle of play. Nothing of a copy runs until it is handed out.
+    /// </summary>
+    public void Prewarm(ObjectTemplate template, int count)
+    {
+        if (!template.Pooled || count <= 0)
+        {
+            return;
+        }
+
+        if (!pools.TryGetValue(template, out var pool))
+        {
+            pools[template] = pool = new Stack<GameObject>(count);
+        }
+
+        BeginBuild();
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var go = CreateObject(template.Name);
+                template.Build(go);
+                if (!snapshots.TryGetValue(template, out var snapshot))
+                {
+                    snapshots[template] = snapshot = PoolSnapshot.Capture(go, template);
+                }
+
+                go.Pool = snapshot;
+
+                // Destroyed before it ever woke: no callback runs, and its components were never registered.
+                go.MarkDestroyed();
+                anyDestroyed = true;
+                if (snapshot.Matches(go))
+                {
+                    pool.Push(go);
+                }
+            }
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
     /// <summary>Runs a builder with waking deferred until everything it made exists, as a scene load does.</summary>
     public void Build(Action build)
     {
@@ -125,8 +196,9 @@ public sealed class World
         var batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>();
         batch.AddRange(pendingWake);
         pendingWake.Clear();
-        foreach (var c in batch)
+        for (int i = 0; i < batch.Count; i++)
         {
+            var c = batch[i];
             if (c.IsAlive)
             {
                 c.OnAttached();
@@ -175,9 +247,9 @@ public sealed class World
     {
         int slash = path.IndexOf('/');
         string root = slash < 0 ? path : path[..slash];
-        foreach (var o in objects)
+        for (int i = 0; i < objects.Count; i++)
         {
-            if (o.IsAlive && o.Transform.Parent is null && o.Name == root)
+            if (objects.At(i) is { IsAlive: true } o && o.Transform.Parent is null && o.Name == root)
             {
                 return slash < 0 ? o : o.Find(path[(slash + 1)..]);
             }
@@ -223,7 +295,7 @@ public sealed class World
             b.Order = nextOrder++;
             behaviours.Add(b);
             int steps = b.StepFlags;
-            if ((steps & Behaviour.FixedUpdateFlag) != 0)
+            if ((steps & Behaviour.FixedUpdateFlag) != 0 && !b.FixedAsleep)
             {
                 fixedUpdaters.Add(b);
             }
@@ -257,6 +329,113 @@ public sealed class World
         {
             c.OnAttached();
         }
+    }
+
+    /// <summary>Clears a destroyed object's slots and those of its components; the gaps close at the end of a frame.</summary>
+    internal void Forget(GameObject go)
+    {
+        objects.Remove(go);
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Behaviour b:
+                    if (b is Animator animator)
+                    {
+                        tickingAnimators.Remove(animator);
+                    }
+
+                    behaviours.Remove(b);
+                    fixedUpdaters.Remove(b);
+                    updaters.Remove(b);
+                    lateUpdaters.Remove(b);
+                    break;
+                case SpriteRenderer sr:
+                    spriteRenderers.Remove(sr);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Animators whose state moves on when it ends are ticked each frame; the rest are read from the clock.</summary>
+    internal void SetAnimatorTicking(Animator a, bool ticking)
+    {
+        if (ticking)
+        {
+            tickingAnimators.Add(a);
+        }
+        else
+        {
+            tickingAnimators.Remove(a);
+        }
+    }
+
+    /// <summary>Takes a behaviour out of the fixed step until it is woken; it must have nothing to do there meanwhile.</summary>
+    internal void SleepFixed(Behaviour b)
+    {
+        b.FixedAsleep = true;
+        fixedUpdaters.Remove(b);
+    }
+
+    /// <summary>
+    /// Puts a sleeping behaviour back in the fixed step at its creation-order place; woken during a fixed step, it still
+    /// gets that step's turn if its place is still to come, as it would have had it never slept.
+    /// </summary>
+    internal void WakeFixed(Behaviour b)
+    {
+        if (!b.FixedAsleep)
+        {
+            return;
+        }
+
+        b.FixedAsleep = false;
+        if (!b.IsAlive || (b.StepFlags & Behaviour.FixedUpdateFlag) == 0 || b.fixedSlot >= 0)
+        {
+            return;
+        }
+
+        if (!b.FixedWakeQueued)
+        {
+            b.FixedWakeQueued = true;
+            fixedWakes.Add(b);
+        }
+
+        if (runningFixedOrder >= 0 && b.Order > runningFixedOrder)
+        {
+            int at = wokenInStep.Count;
+            while (at > 0 && wokenInStep[at - 1].Order > b.Order)
+            {
+                at--;
+            }
+
+            wokenInStep.Insert(at, b);
+        }
+    }
+
+    private void MergeFixedWakes()
+    {
+        if (fixedWakes.Count == 0)
+        {
+            return;
+        }
+
+        // Drop the ones that went back to sleep, died or are already in; then keep the list in creation order.
+        int n = 0;
+        for (int i = 0; i < fixedWakes.Count; i++)
+        {
+            var b = fixedWakes[i];
+            b.FixedWakeQueued = false;
+            if (!b.FixedAsleep && b.IsAlive && b.fixedSlot < 0)
+            {
+                fixedWakes[n++] = b;
+            }
+        }
+
+        fixedWakes.RemoveRange(n, fixedWakes.Count - n);
+        fixedWakes.Sort(static (x, y) => x.Order.CompareTo(y.Order));
+        fixedUpdaters.MergeSorted(fixedWakes, static b => b.Order);
+        fixedWakes.Clear();
     }
 
     internal void QueueStart(Behaviour b)
@@ -301,9 +480,9 @@ public sealed class World
         // The interpolation origin only matters to a renderer.
         if (Engine.Draw is not null)
         {
-            foreach (var o in objects)
+            for (int i = 0; i < objects.Count; i++)
             {
-                if (o.IsAlive)
+                if (objects.At(i) is { IsAlive: true } o)
                 {
                     o.Transform.PreviousPosition = o.Transform.Position;
                     o.Transform.HasPrevious = true;
@@ -311,24 +490,58 @@ public sealed class World
             }
         }
 
+        MergeFixedWakes();
         int count = fixedUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = fixedUpdaters[i];
-            if (b.Started && b.IsActiveAndEnabled)
+            var b = fixedUpdaters.At(i);
+            if (b is null)
             {
-                try
-                {
-                    b.FixedUpdate();
-                }
-                catch (Exception e)
-                {
-                    Faults.Report(b, "FixedUpdate", e);
-                }
+                continue;
             }
+
+            while (wokenInStep.Count > 0 && wokenInStep[0].Order < b.Order)
+            {
+                RunWokenInStep();
+            }
+
+            runningFixedOrder = b.Order;
+            RunFixed(b);
         }
 
+        while (wokenInStep.Count > 0)
+        {
+            RunWokenInStep();
+        }
+
+        runningFixedOrder = -1;
         Physics.Step(dt);
+    }
+
+    private void RunWokenInStep()
+    {
+        var b = wokenInStep[0];
+        wokenInStep.RemoveAt(0);
+        runningFixedOrder = b.Order;
+        if (!b.FixedAsleep)
+        {
+            RunFixed(b);
+        }
+    }
+
+    private static void RunFixed(Behaviour b)
+    {
+        if (b.Started && b.IsActiveAndEnabled)
+        {
+            try
+            {
+                b.FixedUpdate();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(b, "FixedUpdate", e);
+            }
+        }
     }
 
     internal void FrameUpdate()
@@ -337,8 +550,8 @@ public sealed class World
         int count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = updaters[i];
-            if (b.Started && b.IsActiveAndEnabled)
+            var b = updaters.At(i);
+            if (b is not null && b.Started && b.IsActiveAndEnabled)
             {
                 try
                 {
@@ -347,6 +560,23 @@ public sealed class World
                 catch (Exception e)
                 {
                     Faults.Report(b, "Update", e);
+                }
+            }
+        }
+
+        int ticking = tickingAnimators.Count;
+        for (int i = 0; i < ticking; i++)
+        {
+            var a = tickingAnimators.At(i);
+            if (a is not null && a.Started && a.IsActiveAndEnabled)
+            {
+                try
+                {
+                    a.Tick();
+                }
+                catch (Exception e)
+                {
+                    Faults.Report(a, "Update", e);
                 }
             }
         }
@@ -376,8 +606,8 @@ public sealed class World
         int count = lateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = lateUpdaters[i];
-            if (b.Started && b.IsActiveAndEnabled)
+            var b = lateUpdaters.At(i);
+            if (b is not null && b.Started && b.IsActiveAndEnabled)
             {
                 try
                 {
@@ -393,6 +623,7 @@ public sealed class World
 
     internal void ApplicationPause(bool paused)
     {
+        behaviours.Compact(force: true);
         foreach (var b in behaviours.ToArray())
         {
             if (b.IsActiveAndEnabled)
@@ -418,17 +649,19 @@ public sealed class World
         }
 
         anyDestroyed = false;
-        objects.RemoveAll(static o => !o.IsAlive);
-        behaviours.RemoveAll(static b => !b.IsAlive);
-        fixedUpdaters.RemoveAll(static b => !b.IsAlive);
-        updaters.RemoveAll(static b => !b.IsAlive);
-        lateUpdaters.RemoveAll(static b => !b.IsAlive);
-        spriteRenderers.RemoveAll(static s => !s.IsAlive);
+        objects.Compact();
+        behaviours.Compact();
+        fixedUpdaters.Compact();
+        updaters.Compact();
+        lateUpdaters.Compact();
+        spriteRenderers.Compact();
+        tickingAnimators.Compact();
         Ui.ReleaseDestroyed();
 
         // Pooled copies whose tree is intact wait for their next Instantiate.
-        foreach (var obj in recycle)
+        for (int i = 0; i < recycle.Count; i++)
         {
+            var obj = recycle[i];
             var snapshot = obj.Pool!;
             if (!obj.IsAlive && snapshot.Matches(obj))
             {
@@ -447,6 +680,7 @@ public sealed class World
     /// <summary>Destroys every object, as a scene unload does.</summary>
     internal void Unload()
     {
+        objects.Compact(force: true);
         foreach (var o in objects.ToArray())
         {
             if (o.IsAlive && o.Transform.Parent is null)
@@ -462,9 +696,10 @@ public sealed class World
     {
         go.Transform.PreviousPosition = go.Transform.Position;
         go.Transform.HasPrevious = true;
-        foreach (var c in go.Transform.Children)
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            SnapshotTree(c.GameObject);
+            SnapshotTree(children[i].GameObject);
         }
     }
 }

@@ -47,11 +47,24 @@ public sealed class AnimatorController(string name, params AnimatorState[] state
     }
 }
 
-/// <summary>Plays an animator controller into the sprite renderer of the same object.</summary>
+/// <summary>
+/// Plays an animator controller into the sprite renderer of the same object. The frame is worked out from the clock
+/// when the renderer is read, so a looping animation costs nothing per frame; only a state that moves on to another
+/// when it ends is ticked.
+/// </summary>
 public sealed class Animator : Behaviour
 {
     private AnimatorController? controller;
     private SpriteRenderer? target;
+
+    // The state time is baseTime at originClock and runs on at speed from there while playing.
+    private float baseTime;
+    private float originClock;
+    private float speed = 1f;
+    private bool unscaled;
+
+    // Slot in the world's list of animators that must be ticked (-1 when not in it).
+    internal int tickSlot = -1;
 
     public AnimatorController? Controller
     {
@@ -64,16 +77,54 @@ public sealed class Animator : Behaviour
             {
                 Enter(value.States[0]);
             }
+            else
+            {
+                SetTicking(false);
+            }
         }
     }
 
     public AnimatorState? State { get; private set; }
-    public float StateTime { get; private set; }
+
+    public float StateTime => Playing ? baseTime + (Clock - originClock) * speed : baseTime;
+
     public bool Playing { get; private set; } = true;
-    public float Speed { get; set; } = 1f;
+
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            Rebase();
+            speed = value;
+        }
+    }
 
     /// <summary>Advance on real time, so the animation plays while the game is stopped.</summary>
-    public bool UnscaledTime { get; set; }
+    public bool UnscaledTime
+    {
+        get => unscaled;
+        set
+        {
+            Rebase();
+            unscaled = value;
+            originClock = Clock;
+        }
+    }
+
+    private float Clock
+    {
+        get
+        {
+            if (!IsAlive)
+            {
+                return 0;
+            }
+
+            var t = World.Engine.Time;
+            return unscaled ? t.UnscaledTime : t.FrameTime;
+        }
+    }
 
     public void Play(string stateName)
     {
@@ -85,65 +136,125 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Freezes playback on the current frame.</summary>
-    public void Stop() => Playing = false;
+    public void Stop()
+    {
+        Rebase();
+        Playing = false;
+    }
 
     /// <summary>Resumes playback from the start of the current state.</summary>
     public void Restart()
     {
         Playing = true;
-        StateTime = 0;
+        baseTime = 0;
+        originClock = Clock;
         Apply();
     }
 
-    protected override void Awake() => target = GetComponent<SpriteRenderer>();
+    protected override void Awake()
+    {
+        Link();
+
+        // A controller given before the object was in a world started its clock at nothing.
+        if (State is not null)
+        {
+            baseTime = 0;
+            originClock = Clock;
+        }
+    }
+
+    protected override void OnDisable() => Apply();
 
     protected override void OnReuse()
     {
         Playing = true;
         State = null;
-        StateTime = 0;
+        baseTime = 0;
+        originClock = 0;
     }
 
-    public override void Update()
+    /// <summary>The frame to draw now, while this animator drives its renderer.</summary>
+    internal bool TryFrame(out Sprite? sprite)
     {
-        if (!Playing || State is null)
+        sprite = null;
+        var state = State;
+        if (state is null || state.Clip.Frames.Count == 0 || !IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        sprite = FrameAt(state.Clip, StateTime);
+        return true;
+    }
+
+    /// <summary>Moves a finished state on to its next one.</summary>
+    internal void Tick()
+    {
+        if (!Playing || State is not { } state)
         {
             return;
         }
 
-        StateTime += (UnscaledTime ? Time.UnscaledDeltaTime : Time.FrameDeltaTime) * Speed;
-        var clip = State.Clip;
-        if (!clip.Loop && StateTime >= clip.Length && State.Next is not null && controller?.Find(State.Next) is { } next)
+        var clip = state.Clip;
+        if (!clip.Loop && StateTime >= clip.Length && state.Next is not null && controller?.Find(state.Next) is { } next)
         {
             Enter(next);
-            return;
         }
+    }
 
-        Apply();
+    private void Rebase()
+    {
+        baseTime = StateTime;
+        originClock = Clock;
     }
 
     private void Enter(AnimatorState state)
     {
         State = state;
-        StateTime = 0;
+        baseTime = 0;
+        originClock = Clock;
         Apply();
+        SetTicking(!state.Clip.Loop && state.Next is not null);
         if (state.DestroyOnExit && IsAlive)
         {
             Destroy(GameObject, state.Clip.Length);
         }
     }
 
-    private void Apply()
+    private void SetTicking(bool ticking)
+    {
+        if (IsAlive)
+        {
+            World.SetAnimatorTicking(this, ticking);
+        }
+    }
+
+    private void Link()
     {
         target ??= IsAlive ? GetComponent<SpriteRenderer>() : null;
+        if (target is not null)
+        {
+            target.animator = this;
+        }
+    }
+
+    /// <summary>Writes the current frame into the renderer, so it holds while this animator does not drive it.</summary>
+    private void Apply()
+    {
+        Link();
         if (State is null || target is null || State.Clip.Frames.Count == 0)
         {
             return;
         }
 
-        var clip = State.Clip;
-        int frame = (int)(StateTime * clip.FrameRate);
-        frame = clip.Loop ? frame % clip.Frames.Count : Math.Min(frame, clip.Frames.Count - 1);
-        target.Sprite = clip.Frames[Math.Max(0, frame)];
+        target.StoredSprite = FrameAt(State.Clip, StateTime);
+    }
+
+    private static Sprite FrameAt(AnimationClip clip, float time)
+    {
+        int count = clip.Frames.Count;
+        int frame = (int)(time * clip.FrameRate);
+        frame = clip.Loop ? frame % count : Math.Min(frame, count - 1);
+        return clip.Frames[Math.Max(0, frame)];
     }
 }

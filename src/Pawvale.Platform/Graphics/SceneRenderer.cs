@@ -29,9 +29,11 @@ public static class SceneRenderer
             var list = visible ??= new List<SpriteRenderer>(1024);
             list.Clear();
             float halfW = viewW / 2 + 1.5f, halfH = viewH / 2 + 1.5f;
-            foreach (var sr in world.SpriteRenderers)
+            var renderers = world.RendererSlots;
+            for (int i = 0; i < renderers.Count; i++)
             {
-                if (sr.Enabled && sr.Sprite is not null && sr.IsAlive && sr.GameObject.ActiveInHierarchy && sr.Color.A > 0)
+                var sr = renderers.At(i);
+                if (sr is not null && sr.Enabled && sr.Sprite is not null && sr.IsAlive && sr.GameObject.ActiveInHierarchy && sr.Color.A > 0)
                 {
                     if (sr.TiledArea is { } area)
                     {
@@ -48,8 +50,9 @@ public static class SceneRenderer
             }
 
             list.Sort(Order);
-            foreach (var sr in list)
+            for (int i = 0; i < list.Count; i++)
             {
+                var sr = list[i];
                 var t = sr.Transform;
                 var p = Interpolated(t, alpha);
                 var s = t.LossyScale;

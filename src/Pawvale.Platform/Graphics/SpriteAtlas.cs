@@ -53,6 +53,9 @@ public sealed class SpriteAtlas
         return atlas;
     }
 
+    /// <summary>Drops the packed image once the GPU holds the texture; the sprites keep their regions.</summary>
+    public void ReleasePacked() => Packed = null;
+
     private static bool TryPlace(List<Sprite> order, int size)
     {
         int x = 0, y = 0, shelf = 0;

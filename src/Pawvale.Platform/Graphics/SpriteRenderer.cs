@@ -5,7 +5,20 @@ namespace Pawvale.Platform.Graphics;
 /// <summary>Draws a sprite at its object's transform, tinted, optionally mirrored, ordered by sorting order.</summary>
 public sealed class SpriteRenderer : Component
 {
-    public Sprite? Sprite { get; set; }
+    // Slot in the world's renderer list (-1 when not in it).
+    internal int slot = -1;
+
+    // The animator on the same object, which supplies the frame while it plays.
+    internal Animator? animator;
+
+    public Sprite? Sprite
+    {
+        get => animator is { } a && a.TryFrame(out var frame) ? frame : StoredSprite;
+        set => StoredSprite = value;
+    }
+
+    /// <summary>The sprite set on the renderer itself, shown when no animator drives it.</summary>
+    internal Sprite? StoredSprite { get; set; }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
     public Color Color { get; set; } = Color.White;

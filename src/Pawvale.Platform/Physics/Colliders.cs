@@ -7,14 +7,33 @@ namespace Pawvale.Platform.Physics;
 public abstract class Collider : Component
 {
     private bool enabled = true;
+    private Vector2 offset;
+    private bool isTrigger;
 
     private protected Collider(bool isBox) => IsBox = isBox;
 
     /// <summary>Box or circle, fixed by the type, so the collision world needs no type test.</summary>
     internal bool IsBox { get; }
 
-    public Vector2 Offset { get; set; }
-    public bool IsTrigger { get; set; }
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            ShapeChanged();
+        }
+    }
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            ShapeChanged();
+        }
+    }
 
     public bool Enabled
     {
@@ -63,6 +82,31 @@ public abstract class Collider : Component
     /// <summary>The body on this object, kept by the collision world so a step needs no component search.</summary>
     internal Rigidbody? CachedBody { get; set; }
 
+    /// <summary>Known to the collision world (between attach and detach).</summary>
+    internal bool Registered { get; set; }
+
+    /// <summary>Lying still in the collision world's resting store, out of the per-step snapshot.</summary>
+    internal bool Resting { get; set; }
+
+    /// <summary>Its entry in the resting store while resting.</summary>
+    internal int RestEntry { get; set; } = -1;
+
+    /// <summary>Queued to rejoin the per-step colliders at the next snapshot.</summary>
+    internal bool WakeQueued { get; set; }
+
+    /// <summary>Where the last snapshot found it, and for how many snapshots in a row it was there.</summary>
+    internal Vector2 LastCenter, LastHalf;
+    internal int StillSnapshots;
+
+    /// <summary>A change to what the collision world keeps of a resting collider wakes it.</summary>
+    private protected void ShapeChanged()
+    {
+        if (Resting && IsAlive)
+        {
+            World.Physics.Wake(GameObject);
+        }
+    }
+
     internal override void OnAttached() => World.Physics.Register(this);
     internal override void OnDetached() => World.Physics.Unregister(this);
     internal override void OnActiveChanged(bool active) => World.Physics.ColliderChanged(this);
@@ -76,7 +120,17 @@ public sealed class BoxCollider : Collider
     {
     }
 
-    public Vector2 Size { get; set; } = Vector2.One;
+    private Vector2 size = Vector2.One;
+
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeChanged();
+        }
+    }
 
     public Vector2 WorldSize
     {
@@ -106,7 +160,17 @@ public sealed class CircleCollider : Collider
     {
     }
 
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
 
     public float WorldRadius
     {
@@ -140,8 +204,34 @@ public enum BodyType
 /// <summary>A physics body: velocity, force, and how it responds to solid contacts.</summary>
 public sealed class Rigidbody : Component
 {
-    public BodyType Type { get; set; } = BodyType.Kinematic;
-    public Vector2 Velocity { get; set; }
+    private BodyType type = BodyType.Kinematic;
+    private Vector2 velocity;
+    private float separation;
+    private Vector2 pendingForce;
+
+    public BodyType Type
+    {
+        get => type;
+        set
+        {
+            type = value;
+            Changed();
+        }
+    }
+
+    public Vector2 Velocity
+    {
+        get => velocity;
+        set
+        {
+            velocity = value;
+            if (value != Vector2.Zero)
+            {
+                Changed();
+            }
+        }
+    }
+
     public float Mass { get; set; } = 1f;
 
     /// <summary>Share of the normal speed kept when bouncing off a solid (1 = perfect bounce).</summary>
@@ -151,12 +241,47 @@ public sealed class Rigidbody : Component
     public float Drag { get; set; }
 
     /// <summary>Soft push apart from other bodies on the same layer with a positive value, in units per second.</summary>
-    public float Separation { get; set; }
+    public float Separation
+    {
+        get => separation;
+        set
+        {
+            separation = value;
+            Changed();
+        }
+    }
 
-    internal Vector2 PendingForce { get; set; }
+    internal Vector2 PendingForce
+    {
+        get => pendingForce;
+        set
+        {
+            pendingForce = value;
+            if (value != Vector2.Zero)
+            {
+                Changed();
+            }
+        }
+    }
 
-    /// <summary>Index used by the collision world; -1 when not registered.</summary>
+    /// <summary>Index used by the collision world; -1 when not registered or asleep.</summary>
     internal int Slot { get; set; } = -1;
+
+    /// <summary>Registration order in the collision world, kept while asleep so it rejoins in its place.</summary>
+    internal long Sequence { get; set; } = -1;
+
+    /// <summary>Out of the integration while it has no velocity and no force.</summary>
+    internal bool Asleep { get; set; }
+
+    internal bool WakeQueued { get; set; }
+
+    private void Changed()
+    {
+        if (IsAlive && (Asleep || Transform.restingColliders != 0))
+        {
+            World.Physics.BodyChanged(this);
+        }
+    }
 
     internal override void OnAttached() => World.Physics.RegisterBody(this);
     internal override void OnDetached() => World.Physics.UnregisterBody(this);

@@ -138,8 +138,16 @@ public class GameManager : Behaviour
         }
     }
 
+    // Copies of each gem built before play: a run lays gems by the thousand, and none is then built mid-step.
+    private const int GemPrewarm = 1000;
+
     protected override void Start()
     {
+        foreach (var gemType in gemTypes)
+        {
+            World.Prewarm(gemType, GemPrewarm);
+        }
+
         float difficulty = PersistentData.gameDifficulty;
         creepHealthIncrement = (int)(difficulty * creepHealthIncrement);
         creepTotalHealthIncrement = creepHealthIncrement * (creepTypes.Count + 1);

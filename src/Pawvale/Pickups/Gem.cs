@@ -11,7 +11,21 @@ public class Gem : Behaviour
 {
     public int exp = 1;
     public int id;
-    public bool pull;
+    private bool pulled;
+
+    /// <summary>Flying to the hero; a gem at rest sits out the fixed step until this is set.</summary>
+    public bool pull
+    {
+        get => pulled;
+        set
+        {
+            pulled = value;
+            if (IsAlive && RestsWhenIdle(GetType()))
+            {
+                FixedUpdateAsleep = !value;
+            }
+        }
+    }
 
     public int Exp { get => exp; set => exp = value; }
     public int Id { get => id; set => id = value; }
@@ -21,12 +35,16 @@ public class Gem : Behaviour
 
     protected static GameManager? Director => GameManager.instance;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> RestingTypes = new();
+
     protected override void Awake()
     {
         if (builtExp < 0)
         {
             builtExp = exp;
         }
+
+        pull = pulled;
     }
 
     protected override void OnReuse()
@@ -35,6 +53,10 @@ public class Gem : Behaviour
         id = 0;
         pull = false;
     }
+
+    // A pickup that adds its own fixed-step work keeps its every step.
+    private static bool RestsWhenIdle(Type t) => RestingTypes.GetOrAdd(t, static t =>
+        t.GetMethod(nameof(FixedUpdate), Type.EmptyTypes)?.DeclaringType == typeof(Gem));
 
     /// <summary>Grants the gem's experience to the hero and removes it.</summary>
     public virtual void Collect()
@@ -61,7 +83,7 @@ public class Gem : Behaviour
 
     public override void FixedUpdate()
     {
-        if (!pull || Director?.player0 is not { } hero)
+        if (!pulled || Director?.player0 is not { } hero)
         {
             return;
         }

@@ -14,6 +14,12 @@ internal sealed class Probe : Behaviour
     public Action<Probe>? OnFixedDo { get; set; }
     public Action<Probe>? OnUpdateDo { get; set; }
 
+    public bool Asleep
+    {
+        get => FixedUpdateAsleep;
+        set => FixedUpdateAsleep = value;
+    }
+
     protected override void Awake()
     {
         Journal.Add(Label + ".Awake");

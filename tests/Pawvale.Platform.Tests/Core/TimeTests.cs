@@ -128,6 +128,76 @@ public sealed class TimeTests
     }
 
     [Fact]
+    public void A_zero_wait_does_not_wait_and_a_routine_of_only_zero_waits_still_lets_the_frame_end()
+    {
+        var rig = new Rig();
+        var p = rig.Spawn("A");
+        rig.Host.RunFrames(1);
+        var seen = new List<int>();
+        IEnumerator Volley()
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                seen.Add(i);
+                yield return Wait.Seconds(0);
+            }
+
+            yield return new WaitForSeconds(-1f);
+            seen.Add(8);
+            yield return Wait.Seconds(0.1f);
+            seen.Add(9);
+        }
+
+        long spins = 0;
+        IEnumerator Spinner()
+        {
+            while (true)
+            {
+                spins++;
+                yield return Wait.Seconds(0);
+            }
+        }
+
+        var volley = p.StartRoutine(Volley());
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8], seen);
+        Assert.True(volley.IsRunning);
+
+        p.StartRoutine(Spinner());
+        long first = spins;
+        rig.Host.RunFrames(1);
+        Assert.InRange(first, 1, 100_000);
+        Assert.InRange(spins, first + 1, first * 2 + 1);
+    }
+
+    [Fact]
+    public void A_sleeping_fixed_updater_wakes_into_its_creation_order_place()
+    {
+        var rig = new Rig(0.02f);
+        var a = rig.Spawn("A");
+        var b = rig.Spawn("B");
+        var c = rig.Spawn("C");
+        var d = rig.Spawn("D");
+        rig.Host.RunFrames(1);
+        b.Asleep = d.Asleep = true;
+        rig.Take();
+
+        rig.Host.RunFrames(1);
+        Assert.Equal(["A.Fixed", "C.Fixed", "A.Update", "B.Update", "C.Update", "D.Update"], rig.Take());
+
+        // Woken in the step by an earlier one, D still gets this step's turn; B's place has passed, so it waits.
+        a.OnFixedDo = _ => d.Asleep = false;
+        c.OnFixedDo = _ => b.Asleep = false;
+        rig.Host.RunFrames(1);
+        Assert.Equal(["A.Fixed", "C.Fixed", "D.Fixed"], rig.Take(withFixed: true).Where(e => e.EndsWith(".Fixed", StringComparison.Ordinal)));
+
+        a.OnFixedDo = c.OnFixedDo = null;
+        d.Asleep = true;
+        d.Asleep = false;
+        rig.Host.RunFrames(1);
+        Assert.Equal(["A.Fixed", "B.Fixed", "C.Fixed", "D.Fixed"], rig.Take().Where(e => e.EndsWith(".Fixed", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Fixed_updates_run_in_creation_order_and_newcomers_wait_for_the_next_step()
     {
         var rig = new Rig(0.04f);

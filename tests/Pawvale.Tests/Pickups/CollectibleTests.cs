@@ -122,7 +122,7 @@ public class CollectibleTests
         }
 
         var heart = run.Pickup<Heart>(ThreatKit.Heart);
-        Assert.Contains(run.Gm.gemPopulation.Values, g => g is GemSilver);
+        Assert.Contains(run.Gm.gemPopulation.Values, g => g.exp == 4);
 
         run.Pickup<Magnet>(ThreatKit.Magnet).Collect();
 

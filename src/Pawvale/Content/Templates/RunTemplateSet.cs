@@ -13,7 +13,7 @@ public sealed class RunTemplateSet
         Mochi = reg.Register(RunTemplates.Hero(c, "Mochi", "mochi", () => new MochiCharacter { specialObject = Threats.Afterimage }, p => p.characterName = "Mochi"));
         Phin = reg.Register(RunTemplates.Hero(c, "Phin", "phin", () => new PhinCharacter(), p => p.characterName = "Phin"));
         Creeps = Enumerable.Range(0, Enemies.CreepRoster.Count).Select(k => reg.Register(RunTemplates.Creep(c, k))).ToArray();
-        Gems = Enumerable.Range(0, 7).Select(i => reg.Register(RunTemplates.GemTemplate(c, i))).ToArray();
+        Gems = Enumerable.Range(0, RunTemplates.GemTypeCount).Select(i => reg.Register(RunTemplates.GemTemplate(c, i))).ToArray();
         GroundA = reg.Register(ThreatTemplates.WithSpawner(RunTemplates.Ground(c, "GroundA", "ground_a")));
         GroundB = reg.Register(ThreatTemplates.WithSpawner(RunTemplates.Ground(c, "GroundB", "ground_b")));
         DeathEffect = reg.Register(RunTemplates.DeathEffect(c));

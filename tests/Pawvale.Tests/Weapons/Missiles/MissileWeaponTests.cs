@@ -77,6 +77,29 @@ public sealed class MissileWeaponTests
     }
 
     [Fact]
+    public void FireballUltimateRingLeavesInOneStep()
+    {
+        var run = new MissileRun();
+        var fire = run.Weapon<FireballCont>(GameStatics.Fireball, loop: true);
+        fire.HasCompliment = true;
+        for (int i = 0; i < 7; i++)
+        {
+            fire.LevelUp();
+        }
+
+        run.Hero.projectiles = 0f;
+        int steps = 0;
+        while (run.All<Fireball>().Count == 0 && steps++ < 500)
+        {
+            run.Host.RunFrames(1);
+        }
+
+        Assert.Equal(8, run.All<Fireball>().Count);
+        run.Host.RunFrames(3);
+        Assert.Equal(8, run.All<Fireball>().Count);
+    }
+
+    [Fact]
     public void MagicMissileAimsAtTheNearestCreepOrUp()
     {
         var run = new MissileRun();

@@ -1,0 +1,137 @@
+using System.Collections;
+
+namespace Pawvale.Platform.Core;
+
+/// <summary>
+/// An ordered list whose items know their own slot, so a removal clears that slot at once without a search;
+/// the gaps are closed in one ordered pass once they make up a good share of the list.
+/// </summary>
+internal sealed class SlotList<T> : IReadOnlyList<T>
+    where T : class
+{
+    private readonly SlotOf slotOf;
+    private T?[] items = new T?[64];
+    private int count;
+    private int holes;
+
+    public SlotList(SlotOf slotOf) => this.slotOf = slotOf;
+
+    /// <summary>Where an item keeps its slot in this list; -1 when it is not in it.</summary>
+    public delegate ref int SlotOf(T item);
+
+    /// <summary>Slots in use, gaps included; read items with <see cref="At"/>, which is null in a gap.</summary>
+    public int Count => count;
+
+    public T this[int index] => items[index] ?? throw new InvalidOperationException("A cleared slot was read.");
+
+    /// <summary>The item in a slot, or null where one was removed.</summary>
+    public T? At(int index) => items[index];
+
+    public bool Contains(T item)
+    {
+        int slot = slotOf(item);
+        return slot >= 0 && slot < count && ReferenceEquals(items[slot], item);
+    }
+
+    public void Add(T item)
+    {
+        ref int slot = ref slotOf(item);
+        if (slot >= 0)
+        {
+            return;
+        }
+
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+        }
+
+        slot = count;
+        items[count++] = item;
+    }
+
+    public void Remove(T item)
+    {
+        ref int slot = ref slotOf(item);
+        if (slot < 0)
+        {
+            return;
+        }
+
+        items[slot] = null;
+        slot = -1;
+        holes++;
+    }
+
+    /// <summary>Closes the gaps, keeping order, when they are a quarter of the list or more (always when forced).</summary>
+    public void Compact(bool force = false)
+    {
+        if (holes == 0 || (!force && holes * 4 < count))
+        {
+            return;
+        }
+
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var item = items[i];
+            if (item is not null)
+            {
+                slotOf(item) = n;
+                items[n++] = item;
+            }
+        }
+
+        Array.Clear(items, n, count - n);
+        count = n;
+        holes = 0;
+    }
+
+    /// <summary>Merges items sorted by a key into the list (itself sorted by that key), closing every gap on the way.</summary>
+    public void MergeSorted(List<T> sorted, Func<T, long> key)
+    {
+        if (sorted.Count == 0)
+        {
+            return;
+        }
+
+        Compact(force: true);
+        int total = count + sorted.Count;
+        if (items.Length < total)
+        {
+            Array.Resize(ref items, Math.Max(total, items.Length * 2));
+        }
+
+        int a = count - 1, b = sorted.Count - 1;
+        for (int at = total - 1; b >= 0; at--)
+        {
+            T item;
+            if (a >= 0 && key(items[a]!) > key(sorted[b]))
+            {
+                item = items[a--]!;
+            }
+            else
+            {
+                item = sorted[b--];
+            }
+
+            items[at] = item;
+            slotOf(item) = at;
+        }
+
+        count = total;
+    }
+
+    public IEnumerator<T> GetEnumerator()
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (items[i] is { } item)
+            {
+                yield return item;
+            }
+        }
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+}

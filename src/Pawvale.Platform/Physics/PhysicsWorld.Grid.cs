@@ -1,0 +1,195 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Pawvale.Platform.Physics;
+
+// The dense grid the crowd is filed into by centre, counting-sorted by cell.
+public sealed partial class PhysicsWorld
+{
+    private void BuildGrid()
+    {
+        insertedLayers = 0;
+        gridCount = 0;
+        wideCount = 0;
+        Array.Clear(outsideCounts);
+        Array.Clear(insertedCounts);
+
+        // The cell fits the most numerous layer's largest member, so a crowd member meets only the 3×3 cells around it.
+        int populous = -1;
+        for (int l = 0; l < 32; l++)
+        {
+            if (layerCounts[l] > FewLimit && layerMaxHalf[l] >= 0 && (populous < 0 || layerCounts[l] > layerCounts[populous]))
+            {
+                populous = l;
+            }
+        }
+
+        float fit = populous < 0 ? 0 : layerMaxHalf[populous];
+        float cell = MathF.Max(fit, MinCell);
+        gridReach = fit;
+
+        // Only what a gridded member can pair with goes in; the rest (gems nobody in the crowd touches) is paired by the few.
+        uint wanted = 0;
+        if (populous >= 0)
+        {
+            for (int i = 0; i < proxyCount; i++)
+            {
+                if (Fits(i, fit))
+                {
+                    wanted |= proxyPair[i];
+                }
+            }
+        }
+
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < proxyCount; i++)
+        {
+            int layer = proxyLayer[i];
+            int flags = proxyFlags[i] & ~(InsertedFlag | WideFlag);
+            if (populous >= 0 && (wanted & (1u << layer)) != 0 && Fits(i, fit))
+            {
+                flags |= InsertedFlag;
+                insertedLayers |= 1u << layer;
+                insertedCounts[layer]++;
+                gridCount++;
+                var c = proxyShape[i].Center;
+                minX = MathF.Min(minX, c.X);
+                minY = MathF.Min(minY, c.Y);
+                maxX = MathF.Max(maxX, c.X);
+                maxY = MathF.Max(maxY, c.Y);
+            }
+            else
+            {
+                Push(ref outsideLists[layer], ref outsideCounts[layer], i);
+                if (proxyPair[i] != 0)
+                {
+                    flags |= WideFlag;
+                    Push(ref wide, ref wideCount, i);
+                }
+            }
+
+            proxyFlags[i] = (byte)flags;
+        }
+
+        if (gridCount == 0)
+        {
+            gridW = gridH = 0;
+            return;
+        }
+
+        // A stray member far from the crowd must not blow the grid up: coarser cells then.
+        long limit = 16L * gridCount + 256;
+        float inv = 1f / cell;
+        long w = (long)((maxX - minX) * inv) + 1, h = (long)((maxY - minY) * inv) + 1;
+        while (w * h > limit)
+        {
+            cell *= 2f;
+            inv = 1f / cell;
+            w = (long)((maxX - minX) * inv) + 1;
+            h = (long)((maxY - minY) * inv) + 1;
+        }
+
+        gridW = (int)w;
+        gridH = (int)h;
+        gridOrigin = new Vector2(minX, minY);
+        gridInvCell = inv;
+        int cells = gridW * gridH;
+        if (gridStart.Length < cells + 1)
+        {
+            gridStart = new int[Math.Max(cells + 1, gridStart.Length * 2)];
+        }
+
+        if (gridProxy.Length < gridCount)
+        {
+            int size = Math.Max(gridCount, gridProxy.Length * 2);
+            gridProxy = new int[size];
+            gridX = new float[size];
+            gridY = new float[size];
+            gridHx = new float[size];
+            gridHy = new float[size];
+            gridBit = new uint[size];
+        }
+
+        Array.Clear(gridStart, 0, cells + 1);
+        for (int i = 0; i < proxyCount; i++)
+        {
+            if ((proxyFlags[i] & InsertedFlag) != 0)
+            {
+                int at = GridCell(proxyShape[i].Center);
+                proxyCell[i] = at;
+                gridStart[at]++;
+            }
+        }
+
+        int sum = 0;
+        for (int k = 0; k < cells; k++)
+        {
+            sum += gridStart[k];
+            gridStart[k] = sum;
+        }
+
+        gridStart[cells] = sum;
+
+        // Filling backwards while counting down keeps each cell in proxy order;
+        // afterwards gridStart[c] is the start of cell c and gridStart[c + 1] its end.
+        for (int i = proxyCount - 1; i >= 0; i--)
+        {
+            if ((proxyFlags[i] & InsertedFlag) == 0)
+            {
+                continue;
+            }
+
+            int at = --gridStart[proxyCell[i]];
+            ref var s = ref proxyShape[i];
+            gridProxy[at] = i;
+            gridX[at] = s.Center.X;
+            gridY[at] = s.Center.Y;
+            gridHx[at] = s.Half.X;
+            gridHy[at] = s.Half.Y;
+            gridBit[at] = 1u << proxyLayer[i];
+        }
+    }
+
+    private bool Fits(int i, float fit)
+    {
+        if (layerCounts[proxyLayer[i]] <= FewLimit)
+        {
+            return false;
+        }
+
+        ref var s = ref proxyShape[i];
+        return s.Half.X <= fit && s.Half.Y <= fit && float.IsFinite(s.Center.X) && float.IsFinite(s.Center.Y);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int GridCell(Vector2 p)
+    {
+        int x = Math.Clamp((int)((p.X - gridOrigin.X) * gridInvCell), 0, gridW - 1);
+        int y = Math.Clamp((int)((p.Y - gridOrigin.Y) * gridInvCell), 0, gridH - 1);
+        return y * gridW + x;
+    }
+
+    /// <summary>The grid cells a box reaches, clamped; false when it misses the grid.</summary>
+    private bool GridRange(Vector2 min, Vector2 max, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = y0 = 0;
+        x1 = y1 = -1;
+        if (gridCount == 0)
+        {
+            return false;
+        }
+
+        float fx0 = MathF.Floor((min.X - gridOrigin.X) * gridInvCell), fy0 = MathF.Floor((min.Y - gridOrigin.Y) * gridInvCell);
+        float fx1 = MathF.Floor((max.X - gridOrigin.X) * gridInvCell), fy1 = MathF.Floor((max.Y - gridOrigin.Y) * gridInvCell);
+        if (!(fx1 >= 0 && fy1 >= 0 && fx0 < gridW && fy0 < gridH))
+        {
+            return false;
+        }
+
+        x0 = fx0 > 0 ? (int)fx0 : 0;
+        y0 = fy0 > 0 ? (int)fy0 : 0;
+        x1 = fx1 < gridW - 1 ? (int)fx1 : gridW - 1;
+        y1 = fy1 < gridH - 1 ? (int)fy1 : gridH - 1;
+        return true;
+    }
+}

@@ -1,0 +1,289 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Pawvale.Platform.Physics;
+
+// Candidate pairs: the wide and the few against everything they touch, the crowd against its 3×3 cells.
+public sealed partial class PhysicsWorld
+{
+    private void FindCandidates()
+    {
+        candidateCount = 0;
+        wideCandidateCount = 0;
+
+        // The few and the wide (walls, the hero, the pickup circle) pair with everyone they touch; found pairs sorted at the end.
+        for (int k = 0; k < wideCount; k++)
+        {
+            int bi = wide[k];
+            uint mask = proxyPair[bi];
+            uint gridMask = mask & insertedLayers;
+            bool useGrid = false;
+            int x0 = 0, y0 = 0, x1 = -1, y1 = -1;
+            if (gridMask != 0)
+            {
+                ref var s = ref proxyShape[bi];
+                var ext = s.Half + new Vector2(gridReach);
+                if (GridRange(s.Center - ext, s.Center + ext, out x0, out y0, out x1, out y1))
+                {
+                    int members = 0;
+                    for (uint m = gridMask; m != 0; m &= m - 1)
+                    {
+                        members += insertedCounts[BitOperations.TrailingZeroCount(m)];
+                    }
+
+                    useGrid = (long)(x1 - x0 + 1) * (y1 - y0 + 1) < members;
+                }
+                else
+                {
+                    // Nothing in the grid is anywhere near.
+                    gridMask = 0;
+                }
+            }
+
+            if (useGrid)
+            {
+                for (int y = y0; y <= y1; y++)
+                {
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        int c = y * gridW + x;
+                        int end = gridStart[c + 1];
+                        for (int e = gridStart[c]; e < end; e++)
+                        {
+                            if ((gridBit[e] & gridMask) != 0)
+                            {
+                                int j = gridProxy[e];
+                                AddWide(Math.Min(bi, j), Math.Max(bi, j));
+                            }
+                        }
+                    }
+                }
+            }
+
+            for (uint m = mask; m != 0; m &= m - 1)
+            {
+                int layer = BitOperations.TrailingZeroCount(m);
+                if ((gridMask & (1u << layer)) != 0 && !useGrid)
+                {
+                    var all = layerProxies[layer];
+                    int count = layerCounts[layer];
+                    for (int n = 0; n < count; n++)
+                    {
+                        int j = all[n];
+                        if ((proxyFlags[j] & InsertedFlag) != 0)
+                        {
+                            AddWide(Math.Min(bi, j), Math.Max(bi, j));
+                        }
+                    }
+                }
+
+                // Two of the wide meet once, from the lower one.
+                var list = outsideLists[layer];
+                int outside = outsideCounts[layer];
+                for (int n = 0; n < outside; n++)
+                {
+                    int j = list[n];
+                    if (j > bi && (proxyFlags[j] & WideFlag) != 0)
+                    {
+                        AddWide(bi, j);
+                    }
+                }
+            }
+        }
+
+        // Gridded members pair with later members in the cells they could reach.
+        var starts = gridStart;
+        var proxies = gridProxy;
+        var xs = gridX;
+        var ys = gridY;
+        var hxs = gridHx;
+        var hys = gridHy;
+        var bits = gridBit;
+        float reach = gridReach, inv = gridInvCell, ox = gridOrigin.X, oy = gridOrigin.Y;
+        for (int i = 0; i < proxyCount; i++)
+        {
+            uint pairMask = proxyPair[i] & insertedLayers;
+            if ((proxyFlags[i] & InsertedFlag) == 0 || pairMask == 0)
+            {
+                continue;
+            }
+
+            ref var si = ref proxyShape[i];
+            float ix = si.Center.X, iy = si.Center.Y, ihx = si.Half.X, ihy = si.Half.Y;
+            float rx = ihx + reach, ry = ihy + reach;
+            int x0 = Math.Max((int)((ix - rx - ox) * inv), 0), x1 = Math.Min((int)((ix + rx - ox) * inv), gridW - 1);
+            int y0 = Math.Max((int)((iy - ry - oy) * inv), 0), y1 = Math.Min((int)((iy + ry - oy) * inv), gridH - 1);
+            for (int y = y0; y <= y1; y++)
+            {
+                // The reached cells of a row are one run of entries; one test per entry, one branch.
+                int row = y * gridW;
+                int end = starts[row + x1 + 1];
+                for (int e = starts[row + x0]; e < end; e++)
+                {
+                    int j = proxies[e];
+                    bool hit = (j > i)
+                        & ((bits[e] & pairMask) != 0)
+                        & (MathF.Abs(xs[e] - ix) < ihx + hxs[e])
+                        & (MathF.Abs(ys[e] - iy) < ihy + hys[e]);
+                    if (hit)
+                    {
+                        TryAddCandidate(i, j);
+                    }
+                }
+            }
+        }
+
+        PairWithResting();
+        MergeWideCandidates();
+    }
+
+    /// <summary>Everything in the snapshot that can touch a resting layer looks the resting store up around itself.</summary>
+    private void PairWithResting()
+    {
+        if (restingLayers == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < proxyCount; i++)
+        {
+            uint mask = proxyPair[i] & restingLayers;
+            if (mask == 0)
+            {
+                continue;
+            }
+
+            // A little wide, so rounding never drops a pair the exact bounds test below would take.
+            ref var s = ref proxyShape[i];
+            var reach = s.Half + new Vector2(RestPad);
+            QueryResting(s.Center - reach, s.Center + reach, mask);
+            for (int k = 0; k < restHitCount; k++)
+            {
+                int e = restHits[k];
+                if (!entryCollider[e]!.IsLive)
+                {
+                    continue;
+                }
+
+                // Resting slots come after the snapshot's, so the pair is ordered by registration instead.
+                int j = Materialize(e);
+                if (proxyId[j] < proxyId[i])
+                {
+                    AddWide(j, i);
+                }
+                else
+                {
+                    AddWide(i, j);
+                }
+            }
+        }
+    }
+
+    private void AddWide(int i, int j)
+    {
+        if (!Pairable(i, j, out bool touch, out bool separate))
+        {
+            return;
+        }
+
+        Push(ref wideCandidates, ref wideCandidateCount, new Candidate { A = i, B = j, Touch = touch, Separate = separate });
+    }
+
+    /// <summary>Sorts the pairs of the wide and merges them in, so every pair is handled in (first, second) order.</summary>
+    private void MergeWideCandidates()
+    {
+        var w = wideCandidates;
+        int wn = wideCandidateCount;
+        for (int i = 1; i < wn; i++)
+        {
+            var item = w[i];
+            long key = PairKey(item);
+            int j = i - 1;
+            while (j >= 0 && PairKey(w[j]) > key)
+            {
+                w[j + 1] = w[j];
+                j--;
+            }
+
+            w[j + 1] = item;
+        }
+
+        if (wn == 0)
+        {
+            return;
+        }
+
+        int total = candidateCount + wn;
+        if (candidates.Length < total)
+        {
+            Array.Resize(ref candidates, Math.Max(total, candidates.Length * 2));
+        }
+
+        var c = candidates;
+        int a = candidateCount - 1, b = wn - 1;
+        for (int at = total - 1; b >= 0; at--)
+        {
+            if (a >= 0 && PairKey(c[a]) > PairKey(w[b]))
+            {
+                c[at] = c[a--];
+            }
+            else
+            {
+                c[at] = w[b--];
+            }
+        }
+
+        candidateCount = total;
+    }
+
+    // By registration ids: snapshot slots follow them, and resting slots taken this step are ordered the same way.
+    private long PairKey(in Candidate c) => ((long)proxyId[c.A] << 32) | (uint)proxyId[c.B];
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Pairable(int i, int j, out bool touch, out bool separate)
+    {
+        touch = separate = false;
+        if (!BoundsOverlap(in proxyShape[i], in proxyShape[j]) || ReferenceEquals(proxyObject[i], proxyObject[j]))
+        {
+            return false;
+        }
+
+        int la = proxyLayer[i], lb = proxyLayer[j];
+        int both = proxyFlags[i] | proxyFlags[j];
+
+        // Two bodiless solids never move and never report, so they are not worth a pair.
+        touch = (proxyTouch[i] & (1u << lb)) != 0 && (both & (TriggerFlag | BodyFlag)) != 0;
+        separate = la == lb && proxySeparation[i] > 0 && proxySeparation[j] > 0;
+        return touch || separate;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TryAddCandidate(int i, int j)
+    {
+        if (!Pairable(i, j, out bool touch, out bool separate))
+        {
+            return;
+        }
+
+        if (candidateCount == candidates.Length)
+        {
+            Array.Resize(ref candidates, candidateCount * 2);
+        }
+
+        // Keep each collider's partners in ascending order, so contacts need next to no sorting later.
+        int at = candidateCount++;
+        while (at > 0 && candidates[at - 1].A == i && candidates[at - 1].B > j)
+        {
+            candidates[at] = candidates[at - 1];
+            at--;
+        }
+
+        candidates[at] = new Candidate { A = i, B = j, Touch = touch, Separate = separate };
+    }
+
+    private struct Candidate
+    {
+        public int A, B;
+        public bool Touch, Separate;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Pawvale.Platform.Physics;
+
+// Soft separation of crowds and the push-out and bounce of solid contacts.
+public sealed partial class PhysicsWorld
+{
+    private void Separate(float dt)
+    {
+        for (int k = 0; k < candidateCount; k++)
+        {
+            ref var cand = ref candidates[k];
+            if (!cand.Separate)
+            {
+                continue;
+            }
+
+            int a = cand.A, b = cand.B;
+            ref var sa = ref proxyShape[a];
+            ref var sb = ref proxyShape[b];
+            if (!Touching(in sa, in sb, out var n, out float depth))
+            {
+                continue;
+            }
+
+            if (sa.Center == sb.Center)
+            {
+                // Stacked exactly: spread in a direction fixed by the pair, so a pile fans out the same way every run.
+                float angle = (proxyId[a] * 0.618034f + proxyId[b] * 0.381966f) * (MathF.PI * 2f);
+                n = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            }
+
+            float push = MathF.Min(depth, 0.5f * (proxySeparation[a] + proxySeparation[b]) * dt) * 0.5f;
+            Move(a, -n * push);
+            Move(b, n * push);
+        }
+    }
+
+    private void CollideAndResolve()
+    {
+        currentCount = 0;
+        for (int k = 0; k < candidateCount; k++)
+        {
+            ref var cand = ref candidates[k];
+            if (!cand.Touch)
+            {
+                continue;
+            }
+
+            int a = cand.A, b = cand.B;
+            if (!Touching(in proxyShape[a], in proxyShape[b], out var n, out float depth))
+            {
+                continue;
+            }
+
+            int fa = proxyFlags[a], fb = proxyFlags[b];
+            bool trigger = ((fa | fb) & TriggerFlag) != 0;
+            var va = proxyBody[a]?.Velocity ?? Vector2.Zero;
+            var vb = proxyBody[b]?.Velocity ?? Vector2.Zero;
+            if (currentCount == current.Length)
+            {
+                Array.Resize(ref current, currentCount * 2);
+            }
+
+            ref var contact = ref current[currentCount++];
+            contact.Key = ((long)proxyId[a] << 32) | (uint)proxyId[b];
+            contact.A = proxyCollider[a];
+            contact.B = proxyCollider[b];
+            contact.Trigger = trigger;
+            contact.Keep = false;
+            contact.ListenA = proxyListen[a];
+            contact.ListenB = proxyListen[b];
+            contact.Normal = n;
+            contact.RelativeVelocity = va - vb;
+
+            if (!trigger && ((fa | fb) & DynamicFlag) != 0)
+            {
+                Resolve(a, b, n, depth);
+            }
+        }
+    }
+
+    private void Resolve(int a, int b, Vector2 n, float depth)
+    {
+        bool da = (proxyFlags[a] & DynamicFlag) != 0;
+        bool db = (proxyFlags[b] & DynamicFlag) != 0;
+        float wa = da ? proxyInvMass[a] : 0f;
+        float wb = db ? proxyInvMass[b] : 0f;
+        float total = wa + wb;
+        if (total <= 0)
+        {
+            return;
+        }
+
+        Move(a, -n * (depth * wa / total));
+        Move(b, n * (depth * wb / total));
+        if (da)
+        {
+            var body = proxyBody[a]!;
+            var v = body.Velocity;
+            float vn = Vector2.Dot(v, n);
+            if (vn > 0)
+            {
+                body.Velocity = v - (1f + body.Restitution) * vn * n;
+            }
+        }
+
+        if (db)
+        {
+            var body = proxyBody[b]!;
+            var v = body.Velocity;
+            float vn = Vector2.Dot(v, n);
+            if (vn < 0)
+            {
+                body.Velocity = v - (1f + body.Restitution) * vn * n;
+            }
+        }
+    }
+
+    private void Move(int p, Vector2 delta)
+    {
+        if (proxyBody[p] is null || delta == Vector2.Zero)
+        {
+            return;
+        }
+
+        proxyShape[p].Center += delta;
+        proxyObject[p].Transform.Shift(delta);
+    }
+}

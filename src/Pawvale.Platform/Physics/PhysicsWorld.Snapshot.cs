@@ -1,0 +1,183 @@
+using System.Numerics;
+using Pawvale.Platform.Core;
+
+namespace Pawvale.Platform.Physics;
+
+// The per-step snapshot: every live collider that is not resting, read into flat per-field arrays in registration order.
+public sealed partial class PhysicsWorld
+{
+    private void BuildSnapshot()
+    {
+        snapshotStamp++;
+        var layers = Layers;
+        if (layers.Version != layersVersion)
+        {
+            // Which layers may rest together follows the collision matrix.
+            layersVersion = layers.Version;
+            WakeAllResting();
+        }
+
+        if (collidersRemoved)
+        {
+            collidersRemoved = false;
+            colliderCount = Compact(colliders, colliderCount, static (c, slot) => c.Slot = slot);
+        }
+
+        PurgeWokenEntries();
+        MergeWokenColliders();
+        for (int i = 0; i < pending.Count; i++)
+        {
+            pending[i].Pending = false;
+        }
+
+        pending.Clear();
+
+        int oldCount = proxyTotal;
+        if (proxyCollider.Length < colliderCount)
+        {
+            GrowProxies(Math.Max(colliderCount, proxyCollider.Length * 2), keep: 0);
+            oldCount = 0;
+        }
+
+        int count = 0;
+        Array.Clear(layerCounts);
+        Array.Fill(layerMaxHalf, -1f);
+        for (int l = 0; l < 32; l++)
+        {
+            touchMasks[l] = layers.CollisionMask(l);
+        }
+
+        for (int i = 0; i < colliderCount; i++)
+        {
+            var c = colliders[i]!;
+            if (!c.IsLive)
+            {
+                c.ProxyIndex = -1;
+                c.StillSnapshots = 0;
+                continue;
+            }
+
+            var shape = FreshShape(c);
+            if (shape.Center == c.LastCenter && shape.Half == c.LastHalf)
+            {
+                if (++c.StillSnapshots >= RestAfter && TryRest(c, in shape))
+                {
+                    continue;
+                }
+            }
+            else
+            {
+                c.StillSnapshots = 0;
+                c.LastCenter = shape.Center;
+                c.LastHalf = shape.Half;
+            }
+
+            int index = count++;
+            FillProxy(c, index, in shape);
+            int layer = proxyLayer[index];
+            Push(ref layerProxies[layer], ref layerCounts[layer], index);
+            float half = MathF.Max(shape.Half.X, shape.Half.Y);
+            if (half <= WideHalf && half > layerMaxHalf[layer])
+            {
+                layerMaxHalf[layer] = half;
+            }
+        }
+
+        proxyCount = count;
+        proxyTotal = count;
+        UpdateCrowdLayers();
+
+        // A crowd has a few pairs per collider; sizing ahead keeps a tightening crowd from growing buffers mid-game.
+        // Doubling, so a slowly growing field reallocates a handful of times in a run, not at every new high.
+        if (candidates.Length < proxyCount * 4)
+        {
+            Array.Resize(ref candidates, Math.Max(proxyCount * 4, candidates.Length * 2));
+        }
+
+        if (oldCount > proxyCount)
+        {
+            // Let go of colliders that left since the last snapshot.
+            Array.Clear(proxyCollider, proxyCount, oldCount - proxyCount);
+            Array.Clear(proxyObject, proxyCount, oldCount - proxyCount);
+            Array.Clear(proxyBody, proxyCount, oldCount - proxyCount);
+        }
+
+        BuildGrid();
+    }
+
+    /// <summary>Reads one live collider into a snapshot slot (the layer lists and grid are the caller's).</summary>
+    private void FillProxy(Collider c, int index, in Shape shape)
+    {
+        c.ProxyIndex = index;
+        var obj = c.GameObject;
+
+        // The same colliders sit in the same places step after step; skipping equal stores spares the write barriers.
+        if (!ReferenceEquals(proxyCollider[index], c))
+        {
+            proxyCollider[index] = c;
+            proxyObject[index] = obj;
+        }
+
+        proxyShape[index] = shape;
+        proxyId[index] = c.Id;
+        int layer = obj.Layer & 31;
+        proxyLayer[index] = layer;
+        uint touch = touchMasks[layer];
+        proxyTouch[index] = touch;
+        proxyListen[index] = (byte)obj.ContactFlags;
+        var body = c.CachedBody;
+        if (!ReferenceEquals(proxyBody[index], body))
+        {
+            proxyBody[index] = body;
+        }
+
+        int flags = c.IsTrigger ? TriggerFlag : 0;
+        float separation = 0;
+        if (body is not null)
+        {
+            flags |= BodyFlag;
+            if (body.Type == BodyType.Dynamic)
+            {
+                flags |= DynamicFlag;
+            }
+
+            float mass = body.Mass;
+            proxyInvMass[index] = mass > 0 ? 1f / mass : 1f;
+            separation = body.Separation;
+        }
+        else
+        {
+            proxyInvMass[index] = 0;
+        }
+
+        proxySeparation[index] = separation;
+
+        // Touching is symmetric, so the layers one side may pair with bound every pair it takes part in.
+        proxyPair[index] = touch | (separation > 0 ? 1u << layer : 0u);
+        proxyFlags[index] = (byte)flags;
+    }
+
+    private void GrowProxies(int size, int keep)
+    {
+        proxyCollider = Grown(proxyCollider, size, keep);
+        proxyObject = Grown(proxyObject, size, keep);
+        proxyBody = Grown(proxyBody, size, keep);
+        proxyShape = Grown(proxyShape, size, keep);
+        proxyCell = Grown(proxyCell, size, keep);
+        proxyId = Grown(proxyId, size, keep);
+        proxyLayer = Grown(proxyLayer, size, keep);
+        proxyTouch = Grown(proxyTouch, size, keep);
+        proxyPair = Grown(proxyPair, size, keep);
+        proxySeparation = Grown(proxySeparation, size, keep);
+        proxyInvMass = Grown(proxyInvMass, size, keep);
+        proxyFlags = Grown(proxyFlags, size, keep);
+        proxyListen = Grown(proxyListen, size, keep);
+
+        static T[] Grown<T>(T[] old, int size, int keep)
+        {
+            var next = new T[size];
+            Array.Copy(old, next, keep);
+            return next;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Graphics;
+using Pawvale.Platform.Tests.Core;
+
+namespace Pawvale.Platform.Tests.Graphics;
+
+public sealed class AnimatorTests
+{
+    private static readonly Sprite[] Frames = [.. Enumerable.Range(0, 4).Select(i => new Sprite("f" + i, new PixelImage(2, 2)))];
+
+    private static (Rig Rig, SpriteRenderer Renderer, Animator Animator) Make(params AnimatorState[] states)
+    {
+        var rig = new Rig(0.05f);
+        SpriteRenderer? sr = null;
+        Animator? anim = null;
+        rig.World.Build(() =>
+        {
+            var go = rig.World.CreateObject("a");
+            sr = go.AddComponent<SpriteRenderer>();
+            anim = go.AddComponent<Animator>();
+            anim.Controller = new AnimatorController("c", states);
+        });
+        return (rig, sr!, anim!);
+    }
+
+    [Fact]
+    public void A_looping_clip_shows_the_frame_of_the_clock_and_holds_it_while_stopped_or_disabled()
+    {
+        // Ten frames a second over 0.05 s frames: a new sprite every second frame, wrapping after four.
+        var (rig, sr, anim) = Make(new AnimatorState("loop", new AnimationClip("loop", Frames, 10f)));
+        var seen = new List<string>();
+        for (int i = 0; i < 10; i++)
+        {
+            seen.Add(sr.Sprite!.Name);
+            rig.Host.RunFrames(1);
+        }
+
+        Assert.Equal(["f0", "f0", "f1", "f1", "f2", "f2", "f3", "f3", "f0", "f0"], seen);
+
+        anim.Stop();
+        var held = sr.Sprite;
+        rig.Host.RunFrames(3);
+        Assert.Same(held, sr.Sprite);
+
+        anim.Restart();
+        anim.Speed = 2f;
+        rig.Host.RunFrames(3);
+        Assert.Equal("f3", sr.Sprite!.Name);
+        anim.Enabled = false;
+        rig.Host.RunFrames(5);
+        Assert.Equal("f3", sr.Sprite!.Name);
+    }
+
+    [Fact]
+    public void A_finished_clip_moves_on_to_its_next_state_and_a_destroying_state_removes_the_object()
+    {
+        var (rig, sr, anim) = Make(
+            new AnimatorState("intro", new AnimationClip("intro", Frames[..2], 10f, loop: false)) { Next = "end" },
+            new AnimatorState("end", new AnimationClip("end", Frames[2..], 10f, loop: false)) { DestroyOnExit = true });
+
+        rig.Host.RunFrames(3);
+        Assert.Equal("intro", anim.State!.Name);
+        Assert.Equal("f1", sr.Sprite!.Name);
+        rig.Host.RunFrames(2);
+        Assert.Equal("end", anim.State!.Name);
+        Assert.True(anim.IsAlive);
+        rig.Host.RunFrames(5);
+        Assert.False(anim.IsAlive);
+    }
+}
