@@ -25,6 +25,9 @@ public sealed class GameContent
         ProjectileArt.Register(Art);
         GemArt.Register(Art);
         IconArt.Register(Art);
+        PickupArt.Register(Art);
+        BossArt.Register(Art);
+        StatueArt.Register(Art);
         AddGeneratedSprites();
         Sounds = SharedSounds.Value;
         Ui = new UiFactory(Art) { ClickSound = Sound("click") };

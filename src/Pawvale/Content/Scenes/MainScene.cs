@@ -71,6 +71,7 @@ public static class MainScene
         gm.optionsMenu = OptionsPanel.Build(world, c, gm);
         gm.endGameMenu = EndPanel(world, ui);
         gm.pawvaleJoyStick = TouchOverlay.Build(world, c);
+        ThreatScene.Wire(world, c, gm, t.Threats);
     }
 
     private static AudioSource Source(GameObject owner, string name, AudioClip? clip)
