@@ -10,18 +10,50 @@ internal static class RaylibDevices
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
 
-    public static void Poll(InputDevices devices, RaylibDrawBackend draw)
+    /// <summary>Raylib key codes pressed during the last poll, from its press queue.</summary>
+    private static readonly bool[] Queued = new bool[512];
+    private static readonly List<int> QueuedCodes = [];
+
+    /// <summary>
+    /// Takes the keys raylib queued as pressed since the last frame. A key pressed and released between two
+    /// frames is up again when its state is read, but its press was queued: it counts as down for one frame.
+    /// Called once a frame, before the host looks at its own keys.
+    /// </summary>
+    public static void TakeKeyQueue()
+    {
+        foreach (int code in QueuedCodes)
+        {
+            Queued[code] = false;
+        }
+
+        QueuedCodes.Clear();
+        for (int code = RL.GetKeyPressed(); code > 0; code = RL.GetKeyPressed())
+        {
+            if (code < Queued.Length && !Queued[code])
+            {
+                Queued[code] = true;
+                QueuedCodes.Add(code);
+            }
+        }
+    }
+
+    /// <summary>Went down since the last frame, however briefly.</summary>
+    public static bool Pressed(KeyboardKey key) => RL.IsKeyPressed(key) || ((int)key < Queued.Length && Queued[(int)key]);
+
+    public static void Poll(InputDevices devices, RaylibDrawBackend draw, X11ClickEvents? clicks)
     {
         var kb = devices.Keyboard;
         foreach (var (key, rk) in Keys)
         {
-            kb.Set(key, RL.IsKeyDown(rk));
+            kb.Set(key, RL.IsKeyDown(rk) || Queued[(int)rk]);
         }
+
 
         var mouse = devices.Mouse;
         mouse.Present = true;
         mouse.Position = draw.WindowToVirtual(RL.GetMousePosition());
-        mouse.Left = RL.IsMouseButtonDown(MouseButton.Left);
+        bool pressEvent = clicks?.LeftPressedSinceLastPoll() == true;
+        mouse.Left = RL.IsMouseButtonDown(MouseButton.Left) || ClickedBetweenFrames(pressEvent);
         mouse.Right = RL.IsMouseButtonDown(MouseButton.Right);
         mouse.Middle = RL.IsMouseButtonDown(MouseButton.Middle);
         mouse.Scroll = RL.GetMouseWheelMoveV();
@@ -49,6 +81,13 @@ internal static class RaylibDevices
             touch.Add(new TouchPoint(RL.GetTouchPointId(i), draw.WindowToVirtual(RL.GetTouchPosition(i))));
         }
     }
+
+    /// <summary>
+    /// A click whose press and release both fell between two frames: the button is up and raylib saw no
+    /// release, but the window system reported a press over the window. It counts as down for this frame.
+    /// </summary>
+    private static bool ClickedBetweenFrames(bool pressEvent) =>
+        pressEvent && !RL.IsMouseButtonReleased(MouseButton.Left) && RL.IsCursorOnScreen();
 
     private static void PollGamepad(int index, GamepadState pad)
     {

@@ -4,6 +4,7 @@ using Pawvale.Platform.Audio;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.Diagnostics;
 using Pawvale.Platform.Graphics;
+using Pawvale.Platform.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -18,6 +19,7 @@ public sealed class RaylibHost
     private readonly Engine engine;
     private RaylibDrawBackend? draw;
     private string? screenshotPath;
+    private readonly List<Key> hostKeys = [];
     private bool focusSeen, focused, paused;
 
     public RaylibHost(Engine engine, RaylibHostOptions options)
@@ -89,7 +91,18 @@ public sealed class RaylibHost
         draw = new RaylibDrawBackend(engine.Atlas, o.WorldPixelsHigh, new Vector2(o.VirtualWidth, o.VirtualHeight));
         var previousDraw = engine.Draw;
         engine.Draw = draw;
-        void Poll() => RaylibDevices.Poll(engine.Devices, draw);
+        using var clicks = X11ClickEvents.TryOpen();
+        void Poll()
+        {
+            RaylibDevices.Poll(engine.Devices, draw, clicks);
+            foreach (var k in hostKeys)
+            {
+                engine.Devices.Keyboard.TakeForHost(k);
+            }
+
+            hostKeys.Clear();
+        }
+
         engine.PollInput += Poll;
         focused = true;
 
@@ -163,14 +176,22 @@ public sealed class RaylibHost
             return null;
         }
 
+        // Probing for a device prints the native libraries' errors (and raylib's warning) when there is none;
+        // the one line below says it instead.
+        RL.SetTraceLogLevel(TraceLogLevel.None);
         try
         {
+            using var quiet = new QuietNativeOutput();
             RL.InitAudioDevice();
             AudioReady = RL.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             AudioReady = false;
+        }
+        finally
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
         }
 
         if (!AudioReady)
@@ -182,15 +203,24 @@ public sealed class RaylibHost
         return new RaylibAudioBackend();
     }
 
-    private static void HandleWindowKeys()
+    /// <summary>F11 and Alt+Enter switch fullscreen; the keys are the host's, so the game never sees those presses.</summary>
+    private void HandleWindowKeys()
     {
-        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
+        RaylibDevices.TakeKeyQueue();
+        bool alt = AltSinceLastFrame(KeyboardKey.LeftAlt) || AltSinceLastFrame(KeyboardKey.RightAlt);
+        bool f11 = RaylibDevices.Pressed(KeyboardKey.F11);
+        bool enter = alt && RaylibDevices.Pressed(KeyboardKey.Enter);
+        bool padEnter = alt && RaylibDevices.Pressed(KeyboardKey.KpEnter);
+        if (f11 || enter || padEnter)
         {
             // Borderless keeps the desktop resolution and switches fast.
             RL.ToggleBorderlessWindowed();
+            hostKeys.Add(f11 ? Key.F11 : enter ? Key.Enter : Key.NumpadEnter);
         }
     }
+
+    /// <summary>Alt held at any moment since the last frame: a quick Alt+Enter may release Alt before the frame looks.</summary>
+    private static bool AltSinceLastFrame(KeyboardKey alt) => RL.IsKeyDown(alt) || RL.IsKeyReleased(alt) || RaylibDevices.Pressed(alt);
 
     private void TrackFocus()
     {

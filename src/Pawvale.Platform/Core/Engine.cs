@@ -102,10 +102,11 @@ public sealed class Engine
             t.FrameTime += t.FrameDeltaTime;
 
             // 1. input
+            // The UI goes first so a press it takes never reaches the game's actions.
             PollInput?.Invoke();
-            Input.Update();
             var world = World;
             world?.Ui.Update();
+            Input.Update();
 
             // 2. fixed steps
             if (world is not null && t.TimeScale > 0)

@@ -15,6 +15,9 @@ public sealed class Sprite
     /// <summary>Pivot in 0..1 of the image, (0.5, 0.5) is the centre; y grows downwards in the image.</summary>
     public System.Numerics.Vector2 Pivot { get; }
 
+    /// <summary>Nine-slice borders, stated where the sprite is registered; zero for a sprite that only stretches whole.</summary>
+    public SliceBorder Border { get; set; }
+
     /// <summary>Image pixels per world unit.</summary>
     public float PixelsPerUnit { get; }
 

@@ -164,7 +164,7 @@ internal static class InputControls
 
     private static InputControl? MouseControl(string name) => name.ToLowerInvariant() switch
     {
-        "leftbutton" or "press" => new(InputDeviceKind.Mouse, false, static d => V(B(d.Mouse.Left))),
+        "leftbutton" or "press" => new(InputDeviceKind.Mouse, false, static d => V(B(d.Mouse.Left && !d.Mouse.HeldByUi))),
         "rightbutton" => new(InputDeviceKind.Mouse, false, static d => V(B(d.Mouse.Right))),
         "middlebutton" => new(InputDeviceKind.Mouse, false, static d => V(B(d.Mouse.Middle))),
         "position" => new(InputDeviceKind.Mouse, true, static d => d.Mouse.Present ? d.Mouse.Position : Vector2.Zero),
@@ -281,8 +281,8 @@ internal static class InputControls
         return leaf switch
         {
             "position" => new InputControl(InputDeviceKind.Touchscreen, true, d =>
-                index < d.Touchscreen.TouchCount ? d.Touchscreen.Touches[index].Position : Vector2.Zero),
-            "press" => new InputControl(InputDeviceKind.Touchscreen, false, d => V(B(index < d.Touchscreen.TouchCount))),
+                d.Touchscreen.TryGameTouch(index, out var t) ? t.Position : Vector2.Zero),
+            "press" => new InputControl(InputDeviceKind.Touchscreen, false, d => V(B(d.Touchscreen.TryGameTouch(index, out _)))),
             _ => null,
         };
     }

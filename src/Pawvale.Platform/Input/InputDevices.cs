@@ -20,11 +20,55 @@ public sealed class KeyboardState
     private readonly bool[] down = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] before = new bool[Enum.GetValues<Key>().Length];
 
-    public bool IsDown(Key k) => down[(int)k];
-    public bool WasPressedThisFrame(Key k) => down[(int)k] && !before[(int)k];
-    public void Set(Key k, bool isDown) => down[(int)k] = isDown;
-    public void ReleaseAll() => Array.Clear(down);
-    internal void EndFrame() => Array.Copy(down, before, down.Length);
+    private readonly bool[] heldByHost = new bool[Enum.GetValues<Key>().Length];
+
+    /// <summary>Down this frame, unless the host took the key for itself (see <see cref="TakeForHost"/>).</summary>
+    public bool IsDown(Key k) => down[(int)k] && !heldByHost[(int)k];
+
+    public bool WasPressedThisFrame(Key k) => IsDown(k) && !before[(int)k];
+
+    public void Set(Key k, bool isDown)
+    {
+        down[(int)k] = isDown;
+        if (!isDown)
+        {
+            heldByHost[(int)k] = false;
+        }
+    }
+
+    /// <summary>
+    /// The host used the key's press itself (Alt+Enter, F11): it reads as up until it is released, so the game
+    /// and the UI never see that press.
+    /// </summary>
+    public void TakeForHost(Key k) => heldByHost[(int)k] = down[(int)k];
+
+    /// <summary>Whether any key went down this frame.</summary>
+    public bool AnyPressedThisFrame()
+    {
+        for (int i = 1; i < down.Length; i++)
+        {
+            if (down[i] && !heldByHost[i] && !before[i])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void ReleaseAll()
+    {
+        Array.Clear(down);
+        Array.Clear(heldByHost);
+    }
+
+    internal void EndFrame()
+    {
+        for (int i = 0; i < down.Length; i++)
+        {
+            before[i] = down[i] && !heldByHost[i];
+        }
+    }
 }
 
 /// <summary>Pointer in virtual-screen pixels (y down), buttons and wheel.</summary>
@@ -36,6 +80,9 @@ public sealed class MouseState
     public bool Right { get; set; }
     public bool Middle { get; set; }
     public Vector2 Scroll { get; set; }
+
+    /// <summary>The UI took the press that holds the left button down; the game's actions read the button as up until it is released.</summary>
+    public bool HeldByUi { get; set; }
 }
 
 /// <summary>A standard gamepad: sticks in -1..1 with y up, triggers in 0..1, face and shoulder buttons.</summary>
@@ -101,6 +148,37 @@ public sealed class TouchscreenState
     public void Clear() => touches.Clear();
 
     public void Add(TouchPoint p) => touches.Add(p);
+
+    private readonly List<int> heldByUi = [];
+
+    /// <summary>The UI took this finger's press; the game's actions do not see it.</summary>
+    public bool IsHeldByUi(int id) => heldByUi.Contains(id);
+
+    public void SetHeldByUi(int id)
+    {
+        if (!heldByUi.Contains(id))
+        {
+            heldByUi.Add(id);
+        }
+    }
+
+    public void ClearHeldByUi() => heldByUi.Clear();
+
+    /// <summary>The index-th touch the game may see (those the UI took are skipped).</summary>
+    public bool TryGameTouch(int index, out TouchPoint point)
+    {
+        for (int i = 0; i < touches.Count; i++)
+        {
+            if (!heldByUi.Contains(touches[i].Id) && index-- == 0)
+            {
+                point = touches[i];
+                return true;
+            }
+        }
+
+        point = default;
+        return false;
+    }
 }
 
 /// <summary>Every input device's state for this frame; hosts (or test scripts) write it before each frame.</summary>

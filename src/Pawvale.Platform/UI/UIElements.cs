@@ -47,17 +47,6 @@ public sealed class UIImage : UIElement
     public int SliceScale { get; set; } = 1;
 }
 
-/// <summary>Borders of a nine-slice sprite, in sprite pixels.</summary>
-public readonly record struct SliceBorder(int Left, int Top, int Right, int Bottom)
-{
-    public SliceBorder(int all)
-        : this(all, all, all, all)
-    {
-    }
-
-    public bool IsZero => Left <= 0 && Top <= 0 && Right <= 0 && Bottom <= 0;
-}
-
 /// <summary>A text label.</summary>
 public sealed class UIText : UIElement
 {
@@ -114,8 +103,15 @@ public abstract class Selectable : UIElement
     /// <summary>Whether focus navigation may land here; HUD buttons turn it off so movement keys never focus them.</summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>Takes focus when its panel opens while the player is on keys or a gamepad (else the top-left widget does).</summary>
+    public bool FocusFirst { get; set; }
+
     /// <summary>Optional background sprite; with none a framed rectangle is drawn.</summary>
     public Sprite? Background { get; set; }
+
+    /// <summary>Optional backgrounds for the pointer over it and for held down; with none the background is washed lighter or tinted.</summary>
+    public Sprite? HoverBackground { get; set; }
+    public Sprite? PressedBackground { get; set; }
 
     /// <summary>Nine-slice borders of the background in sprite pixels.</summary>
     public SliceBorder SliceBorder { get; set; }
@@ -127,7 +123,9 @@ public abstract class Selectable : UIElement
     public Color NormalColor { get; set; } = Color.White;
     public Color HighlightColor { get; set; } = new(1f, 0.95f, 0.7f);
     public Color PressedColor { get; set; } = new(0.8f, 0.75f, 0.6f);
-    public Color SelectedColor { get; set; } = new(1f, 0.95f, 0.7f);
+
+    /// <summary>Focus is shown by the ring and marker, so by default it does not tint as hover does.</summary>
+    public Color SelectedColor { get; set; } = Color.White;
     public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
 
     /// <summary>Pointer over it this frame.</summary>

@@ -131,7 +131,7 @@ public class UiInputTests
         rig.Engine.Time.TimeScale = timeScale;
 
         rig.Press(Key.RightArrow);
-        Assert.Same(b[0], rig.Ui.Selected); // first input selects the top-left one
+        Assert.Same(b[0], rig.Ui.Selected); // the first key focuses the top-left one and goes no further
         rig.Press(Key.RightArrow);
         Assert.Same(b[1], rig.Ui.Selected);
         rig.Press(Key.S);
@@ -195,10 +195,9 @@ public class UiInputTests
         rig.Press(Key.UpArrow);
         Assert.Same(no, rig.Ui.Selected);
 
+        // The panel underneath comes back to the top while on keys: its top-left button has focus.
         modal.SetActive(false);
         rig.Frame();
-        Assert.Null(rig.Ui.Selected);
-        rig.Press(Key.DownArrow);
         Assert.Same(b[0], rig.Ui.Selected);
     }
 

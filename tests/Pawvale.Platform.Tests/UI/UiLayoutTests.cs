@@ -255,4 +255,33 @@ public class UiLayoutTests
             && MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f,
             $"expected {expected}, got {actual}");
     }
+    [Theory]
+    [InlineData("column", "590,310,100,20 600,340,80,40 560,390,160,20")]
+    [InlineData("row", "460,350,100,20 570,340,80,40 660,350,160,20")]
+    [InlineData("grid", "505,325,100,20 685,315,80,40 475,375,160,20")]
+    public void Column_row_and_grid_space_their_items_about_a_centre(string how, string expected)
+    {
+        var items = new UIElement[3];
+        var rig = new UiRig(r =>
+        {
+            // Mixed sizes and pivots: the helpers place rectangles, whatever the pivot.
+            items[0] = r.Add<UIImage>("a", 0, 0, 100, 20);
+            items[1] = r.Add<UIImage>("b", 0, 0, 80, 40);
+            items[2] = r.Add<UIImage>("c", 0, 0, 160, 20);
+            items[1].Pivot = new Vector2(0.5f, 0.5f);
+            items[2].Pivot = new Vector2(1f, 1f);
+        });
+        var centre = new Vector2(640, 360);
+        var size = how switch
+        {
+            "column" => UiLayout.Column(centre, 10, items),
+            "row" => UiLayout.Row(centre, 10, items),
+            _ => UiLayout.Grid(centre, 2, new Vector2(160, 40), new Vector2(10, 10), items),
+        };
+        rig.Frame();
+
+        var got = string.Join(' ', items.Select(e => e.ScreenRect).Select(r => FormattableString.Invariant($"{r.X},{r.Y},{r.Width},{r.Height}")));
+        Assert.Equal(expected, got);
+        Assert.Equal(how switch { "column" => new Vector2(160, 100), "row" => new Vector2(360, 40), _ => new Vector2(330, 90) }, size);
+    }
 }

@@ -10,7 +10,7 @@ namespace Pawvale.Tests.Enemies;
 [Collection("Run")]
 public class CreepTests
 {
-    private static readonly Type[] GemKinds = [typeof(GemBlue), typeof(GemGreen), typeof(GemYellow), typeof(GemRed), typeof(GemOrange), typeof(GemPurple)];
+    private static readonly Type[] GemKinds = [typeof(GemBlue), typeof(GemYellow), typeof(GemRed), typeof(GemOrange), typeof(GemPurple), typeof(GemSilver)];
 
     private static RunFixture Quiet(float difficulty = 1f)
     {
@@ -280,12 +280,12 @@ public class CreepTests
     }
 
     [Fact]
-    public void KindThirtyTwoDropsTheGreenGemWhereEarlierKindsDropBlue()
+    public void KindThirtyTwoDropsTheYellowGemWhereEarlierKindsDropBlue()
     {
         using var run = Quiet();
         var c = run.Spawn(32);
         c.id = 7;
         c.ReceiveDamage(1e6f, null);
-        Assert.IsType<GemGreen>(run.Gm.gemPopulation[run.Gm.gemID]);
+        Assert.IsType<GemYellow>(run.Gm.gemPopulation[run.Gm.gemID]);
     }
 }

@@ -355,6 +355,7 @@ public class LevelUpMenuTests
 
         Assert.False(run.Menu.IsOpen);
         Assert.Contains(chosen, run.Hero.equippedWeapons);
+        Assert.Equal(0f, run.Hero.specialTimer); // the click was the menu's, not the special's
     }
 
     private static void Press(Run run, Key k)

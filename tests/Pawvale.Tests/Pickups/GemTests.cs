@@ -37,6 +37,23 @@ public sealed class GemTests
 
     private static readonly Vector3 Spot = new(3, 3, 0);
 
+    [Fact]
+    public void Drop_types_run_from_one_to_a_hundred_and_the_merged_gem_is_a_value_one_colour()
+    {
+        var drops = new List<Gem>();
+        for (int type = 0; type < 6; type++)
+        {
+            gm.createGem(type, Spot + new Vector3(2f * type, 0, 0), 0);
+            drops.Add(gm.gemPopulation[gm.gemID]);
+        }
+
+        Assert.Equal([1, 5, 10, 25, 50, 100], drops.Select(g => g.exp));
+        gm.createGem(6, Spot + new Vector3(0, 2, 0), 0);
+        var merged = gm.gemPopulation[gm.gemID];
+        Assert.True(merged is GemBlue or GemGreen);
+        Assert.IsNotType(drops[0].GetType(), merged);
+    }
+
     [Theory]
     [InlineData(2, 3)]
     [InlineData(3, 1)]
@@ -44,10 +61,10 @@ public sealed class GemTests
     {
         for (int i = 0; i < before; i++)
         {
-            gm.createGem(2, Spot + new Vector3(0.1f * i, 0, 0), 0);
+            gm.createGem(1, Spot + new Vector3(0.1f * i, 0, 0), 0);
         }
 
-        gm.createGem(3, Spot + new Vector3(0, 0.1f, 0), 0);
+        gm.createGem(2, Spot + new Vector3(0, 0.1f, 0), 0);
 
         var gems = Gems();
         Assert.Equal(expectedAfter, gems.Length);
@@ -55,7 +72,7 @@ public sealed class GemTests
         {
             Assert.Equal((5 * 3) + 10, gems[0].exp);
             Assert.Equal(Spot + new Vector3(0, 0.1f, 0), gems[0].Transform.Position);
-            Assert.IsType<GemSilver>(gems[0]);
+            Assert.IsType<GemGreen>(gems[0]);
         }
     }
 
@@ -64,15 +81,15 @@ public sealed class GemTests
     {
         gm.createGem(0, Spot, 0);
         gm.createGem(0, Spot, 0);
+        gm.createGem(1, Spot, 0);
         gm.createGem(2, Spot, 0);
-        gm.createGem(3, Spot, 0);
         var merged = Assert.Single(Gems());
         Assert.Equal(17, merged.exp);
 
         gm.createGem(0, Spot, 0);
         gm.createGem(0, Spot, 0);
         Assert.Equal(3, Gems().Length);
-        gm.createGem(2, Spot, 0);
+        gm.createGem(1, Spot, 0);
         Assert.Equal(17 + 1 + 1 + 5, Assert.Single(Gems()).exp);
     }
 
@@ -91,7 +108,7 @@ public sealed class GemTests
     {
         hero.experienceMod = 1.5f;
         hero.experienceToNextLevel = 1000;
-        gm.createGem(2, hero.Transform.Position + new Vector3(0.4f, 0, 0), 0);
+        gm.createGem(1, hero.Transform.Position + new Vector3(0.4f, 0, 0), 0);
         host.RunFrames(60);
 
         Assert.Empty(gm.gemPopulation);

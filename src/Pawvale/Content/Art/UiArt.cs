@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pawvale.Platform.Graphics;
 using static Pawvale.Content.Art.Palette;
 
 namespace Pawvale.Content.Art;
@@ -33,7 +34,19 @@ public static class UiArt
         book.Add("ui_title", Title().Image, 100f, ui);
         book.Add("ui_heart", Heart().Image, 100f, ui);
         book.Add("ui_skull", Skull().Image, 100f, ui);
+
+        // Nine-slice borders in sprite pixels (the frame rings each sprite is drawn with); the UI reads them from here.
+        foreach (var (name, border) in SliceBorders)
+        {
+            book.Sprite(name).Border = new SliceBorder(border);
+        }
     }
+
+    private static readonly (string Name, int Border)[] SliceBorders =
+    [
+        ("ui_panel", 6), ("ui_panel_dark", 6), ("ui_button", 4), ("ui_button_hover", 4), ("ui_button_pressed", 4),
+        ("ui_slot", 5), ("ui_slider_track", 3), ("ui_xp_back", 3),
+    ];
 
     /// <summary>
     /// A nine-slice frame: each pixel takes the colour of its ring (distance to the nearest edge), so the

@@ -14,6 +14,11 @@ public static class Hud
     /// <summary>Full length of the experience bar in UI pixels; the fill's scale runs to 4.4 along it.</summary>
     public const float BarLength = 1232f;
 
+    /// <summary>Where the pause button sits (top right); the pause panel puts its own close button on the same spot.</summary>
+    public static readonly Vector2 PauseAnchor = new(1f, 0f);
+    public static readonly Vector2 PausePosition = new(-40, 62);
+    public static readonly Vector2 PauseSize = new(48, 48);
+
     public static void Build(GameObject cam, GameContent c, GameManager gm)
     {
         var ui = c.Ui;
@@ -22,7 +27,6 @@ public static class Hud
 
         // Order matters: the bar's back (holding the level label) first, the fill second.
         var back = ui.Image(canvas, "xpBack", "ui_xp_back", top, new Vector2(0, 18), new Vector2(BarLength + 8, 24));
-        UiLook.Slice(back);
         ui.Text(back.GameObject, "levelText", "1", 30, new Vector2(0f, 1f), new Vector2(110, 32), new Vector2(100, 40), TextAlign.Left, UiFactory.Gold);
         var fill = ui.Image(canvas, "xpFill", null, new Vector2(0f, 0f), new Vector2(24, 18), new Vector2(14, BarLength / 4.4f), Color.FromRgb(0x59d8ff));
         fill.RaycastTarget = false;
@@ -36,9 +40,8 @@ public static class Hud
         ui.Image(canvas, "coinIcon", "ui_coin", new Vector2(1f, 0f), new Vector2(-170, 62), new Vector2(30, 30), c.Sprite("ui_coin") is null ? UiFactory.Gold : null);
         ui.Text(canvas, "CoinsText", "0", 32, new Vector2(1f, 0f), new Vector2(-90, 62), new Vector2(120, 40), TextAlign.Left, UiFactory.Gold);
         ui.Text(canvas, "levelCaption", "LV", 20, Vector2.Zero, new Vector2(44, 64), new Vector2(50, 30), TextAlign.Left, UiFactory.Gold);
-        var pause = ui.Button(canvas, "pauseButton", "", new Vector2(1f, 0f), new Vector2(-40, 62), new Vector2(48, 48), () => PauseInput.Toggle(gm));
-        pause.Background = c.Sprite("ui_pause");
-        pause.SliceBorder = default;
+        var pause = ui.Button(canvas, "pauseButton", "", PauseAnchor, PausePosition, PauseSize, () => PauseInput.Toggle(gm));
+        UiLook.Background(pause, c.Sprite("ui_pause"));
         pause.Navigable = false;
 
         for (int i = 0; i < 10; i++)

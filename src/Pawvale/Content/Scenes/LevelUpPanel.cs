@@ -29,11 +29,6 @@ public static class LevelUpPanel
 
         // The panel is the "Image" holder, so it is drawn first and the icons sit on it; its children are the slot icons in order.
         var panel = ui.Panel(root, "Image", Mid, Vector2.Zero, PanelSize);
-        if (panel.Sprite is not null)
-        {
-            panel.SliceBorder = new SliceBorder(6);
-            panel.SliceScale = 3;
-        }
 
         for (int s = 0; s < 3; s++)
         {
@@ -58,9 +53,7 @@ public static class LevelUpPanel
         var button = c.Ui.Button(root, name, "", Mid, position, CardSize, press, 22);
         if (c.Sprite("ui_slot") is { } slot)
         {
-            button.Background = slot;
-            button.SliceBorder = new SliceBorder(6);
-            button.SliceScale = 3;
+            UiLook.Background(button, slot);
             button.Color = Color.White;
         }
 

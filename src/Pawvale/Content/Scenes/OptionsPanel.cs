@@ -15,7 +15,7 @@ public static class OptionsPanel
         var ui = c.Ui;
         var mid = new Vector2(0.5f, 0.5f);
         var root = ui.Canvas(world, "OptionsMenu", 30);
-        UiFactory.Place(root.AddComponent<UIImage>(), mid, Vector2.Zero, new Vector2(1280, 720)).Color = new Color(0, 0, 0, 0.55f);
+        UiFactory.Place(root.AddComponent<UIImage>(), mid, Vector2.Zero, new Vector2(1280, 720)).Color = UiTheme.Backdrop;
         ui.Panel(root, "panel", mid, Vector2.Zero, new Vector2(600, 470));
         ui.Text(root, "title", "Paused", 48, mid, new Vector2(0, -180), new Vector2(500, 60), TextAlign.Center, UiFactory.Ink).Shadow = false;
 
@@ -30,8 +30,13 @@ public static class OptionsPanel
         var tracks = ui.Dropdown(root, "dropdownMusic", mid, new Vector2(80, 25), new Vector2(300, 40), names);
         tracks.ValueChanged += gm.ChangeMusic;
 
-        ui.Button(root, "buttonDone", "Resume", mid, new Vector2(-130, 150), new Vector2(220, 64), gm.OptionsMenuDone);
+        ui.Button(root, "buttonDone", "Resume", mid, new Vector2(-130, 150), new Vector2(220, 64), gm.OptionsMenuDone).FocusFirst = true;
         ui.Button(root, "buttonQuit", "End run", mid, new Vector2(130, 150), new Vector2(220, 64), gm.OptionMenuQuit);
+
+        // The HUD's pause button lies under the veil; its twin on top, on the same spot, closes the panel.
+        var close = ui.Button(root, "buttonClose", "", Hud.PauseAnchor, Hud.PausePosition, Hud.PauseSize, gm.OptionsMenuDone);
+        UiLook.Background(close, c.Sprite("ui_pause"));
+        close.Navigable = false;
         root.SetActive(false);
         return root;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pawvale.Content.Ui;
 using Pawvale.Core;
 using Pawvale.Input;
 using Pawvale.Platform.Audio;
@@ -18,8 +19,7 @@ public static class TouchOverlay
         root.AddComponent<AudioSource>().Clip = c.Sound("special");
         var button = ui.Button(root, "buttonSpecial", "", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(112, 112),
             () => GameManager.instance?.player0?.HandleActionButton());
-        button.Background = c.Sprite("ui_special");
-        button.SliceBorder = default;
+        UiLook.Background(button, c.Sprite("ui_special"));
         button.Navigable = false;
 
         // The stick sits bottom left; a faint ring follows the first finger.

@@ -20,7 +20,7 @@ public sealed class RunTemplateSet
             p.initialWeapon = GameStatics.FirePaw;
         }));
         Creeps = Enumerable.Range(0, Enemies.CreepRoster.Count).Select(k => reg.Register(RunTemplates.Creep(c, k))).ToArray();
-        Gems = Enumerable.Range(0, 7).Select(i => reg.Register(RunTemplates.GemTemplate(c, i))).ToArray();
+        Gems = Enumerable.Range(0, RunTemplates.GemTypeCount).Select(i => reg.Register(RunTemplates.GemTemplate(c, i))).ToArray();
         GroundA = reg.Register(RunTemplates.Ground(c, "GroundA", "ground_a"));
         GroundB = reg.Register(RunTemplates.Ground(c, "GroundB", "ground_b"));
         DeathEffect = reg.Register(RunTemplates.DeathEffect(c));

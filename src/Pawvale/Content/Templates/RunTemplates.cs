@@ -23,7 +23,23 @@ public static class RunTemplates
     /// <summary>Marks templates whose copies are made and removed many times a second.</summary>
     public const bool Pooled = true;
 
-    private static readonly string[] GemClips = ["gem_blue", "gem_green", "gem_yellow", "gem_red", "gem_orange", "gem_purple", "gem_silver"];
+    /// <summary>
+    /// Gem types in order: 0-5 are what creeps drop, worth 1, 5, 10, 25, 50 and 100; type 6 is the merged gem,
+    /// the other value-1 colour, whose worth the merge sets.
+    /// </summary>
+    private static readonly (string Clip, Func<Gem> Make)[] GemKinds =
+    [
+        ("gem_blue", static () => new GemBlue()),
+        ("gem_yellow", static () => new GemYellow()),
+        ("gem_red", static () => new GemRed()),
+        ("gem_orange", static () => new GemOrange()),
+        ("gem_purple", static () => new GemPurple()),
+        ("gem_silver", static () => new GemSilver()),
+        ("gem_green", static () => new GemGreen()),
+    ];
+
+    /// <summary>How many gem templates there are: the drop types and the merged gem.</summary>
+    public static int GemTypeCount => GemKinds.Length;
 
     public static ObjectTemplate Hero(GameContent c, string name, string art, Func<Player> make, Action<Player> setup)
     {
@@ -109,7 +125,7 @@ public static class RunTemplates
 
     public static ObjectTemplate GemTemplate(GameContent c, int type)
     {
-        var look = c.Look(GemClips[type]);
+        var look = c.Look(GemKinds[type].Clip);
         return new("Gem" + type, Pooled, go => Gem(go, look, type));
     }
 
@@ -119,15 +135,6 @@ public static class RunTemplates
         look.Apply(go, GemOrder);
         go.AddComponent(new CircleCollider { Radius = type == 6 ? 0.07f : 0.05f });
         go.AddComponent(new Rigidbody { Type = BodyType.Kinematic });
-        go.AddComponent<Gem>(type switch
-        {
-            0 => new GemBlue(),
-            1 => new GemGreen(),
-            2 => new GemYellow(),
-            3 => new GemRed(),
-            4 => new GemOrange(),
-            5 => new GemPurple(),
-            _ => new GemSilver(),
-        });
+        go.AddComponent(GemKinds[type].Make());
     }
 }

@@ -8,9 +8,9 @@ namespace Pawvale.Content.Ui;
 /// <summary>Builds the game's UI elements with one consistent look.</summary>
 public sealed class UiFactory(Content.Art.ArtBook art)
 {
-    public static readonly Color Ink = Color.FromRgb(0x3b2a20);
-    public static readonly Color Cream = Color.FromRgb(0xfff4dc);
-    public static readonly Color Gold = Color.FromRgb(0xffd45a);
+    public static readonly Color Ink = UiTheme.Ink;
+    public static readonly Color Cream = UiTheme.Cream;
+    public static readonly Color Gold = UiTheme.Gold;
 
     public Content.Art.ArtBook Art { get; } = art;
 
@@ -28,8 +28,10 @@ public sealed class UiFactory(Content.Art.ArtBook art)
         return e;
     }
 
+    /// <summary>A canvas; its world's UI takes the theme's style.</summary>
     public GameObject Canvas(World world, string name, int sortOrder, GameObject? parent = null)
     {
+        world.Ui.Style = UiTheme.Style;
         var go = world.CreateObject(name, parent);
         go.AddComponent<Canvas>().SortOrder = sortOrder;
         return go;
@@ -50,9 +52,11 @@ public sealed class UiFactory(Content.Art.ArtBook art)
     public UIImage Image(GameObject parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
     {
         var go = parent.CreateChild(name);
-        var img = Place(go.AddComponent<UIImage>(), anchor, position, size);
+        var img = go.AddComponent<UIImage>();
         img.Sprite = sprite is null ? null : Find(sprite);
+        Place(img, anchor, position, size, img.Sprite?.Pivot);
         img.Color = color ?? Color.White;
+        UiLook.Slice(img);
         return img;
     }
 
@@ -62,15 +66,14 @@ public sealed class UiFactory(Content.Art.ArtBook art)
         var img = Image(parent, name, dark ? "ui_panel_dark" : "ui_panel", anchor, position, size);
         if (img.Sprite is null)
         {
-            img.Color = dark ? new Color(0.1f, 0.08f, 0.12f, 0.8f) : Cream;
+            img.Color = dark ? UiTheme.DarkPanel : Cream;
         }
 
-        UiLook.Slice(img);
         return img;
     }
 
     public UIButton Button(GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick,
-        float fontSize = 28)
+        float fontSize = UiTheme.ButtonSize)
     {
         var go = parent.CreateChild(name);
         var b = Place(go.AddComponent<UIButton>(), anchor, position, size);

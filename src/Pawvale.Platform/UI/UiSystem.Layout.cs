@@ -1,0 +1,231 @@
+using System.Numerics;
+using Pawvale.Platform.Core;
+using Pawvale.Platform.Graphics;
+
+namespace Pawvale.Platform.UI;
+
+// Where each element lands on the virtual screen, and the drawing-order list the other parts work from.
+public sealed partial class UiSystem
+{
+    /// <summary>The element's axis-aligned rectangle on the virtual screen; empty when it or a parent has no positive scale.</summary>
+    public RectF ScreenRectOf(UIElement e)
+    {
+        if (!e.IsAlive || !TryFrameOf(e, out var m, out _))
+        {
+            return default;
+        }
+
+        return Bounds(m, e.Size);
+    }
+
+    /// <summary>Moves an element (by its Position) so its pivot lands on a point of the virtual screen.</summary>
+    public void SetScreenPosition(UIElement e, Vector2 screenPoint)
+    {
+        if (!e.IsAlive || !TryParentFrame(e.GameObject, out var pm, out var parentSize) || !Matrix3x2.Invert(pm, out var inv))
+        {
+            return;
+        }
+
+        var local = Vector2.Transform(screenPoint, inv);
+        e.Position = local - e.Anchor * parentSize;
+    }
+
+    private bool TryFrameOf(UIElement e, out Matrix3x2 m, out float rotation)
+    {
+        m = Matrix3x2.Identity;
+        rotation = 0;
+        if (!TryParentFrame(e.GameObject, out var pm, out var parentSize, out float parentRot))
+        {
+            return false;
+        }
+
+        if (!TryLocal(e, parentSize, out var local, out float rot))
+        {
+            return false;
+        }
+
+        m = local * pm;
+        rotation = NormalizeAngle(parentRot + rot);
+        return true;
+    }
+
+    private bool TryParentFrame(GameObject go, out Matrix3x2 m, out Vector2 size) => TryParentFrame(go, out m, out size, out _);
+
+    private bool TryParentFrame(GameObject go, out Matrix3x2 m, out Vector2 size, out float rotation)
+    {
+        var p = go.Transform.Parent;
+        while (p is not null)
+        {
+            var pg = p.GameObject;
+            var el = pg.GetComponent<UIElement>();
+            if (el is not null)
+            {
+                size = el.Size;
+                return TryFrameOf(el, out m, out rotation);
+            }
+
+            if (pg.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+
+            p = p.Parent;
+        }
+
+        m = Matrix3x2.Identity;
+        size = screen;
+        rotation = 0;
+        return true;
+    }
+
+    /// <summary>Element space (top-left origin, pixels) to parent space: about the pivot, scaled, turned by quarter turns, onto the anchor.</summary>
+    private static bool TryLocal(UIElement e, Vector2 parentSize, out Matrix3x2 m, out float rotation)
+    {
+        var s = e.Transform.LocalScale;
+        rotation = NormalizeAngle(MathF.Round(e.Transform.LocalRotation / 90f) * 90f);
+        if (!(s.X > 0) || !(s.Y > 0) || float.IsInfinity(s.X) || float.IsInfinity(s.Y))
+        {
+            m = default;
+            return false;
+        }
+
+        // Counter-clockwise as seen on a y-down screen.
+        float c = 1, sn = 0;
+        switch ((int)rotation)
+        {
+            case 90: c = 0; sn = 1; break;
+            case 180: c = -1; sn = 0; break;
+            case -90: c = 0; sn = -1; break;
+        }
+
+        var rot = new Matrix3x2(c, -sn, sn, c, 0, 0);
+        var pivot = e.Pivot * e.Size;
+        var anchor = e.Anchor * parentSize + e.Position;
+        m = Matrix3x2.CreateTranslation(-pivot) * Matrix3x2.CreateScale(s.X, s.Y) * rot * Matrix3x2.CreateTranslation(anchor);
+        return true;
+    }
+
+    private static float NormalizeAngle(float a)
+    {
+        a %= 360f;
+        if (a > 180f)
+        {
+            a -= 360f;
+        }
+        else if (a <= -180f)
+        {
+            a += 360f;
+        }
+
+        return a;
+    }
+
+    private static RectF Bounds(in Matrix3x2 m, Vector2 size)
+    {
+        var a = Vector2.Transform(Vector2.Zero, m);
+        var b = Vector2.Transform(new Vector2(size.X, 0), m);
+        var c = Vector2.Transform(new Vector2(0, size.Y), m);
+        var d = Vector2.Transform(size, m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>Lists every shown element in drawing order with its rectangle.</summary>
+    private void BuildEntries()
+    {
+        entries.Clear();
+        groupRoots.Clear();
+        groupRoots.Add(null);
+        sortedCanvases.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.IsAlive && c.GameObject.ActiveInHierarchy && !HasCanvasAncestor(c.GameObject))
+            {
+                // Stable insertion keeps creation order among equal sort orders.
+                int at = sortedCanvases.Count;
+                while (at > 0 && sortedCanvases[at - 1].SortOrder > c.SortOrder)
+                {
+                    at--;
+                }
+
+                sortedCanvases.Insert(at, c);
+            }
+        }
+
+        for (int i = 0; i < sortedCanvases.Count; i++)
+        {
+            var go = sortedCanvases[i].GameObject;
+            int group = NewGroup(go);
+            Walk(go, Matrix3x2.Identity, screen, 0, group, i, true);
+        }
+    }
+
+    private static bool HasCanvasAncestor(GameObject go)
+    {
+        for (var p = go.Transform.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GameObject.GetComponent<Canvas>() is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A fresh navigation group rooted at the object; ids count up from 1 in drawing order.</summary>
+    private int NewGroup(GameObject root)
+    {
+        groupRoots.Add(root);
+        return groupRoots.Count - 1;
+    }
+
+    private void Walk(GameObject go, Matrix3x2 m, Vector2 size, float rotation, int group, int canvas, bool isCanvasRoot)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (!isCanvasRoot && go.GetComponent<Canvas>() is not null)
+        {
+            m = Matrix3x2.Identity;
+            size = screen;
+            rotation = 0;
+        }
+
+        var el = go.GetComponent<UIElement>();
+        if (el is not null)
+        {
+            if (!TryLocal(el, size, out var local, out float rot))
+            {
+                return;
+            }
+
+            m = local * m;
+            size = el.Size;
+            rotation = NormalizeAngle(rotation + rot);
+            var rect = Bounds(m, size);
+            float textScale = new Vector2(m.M21, m.M22).Length();
+            entries.Add(new Entry(el, rect, rotation, textScale, group, canvas));
+        }
+
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            // Each top-level panel of a canvas is its own navigation group, so a modal panel captures focus;
+            // widgets placed straight on the canvas share the canvas's group.
+            var child = children[i].GameObject;
+            int g = isCanvasRoot && child.GetComponent<Selectable>() is null ? NewGroup(child) : group;
+            Walk(child, m, size, rotation, g, canvas, false);
+        }
+    }
+
+    private Vector2 CurrentScreen() => UsableScreen(World.Engine.Draw?.ScreenSize ?? DefaultScreenSize);
+
+    private static Vector2 UsableScreen(Vector2 size) => size.X > 0 && size.Y > 0 ? size : DefaultScreenSize;
+
+    private static bool IsShown(UIElement e) => e.IsAlive && e.GameObject.ActiveInHierarchy;
+}
