@@ -32,7 +32,7 @@ public sealed class SoundBank
     public static IReadOnlyList<string> WeaponNames { get; } =
         [.. Abilities.All.Select(a => a.Sound).OfType<string>(), .. CastableSounds];
 
-    private static string[] CastableSounds => ["shadowBlast"];
+    private static string[] CastableSounds => ["shadowBlast", .. ArsenalSounds.Names];
 
     public static SoundBank Create()
     {
@@ -441,7 +441,7 @@ public sealed class SoundBank
                 return b;
             }
             default:
-                throw new ArgumentOutOfRangeException(nameof(name), name, "No such weapon sound.");
+                return ArsenalSounds.Render(name);
         }
     }
 }

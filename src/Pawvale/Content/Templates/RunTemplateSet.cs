@@ -26,6 +26,8 @@ public sealed class RunTemplateSet
         DeathEffect = reg.Register(RunTemplates.DeathEffect(c));
         LevelUpMenu = reg.Register(Scenes.LevelUpPanel.Template(c));
         MissileTemplates.Register(c, reg);
+        AreaTemplates.Register(c, reg);
+        StrikeTemplates.Register(c, reg);
         AbilityTemplates.Register(c, reg);
     }
 
