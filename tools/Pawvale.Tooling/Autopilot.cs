@@ -63,6 +63,14 @@ public sealed class Autopilot
             return;
         }
 
+        if (gm.bossRewardMenu is { ActiveInHierarchy: true } reward)
+        {
+            // Let chance pick the trait, then confirm it.
+            var random = reward.Find("panelBG/buttonRandom");
+            PressAfterDelay(random is { ActiveInHierarchy: true } ? random : reward.Find("panelBG/buttonOK"));
+            return;
+        }
+
         if (gm.endGameMenu is { ActiveInHierarchy: true } end)
         {
             if (LeaveEndScreen)

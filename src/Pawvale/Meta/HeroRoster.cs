@@ -1,20 +1,24 @@
+using Pawvale.Core;
+
 namespace Pawvale.Meta;
 
-/// <summary>One hero as the hero select screen and the hero template both know it.</summary>
+/// <summary>One hero as the hero select screen shows it.</summary>
 /// <param name="Key">Stored key and hero name; also names the screen entry's children.</param>
 /// <param name="Number">Index in the run director's hero list and the menu's characters.</param>
 public sealed record HeroEntry(string Key, int Number, string InfoText, int UnlockCost, string Portrait);
 
-/// <summary>The heroes in hero-number order; the hero templates take their info text and cost from here.</summary>
+/// <summary>
+/// The heroes in hero-number order. The info text and unlock cost are read from a fresh, unattached copy of
+/// each hero's own class, so they are written once, where the hero is.
+/// </summary>
 public static class HeroRoster
 {
-    public static readonly HeroEntry Mochi = new("Mochi", 0,
-        "Mochi starts with Magic Missile. She also receives +7% damage and +7% speed. Special: Grace - Increases run speed and invulnerable for 2 sec. 90 second cooldown. Cost to unlock:",
-        0, "mochi_portrait");
+    public static readonly HeroEntry Mochi = From("Mochi", 0, new MochiCharacter(), "mochi_portrait");
 
-    public static readonly HeroEntry Phin = new("Phin", 1,
-        "Phin starts with Fire Paw. He also receives +1 armor and +10% health. Special: Cunning - Can store a collectible for use when needed. Cost to unlock:",
-        3500, "phin_portrait");
+    public static readonly HeroEntry Phin = From("Phin", 1, new PhinCharacter(), "phin_portrait");
 
     public static readonly IReadOnlyList<HeroEntry> All = [Mochi, Phin];
+
+    private static HeroEntry From(string key, int number, Player hero, string portrait) =>
+        new(key, number, hero.infoText, hero.unlockCost, portrait);
 }

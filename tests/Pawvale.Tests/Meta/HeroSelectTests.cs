@@ -55,10 +55,13 @@ public sealed class HeroSelectTests
         menu.Click(select, "Phin/buttonUnlock");
         select!.Find("Phin/buttonPlay")!.GetComponent<Platform.UI.UIButton>()!.Click();
 
-        // The run scene is built; its director creates the hero of this number when it starts.
+        menu.Frames(2);
+
         Assert.Equal(MainScene.Name, menu.Engine.World!.SceneName);
         Assert.Equal(1, PersistentData.characterNumber);
-        Assert.Equal("Phin", GameManager.instance!.characterList[PersistentData.characterNumber].Name);
+        var hero = GameManager.instance!.player0!;
+        Assert.IsType<PhinCharacter>(hero);
+        Assert.Equal(GameStatics.FirePaw, hero.equippedWeapons[0]);
     }
 
     [Fact]

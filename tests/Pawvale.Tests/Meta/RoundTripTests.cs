@@ -26,7 +26,7 @@ public sealed class RoundTripTests : IDisposable
         var store = DeviceStore.Open(file);
         using (var menu = new MenuFixture(store, prepare: s => s.SetFloat(GameStatics.SavedGold, 3950)))
         {
-            // Buy Phin and a level of armor, then play a run.
+            // Buy Phin and a level of armor, then play a run as Phin.
             menu.Click(menu.Menu.mainMenu, "buttonNewGame");
             menu.Frames(1);
             menu.Click(menu.Menu.characterSelectMenu, "Phin/buttonUnlock");
@@ -38,13 +38,13 @@ public sealed class RoundTripTests : IDisposable
             Assert.Equal(50f, menu.Store.GetFloat(GameStatics.SavedGold));
             menu.Click(menu.Menu.talentMenu, "buttonDone");
             menu.Click(menu.Menu.mainMenu, "buttonNewGame");
-            menu.Click(menu.Menu.characterSelectMenu, "Mochi/buttonPlay");
+            menu.Click(menu.Menu.characterSelectMenu, "Phin/buttonPlay");
             menu.Frames(2);
 
             var gm = GameManager.instance!;
             var hero = gm.player0!;
-            Assert.Equal("Mochi", hero.characterName);
-            Assert.Equal(1, hero.armor);
+            Assert.IsType<PhinCharacter>(hero);
+            Assert.Equal(new PhinCharacter().armor + 1, hero.armor);
             menu.Frames(600);
             hero.collectGold(12.5f);
             hero.ReceiveDamage(10_000);

@@ -40,14 +40,20 @@ public sealed class SoundBank
         string[] names = [.. EffectNames, .. WeaponNames];
         var effects = new float[names.Length][];
         Song[] songs = [Music.Adventure(), Music.Battle(), Music.Menu()];
-        var rendered = new float[songs.Length][];
+
         // Every clip is independent of the others, so they all render side by side; the order they are
-        // stored in (and so every sample) does not depend on the scheduling.
-        Parallel.Invoke(
-            () => Parallel.For(0, names.Length, i => effects[i] = i < EffectNames.Count
-                ? Finish(Effect(names[i]), EffectPeak(names[i]))
-                : Finish(Weapon(names[i]), WeaponPeak)),
-            () => Parallel.For(0, songs.Length, i => rendered[i] = Sequencer.Render(songs[i])));
+        // stored in (and so every sample) does not depend on the scheduling. The songs are long and go on
+        // rendering in the background: the first screen shows without waiting for them.
+        var rendered = new Task<float[]>[songs.Length];
+        for (int i = 0; i < songs.Length; i++)
+        {
+            var song = songs[i];
+            rendered[i] = Task.Run(() => Sequencer.Render(song));
+        }
+
+        Parallel.For(0, names.Length, i => effects[i] = i < EffectNames.Count
+            ? Finish(Effect(names[i]), EffectPeak(names[i]))
+            : Finish(Weapon(names[i]), WeaponPeak));
 
         var all = new List<AudioClip>();
         for (int i = 0; i < names.Length; i++)
@@ -57,7 +63,8 @@ public sealed class SoundBank
 
         for (int i = 0; i < songs.Length; i++)
         {
-            var clip = bank.Store(songs[i].Name, rendered[i]);
+            var clip = new AudioClip(songs[i].Name, Sequencer.SampleCount(songs[i]), rendered[i], Synth.Rate);
+            bank.clips[songs[i].Name] = clip;
             bank.music.Add(clip);
             all.Add(clip);
         }

@@ -72,6 +72,7 @@ public static class MainScene
         gm.endGameMenu = EndOfRunPanels.Summary(world, c);
         gm.statsMenu = EndOfRunPanels.Statistics(world, c);
         gm.pawvaleJoyStick = TouchOverlay.Build(world, c);
+        ThreatScene.Wire(world, c, gm, t.Threats);
     }
 
     private static AudioSource Source(GameObject owner, string name, AudioClip? clip)
