@@ -22,6 +22,9 @@ public static class Program
         using var interrupt = OnSignal(PosixSignal.SIGINT, engine);
         using var terminate = OnSignal(PosixSignal.SIGTERM, engine);
         new RaylibHost(engine, new RaylibHostOptions { FitToMonitor = true }).Run();
+
+        // Records set on the end-of-run screen wait for the next save; closing the window there must not lose them.
+        store.Save();
         return 0;
     }
 
@@ -58,7 +61,7 @@ public static class Program
         {
             Store = storeFile is null ? DeviceStore.InMemory() : DeviceStore.Open(storeFile),
         };
-        GameSetup.Configure(engine);
+        GameSetup.Configure(engine, Meta.MenuSettings.Build);
         engine.Atlas.Pack();
         engine.LoadScene(MainMenuScene.Name);
         return engine;

@@ -143,6 +143,26 @@ public class PauseTests
     }
 
     [Fact]
+    public void FocusLostWhileABossRewardIsOnItsWayLeavesBothMenusCountedOnce()
+    {
+        using var run = new RunFixture();
+        run.QuietField();
+        var gm = run.Gm;
+        var reward = gm.bossRewardMenu!.GetComponent<Pawvale.Menus.BossRewardMenu>()!;
+        gm.BossDefeat();
+        run.Frames(10);
+        run.Engine.SetApplicationPaused(true);
+        run.Frames(60);
+        Assert.Equal((2, 0f, true, true), (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu!.ActiveSelf, reward.IsOpen));
+
+        gm.OptionsMenuDone();
+        Assert.Equal((1, 0f, true), (gm.numberOfOpenMenus, run.Time.TimeScale, reward.IsOpen));
+        reward.ButtonRandom();
+        reward.ButtonOK();
+        Assert.Equal((0, 1f), (gm.numberOfOpenMenus, run.Time.TimeScale));
+    }
+
+    [Fact]
     public void EscapeTogglesTheOptionsButNotOverAnotherMenu()
     {
         using var run = new RunFixture();
