@@ -81,6 +81,18 @@ public sealed class RaylibHost
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), o.Title);
+        if (o.IconSprite is { } icon)
+        {
+            if (engine.Atlas.Find(icon) is { } sprite)
+            {
+                WindowIcon.Set(sprite);
+            }
+            else
+            {
+                Log.Write("No sprite for the window icon: " + icon);
+            }
+        }
+
         if (o.FitToMonitor)
         {
             FitToMonitor();

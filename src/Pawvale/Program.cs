@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Pawvale.Content;
 using Pawvale.Content.Scenes;
+using Pawvale.Meta;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.Diagnostics;
 using Pawvale.Platform.Raylib;
@@ -21,7 +22,7 @@ public static class Program
         // Asked to stop (Ctrl+C, logging out, a task manager's end), the game closes as if the window were: it saves.
         using var interrupt = OnSignal(PosixSignal.SIGINT, engine);
         using var terminate = OnSignal(PosixSignal.SIGTERM, engine);
-        new RaylibHost(engine, new RaylibHostOptions { FitToMonitor = true }).Run();
+        new RaylibHost(engine, new RaylibHostOptions { FitToMonitor = true, IconSprite = HeroRoster.Mochi.Portrait }).Run();
 
         // Records set on the end-of-run screen wait for the next save; closing the window there must not lose them.
         store.Save();
