@@ -71,7 +71,7 @@ public static class ComfortOptions
         t.CheckSprite = c.Sprite("ui_toggle_on");
 
         // The state in words beside the box, in ink: a tick alone is easy to misread.
-        var state = c.Ui.Text(go, "state", "", 24, new Vector2(0f, 0.5f), new Vector2(48 + 30, 0), new Vector2(60, 30), TextAlign.Left, UiFactory.Ink);
+        var state = c.Ui.Text(go, "state", "", at.FontSize, new Vector2(0f, 0.5f), new Vector2(50 + 40, 2), new Vector2(80, 40), TextAlign.Left, UiFactory.Ink);
         state.Shadow = false;
         t.ValueChanged += v =>
         {

@@ -18,25 +18,25 @@ public static class OptionsPanel
         var mid = new Vector2(0.5f, 0.5f);
         var root = ui.Canvas(world, "OptionsMenu", 30);
         UiFactory.Place(root.AddComponent<UIImage>(), mid, Vector2.Zero, new Vector2(1280, 720)).Color = UiTheme.Backdrop;
-        ui.Panel(root, "panel", mid, Vector2.Zero, new Vector2(720, 660));
-        ui.Text(root, "title", "Paused", 48, mid, new Vector2(0, -270), new Vector2(500, 60), TextAlign.Center, UiFactory.Ink).Shadow = false;
+        ui.Panel(root, "panel", mid, Vector2.Zero, new Vector2(720, 620));
+        ui.Text(root, "title", "Paused", 48, mid, new Vector2(0, -245), new Vector2(500, 60), TextAlign.Center, UiFactory.Ink).Shadow = false;
 
         // Labels start at the left column, controls at the right one; the comfort rows below share both.
-        Label(ui, root, "labelMusic", "Music", -195);
-        var music = ui.Slider(root, "sliderMusic", mid, new Vector2(ControlX + ControlWidth / 2, -195), new Vector2(ControlWidth, 32));
+        Label(ui, root, "labelMusic", "Music", -170);
+        var music = ui.Slider(root, "sliderMusic", mid, new Vector2(ControlX + ControlWidth / 2, -170), new Vector2(ControlWidth, 32));
         music.ValueChanged += _ => gm.ChangeSongVolume();
-        Label(ui, root, "labelSFX", "Effects", -135);
-        ui.Slider(root, "sliderSFX", mid, new Vector2(ControlX + ControlWidth / 2, -135), new Vector2(ControlWidth, 32));
+        Label(ui, root, "labelSFX", "Sound effects", -110);
+        ui.Slider(root, "sliderSFX", mid, new Vector2(ControlX + ControlWidth / 2, -110), new Vector2(ControlWidth, 32));
 
-        Label(ui, root, "labelTrack", "Track", -75);
+        Label(ui, root, "labelTrack", "Track", -50);
         var names = Enumerable.Range(1, Math.Max(1, c.Sounds.MusicTracks.Count)).Select(i => "Song " + i);
-        var tracks = ui.Dropdown(root, "dropdownMusic", mid, new Vector2(ControlX + ControlWidth / 2, -75), new Vector2(ControlWidth, 40), names);
+        var tracks = ui.Dropdown(root, "dropdownMusic", mid, new Vector2(ControlX + ControlWidth / 2, -50), new Vector2(ControlWidth, 40), names);
         tracks.ValueChanged += gm.ChangeMusic;
 
-        ComfortOptions.AddRows(c, root, new ComfortOptions.Placement(mid, LabelX, ControlX, -10, 60, ControlWidth));
+        ComfortOptions.AddRows(c, root, new ComfortOptions.Placement(mid, LabelX, ControlX, 12, 60, ControlWidth));
 
-        ui.Button(root, "buttonDone", "Resume", mid, new Vector2(-130, 240), new Vector2(220, 64), gm.OptionsMenuDone).FocusFirst = true;
-        ui.Button(root, "buttonQuit", "End run", mid, new Vector2(130, 240), new Vector2(220, 64), gm.OptionMenuQuit);
+        ui.Button(root, "buttonDone", "Resume", mid, new Vector2(-130, 220), new Vector2(220, 64), gm.OptionsMenuDone).FocusFirst = true;
+        ui.Button(root, "buttonQuit", "End run", mid, new Vector2(130, 220), new Vector2(220, 64), gm.OptionMenuQuit);
 
         // The HUD's pause button lies under the veil; its twin on top, on the same spot, closes the panel.
         var close = ui.Button(root, "buttonClose", "", Hud.PauseAnchor, Hud.PausePosition, Hud.PauseSize, gm.OptionsMenuDone);
