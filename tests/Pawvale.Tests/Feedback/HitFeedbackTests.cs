@@ -1,6 +1,7 @@
 using Pawvale.Content;
 using Pawvale.Content.Scenes;
 using Pawvale.Core;
+using Pawvale.Enemies;
 using Pawvale.Feedback;
 using Pawvale.Platform.Graphics;
 using Pawvale.Platform.UI;
@@ -39,11 +40,11 @@ public sealed class HitFeedbackTests
         // Burning doubles the hit; the number shows what landed, the tint stays the burn's.
         Assert.Equal(numbers ? [20f] : [], Live(Feedback.Numbers));
         Assert.Equal(flashes, look.Overlay.A > 0);
-        Assert.Equal(Color.Red, look.Color);
+        Assert.Equal(Creep.BurningTint, look.Color);
 
         run.Frames(10);
         Assert.Equal(Color.Clear, look.Overlay);
-        Assert.Equal(Color.Red, look.Color);
+        Assert.Equal(Creep.BurningTint, look.Color);
     }
 
     [Fact]

@@ -29,9 +29,8 @@ public static class OptionsPanel
         ui.Slider(root, "sliderSFX", mid, new Vector2(ControlX + ControlWidth / 2, -110), new Vector2(ControlWidth, 32));
 
         Label(ui, root, "labelTrack", "Track", -50);
-        var names = Enumerable.Range(1, Math.Max(1, c.Sounds.MusicTracks.Count)).Select(i => "Song " + i);
-        var tracks = ui.Dropdown(root, "dropdownMusic", mid, new Vector2(ControlX + ControlWidth / 2, -50), new Vector2(ControlWidth, 40), names);
-        tracks.ValueChanged += gm.ChangeMusic;
+        var tracks = ui.Dropdown(root, "dropdownMusic", mid, new Vector2(ControlX + ControlWidth / 2, -50), new Vector2(ControlWidth, 40), MenuOptionsScreen.TrackNames(c));
+        tracks.ValueChanged += tracks.GameObject.AddComponent<Meta.DropDownScript>().MakeSelection;
 
         ComfortOptions.AddRows(c, root, new ComfortOptions.Placement(mid, LabelX, ControlX, 12, 60, ControlWidth));
 
