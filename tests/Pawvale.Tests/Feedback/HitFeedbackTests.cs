@@ -126,6 +126,23 @@ public sealed class HitFeedbackTests
         Assert.Equal(1f, run.World.Drawing.LayerOpacity(GameLayers.Enemies));
     }
 
+    [Fact]
+    public void The_main_menu_options_show_the_settings_in_force_when_opened_and_change_them()
+    {
+        using var menu = new Meta.MenuFixture();
+        PersistentData.damageNumbers = false;
+        PersistentData.effectsOpacity = 0.5f;
+        menu.Click(menu.Menu.mainMenu, "buttonOptions");
+        var options = menu.Menu.optionsMenu!;
+        var numbers = options.Find(ComfortOptions.NumbersToggle)!.GetComponent<UIToggle>()!;
+        var opacity = options.Find(ComfortOptions.OpacitySlider)!.GetComponent<UISlider>()!;
+        Assert.Equal((false, 0.5f), (numbers.IsOn, opacity.Value));
+
+        numbers.Toggle();
+        opacity.Value = 0.8f;
+        Assert.Equal((true, 0.8f), (PersistentData.damageNumbers, PersistentData.effectsOpacity));
+    }
+
     private static List<float> Live(DamageNumbers n)
     {
         var list = new List<float>();
