@@ -23,6 +23,10 @@ public sealed class DamageNumbers
     // World units a number climbs over its life, quickly at first: enough that the next one starts clear below it.
     private const float RiseHeight = 0.3f;
     private const float FadeTime = 0.3f;
+
+    // A line of each size and a three-digit number's width, in world units at the run camera's 200 pixels a unit.
+    private const float SmallLine = 0.1f, BigLine = 0.15f, NumberWidth = 0.2f;
+    private const int MaxLift = 3;
     private const float SmallSize = 20f, BigSize = 30f;
     private static readonly Color SmallColor = UiTheme.Cream;
     private static readonly Color BigColor = Color.FromRgb(0xffb43c);
@@ -70,7 +74,8 @@ public sealed class DamageNumbers
 
         // Alternate sides a little, so a column of numbers from one target does not sit exactly on itself.
         float side = (sides = (sides + 1) % 3) - 1;
-        numbers[slot] = new Number(target, life, at + new Vector2(side * 0.04f, 0), amount, 0f, big);
+        var start = Clear(at + new Vector2(side * 0.04f, 0), slot, big);
+        numbers[slot] = new Number(target, life, start, amount, 0f, big);
         if (!big)
         {
             open[target] = slot;
@@ -120,15 +125,48 @@ public sealed class DamageNumbers
             var box = draw.MeasureText(text, size);
 
             // Rises fast, then slows; fades over its last moments.
-            float k = n.Age / Life;
-            float rise = RiseHeight * (1 - (1 - k) * (1 - k));
-            var p = view.ToScreen(n.At + new Vector2(0, rise));
+            var p = view.ToScreen(n.At + new Vector2(0, Rise(n.Age)));
             float alpha = Math.Clamp((Life - n.Age) / FadeTime, 0f, 1f);
             var at = new Vector2(p.X - box.X / 2, p.Y - box.Y);
             float shadow = MathF.Max(2, MathF.Round(size / 10f));
             draw.DrawText(text, at + new Vector2(shadow, shadow), size, ShadowColor.WithAlpha(alpha * 0.8f));
             draw.DrawText(text, at, size, (n.Big ? BigColor : SmallColor).WithAlpha(alpha));
         }
+    }
+
+    /// <summary>Where a young number of a neighbour would hide the new one, it starts a line higher (a few lines at most).</summary>
+    private Vector2 Clear(Vector2 at, int slot, bool big)
+    {
+        float height = big ? BigLine : SmallLine;
+        for (int line = 0; line < MaxLift; line++)
+        {
+            bool hidden = false;
+            for (int i = 0; i < count && !hidden; i++)
+            {
+                if (i == slot || numbers[i].Age >= GatherTime)
+                {
+                    continue;
+                }
+
+                var other = numbers[i].At + new Vector2(0, Rise(numbers[i].Age));
+                hidden = MathF.Abs(other.X - at.X) < NumberWidth && MathF.Abs(other.Y - at.Y) < height;
+            }
+
+            if (!hidden)
+            {
+                break;
+            }
+
+            at.Y += height;
+        }
+
+        return at;
+    }
+
+    private static float Rise(float age)
+    {
+        float k = Math.Clamp(age / Life, 0f, 1f);
+        return RiseHeight * (1 - (1 - k) * (1 - k));
     }
 
     private int Oldest()

@@ -36,6 +36,30 @@ public sealed class DamageNumbersTests
     }
 
     [Fact]
+    public void Neighbours_hit_at_once_stack_their_numbers_in_lines_instead_of_printing_over_each_other()
+    {
+        var n = new DamageNumbers();
+        for (int i = 0; i < 5; i++)
+        {
+            n.Add(new object(), 1, Vector2.Zero, 5f);
+        }
+
+        n.Add(new object(), 1, new Vector2(1, 0), 5f);
+        var heights = new List<float>();
+        foreach (var x in n.Live)
+        {
+            heights.Add(MathF.Round(x.At.Y, 3));
+        }
+
+        // Three lines up at most, then the crowd shares the top line; a number far off stays where it was hit.
+        Assert.Equal([0f, 0.1f, 0.2f, 0.3f, 0.3f, 0f], heights);
+
+        n.Advance(DamageNumbers.GatherTime);
+        n.Add(new object(), 1, Vector2.Zero, 5f);
+        Assert.Equal(0f, n.Live[^1].At.Y);
+    }
+
+    [Fact]
     public void A_full_pool_hands_out_its_oldest_number()
     {
         var n = new DamageNumbers(capacity: 3);
