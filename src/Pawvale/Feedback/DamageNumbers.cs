@@ -27,6 +27,7 @@ public sealed class DamageNumbers
     // A line of each size and a three-digit number's width, in world units at the run camera's 200 pixels a unit.
     private const float SmallLine = 0.1f, BigLine = 0.15f, NumberWidth = 0.2f;
     private const int MaxLift = 3;
+    private const int MaxShown = 999_999_999;
     private const float SmallSize = 20f, BigSize = 30f;
     private static readonly Color SmallColor = UiTheme.Cream;
     private static readonly Color BigColor = Color.FromRgb(0xffb43c);
@@ -48,7 +49,7 @@ public sealed class DamageNumbers
 
     public int Capacity => numbers.Length;
 
-    /// <summary>The live numbers, oldest first is not promised.</summary>
+    /// <summary>The live numbers, in no promised order.</summary>
     public ReadOnlySpan<Number> Live => numbers.AsSpan(0, count);
 
     /// <summary>Counts a hit on a target (of one life, told apart by its id) at a world point above it.</summary>
@@ -114,7 +115,8 @@ public sealed class DamageNumbers
         for (int i = 0; i < count; i++)
         {
             ref readonly var n = ref numbers[i];
-            int rounded = (int)MathF.Min(MathF.Round(n.Value), int.MaxValue);
+            // Past nine digits the number is shown as the most nine digits say.
+            int rounded = n.Value >= MaxShown ? MaxShown : (int)MathF.Round(n.Value);
             if (rounded <= 0 || !rounded.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture))
             {
                 continue;

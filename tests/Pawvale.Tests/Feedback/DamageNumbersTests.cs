@@ -85,12 +85,13 @@ public sealed class DamageNumbersTests
         n.Add(new object(), 1, Vector2.Zero, 12.6f);
         n.Add(new object(), 1, Vector2.Zero, 0.3f);
         n.Add(new object(), 1, Vector2.Zero, 120f);
+        n.Add(new object(), 1, Vector2.Zero, 3e38f);
         var draw = new TextRecorder();
 
         n.Draw(draw, View);
 
-        // Shadow then number for each; the fraction that rounds to nothing is not drawn.
-        Assert.Equal(["13", "13", "120", "120"], draw.Texts.Select(t => t.Text));
+        // Shadow then number for each; the fraction that rounds to nothing is not drawn, a vast hit shows nine nines.
+        Assert.Equal(["13", "13", "120", "120", "999999999", "999999999"], draw.Texts.Select(t => t.Text));
         Assert.True(draw.Texts[2].Size > draw.Texts[0].Size);
         Assert.NotEqual(draw.Texts[1].Color with { A = 1 }, draw.Texts[3].Color with { A = 1 });
         Assert.Equal(1f, draw.Texts[1].Color.A);
