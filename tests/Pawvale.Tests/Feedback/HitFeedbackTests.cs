@@ -4,6 +4,7 @@ using Pawvale.Core;
 using Pawvale.Enemies;
 using Pawvale.Feedback;
 using Pawvale.Platform.Graphics;
+using Pawvale.Platform.Input;
 using Pawvale.Platform.UI;
 
 namespace Pawvale.Tests.Feedback;
@@ -141,6 +142,39 @@ public sealed class HitFeedbackTests
         numbers.Toggle();
         opacity.Value = 0.8f;
         Assert.Equal((true, 0.8f), (PersistentData.damageNumbers, PersistentData.effectsOpacity));
+    }
+
+    [Fact]
+    public void Keys_alone_walk_the_pause_panel_row_by_row_switch_a_toggle_and_move_the_opacity()
+    {
+        using var run = Quiet();
+        var kb = run.Engine.Devices.Keyboard;
+        void Press(Key k)
+        {
+            kb.Set(k, true);
+            run.Frames();
+            kb.Set(k, false);
+            run.Frames();
+        }
+
+        Press(Key.Escape);
+        var seen = new List<string>();
+        for (int i = 0; i < 7; i++)
+        {
+            seen.Add(run.World.Ui.Selected?.GameObject.Name ?? "");
+            Press(Key.UpArrow);
+        }
+
+        Assert.Equal(["buttonDone", ComfortOptions.OpacitySlider, ComfortOptions.FlashesToggle, ComfortOptions.NumbersToggle, "dropdownMusic", "sliderSFX", "sliderMusic"], seen);
+
+        Press(Key.DownArrow);
+        Press(Key.DownArrow);
+        Press(Key.DownArrow);
+        Press(Key.DownArrow);
+        Press(Key.Enter);
+        Press(Key.DownArrow);
+        Press(Key.LeftArrow);
+        Assert.Equal((false, 0.95f), (PersistentData.flashes, MathF.Round(PersistentData.effectsOpacity, 3)));
     }
 
     private static List<float> Live(DamageNumbers n)

@@ -66,7 +66,8 @@ public static class ComfortOptions
     {
         Label(c.Ui, root, "label" + name["toggle".Length..], label, at, y);
         var go = root.CreateChild(name);
-        var t = UiFactory.Place(go.AddComponent<UIToggle>(), at.Anchor, new Vector2(at.ControlX, y), new Vector2(110, 36), new Vector2(0, 0.5f));
+        // As wide as the slider below, so up and down from any control land on the next row, not past it.
+        var t = UiFactory.Place(go.AddComponent<UIToggle>(), at.Anchor, new Vector2(at.ControlX, y), new Vector2(at.SliderWidth, 36), new Vector2(0, 0.5f));
         t.BoxSprite = c.Sprite("ui_toggle_off");
         t.CheckSprite = c.Sprite("ui_toggle_on");
 
