@@ -1,0 +1,86 @@
+using Pawvale.Platform.Diagnostics;
+
+namespace Pawvale.Platform.Storage;
+
+/// <summary>
+/// Puts whole files on disk from one background thread through <see cref="SafeFile.Replace"/>, newest first
+/// (an older pending write is dropped), so the frame that asks never waits for the disk.
+/// </summary>
+public sealed class BackgroundFile(string path) : IDisposable
+{
+    private readonly object gate = new();
+    private byte[]? pending;
+    private bool busy;
+    private bool failing;
+
+    public string Path { get; } = path;
+
+    public void Write(byte[] bytes)
+    {
+        lock (gate)
+        {
+            bool start = pending is null && !busy;
+            pending = bytes;
+            if (start)
+            {
+                busy = true;
+                new Thread(Run) { IsBackground = true, Name = "File writer " + System.IO.Path.GetFileName(Path) }.Start();
+            }
+        }
+    }
+
+    /// <summary>Waits until what was asked is on disk (or failed), at most the given time; true if it finished.</summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        lock (gate)
+        {
+            while (busy)
+            {
+                var left = timeout - System.Diagnostics.Stopwatch.GetElapsedTime(started);
+                if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left))
+                {
+                    return !busy;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    public void Dispose() => Flush(TimeSpan.FromSeconds(5));
+
+    private void Run()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            lock (gate)
+            {
+                if (pending is null)
+                {
+                    busy = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+
+                bytes = pending;
+                pending = null;
+            }
+
+            try
+            {
+                SafeFile.Replace(Path, bytes);
+                failing = false;
+            }
+            catch (Exception e)
+            {
+                if (!failing)
+                {
+                    failing = true;
+                    Log.Write($"{System.IO.Path.GetFileName(Path)} could not be written ({e.GetType().Name}: {e.Message})");
+                }
+            }
+        }
+    }
+}
