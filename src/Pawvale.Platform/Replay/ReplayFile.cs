@@ -68,6 +68,9 @@ public sealed class ReplayFile
     }
 
     public ReplayHeader Header { get; }
+
+    /// <summary>Where the frames begin in the file's bytes; the first frame always starts with its flags and its length.</summary>
+    public int FramesOffset => framesStart;
     public int FrameCount { get; }
     public IReadOnlyList<ReplayCheckpoint> Checkpoints { get; }
 
@@ -222,6 +225,15 @@ public sealed class ReplayFile
         }
 
         return new ReplayFile(h, frames, bytes, start, length, checkpoints);
+    }
+
+    /// <summary>Seals edited replay bytes again with their checksum (tools that change a recorded input on purpose).</summary>
+    public static void Reseal(byte[] bytes)
+    {
+        if (bytes.Length >= 8)
+        {
+            BitConverter.TryWriteBytes(bytes.AsSpan(bytes.Length - 8), Checksum(bytes.AsSpan(0, bytes.Length - 8)));
+        }
     }
 
     // FNV-1a, 64 bits: enough to tell a cut or changed file, not a signature.
