@@ -57,7 +57,7 @@ public static class LabChart
         plot.XLabel("game minutes");
         plot.YLabel("% of runs alive");
         plot.Axes.SetLimits(0, limit, 0, 105);
-        plot.ShowLegend(Alignment.UpperRight);
+        plot.ShowLegend(Alignment.LowerLeft);
     }
 
     private static void Shares(Plot plot, LabReport report)
