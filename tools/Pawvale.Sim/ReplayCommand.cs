@@ -66,7 +66,14 @@ public static class ReplayCommand
             return Mismatch;
         }
 
-        var taken = player.Taken;
+        // A replay written at a minute (the game stopped before the run ended) has no end digest to compare.
+        bool whole = file.Checkpoints.Any(c => c.Minute == ReplayCheckpoint.End);
+        var taken = whole ? player.Taken : [.. player.Taken.Where(c => c.Minute != ReplayCheckpoint.End)];
+        if (!whole)
+        {
+            output.WriteLine("the recording stops at a minute: the game ended before the run did");
+        }
+
         for (int i = 0; i < Math.Max(taken.Count, file.Checkpoints.Count); i++)
         {
             var mine = i < taken.Count ? taken[i] : (ReplayCheckpoint?)null;

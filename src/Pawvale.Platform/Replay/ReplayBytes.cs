@@ -15,6 +15,9 @@ internal sealed class ReplayWriter(int capacity = 4096)
 
     public ReadOnlySpan<byte> Written => buffer.AsSpan(0, Length);
 
+    /// <summary>The buffer itself (its first <see cref="Length"/> bytes are written); valid until the next write.</summary>
+    public byte[] Buffer => buffer;
+
     public void Clear() => Length = 0;
 
     public void Byte(byte v) => Take(1)[0] = v;

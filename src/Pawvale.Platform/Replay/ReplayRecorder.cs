@@ -8,8 +8,9 @@ namespace Pawvale.Platform.Replay;
 /// <summary>
 /// Records each run an engine plays: at the run's load the build, random source, clocks, the game's facts and
 /// every stored value; then per frame its length, the device sections that changed and any press or pause;
-/// at each game minute and at the end a digest. When the run ends (its scene is left, or <see cref="Finish"/>)
-/// the replay is written in the background, replacing the last one. A frame costs a few bytes in a growing
+/// at each game minute and at the end a digest. At each minute the run so far is written (a crash keeps it)
+/// and when the run ends (its scene is left, or <see cref="Finish"/>) the whole replay is, in the background,
+/// replacing the last one. A frame costs a few bytes in a growing
 /// buffer and allocates nothing.
 /// </summary>
 public sealed class ReplayRecorder : IDisposable
@@ -21,6 +22,9 @@ public sealed class ReplayRecorder : IDisposable
     private readonly ReplayWriter events = new(256);
     private readonly List<ReplayCheckpoint> checkpoints = [];
     private readonly int[] path = new int[ReplayPress.MaxDepth];
+
+    // The run so far, encoded at each minute into one reused buffer, so a crash keeps all but the last minute.
+    private readonly ReplayWriter partial = new(64 * 1024);
     private DeviceFrame current = new(), last = new();
     private ReplayHeader? header;
     private int eventCount;
@@ -198,12 +202,20 @@ public sealed class ReplayRecorder : IDisposable
             return;
         }
 
+        bool minute = false;
         while (game.MinuteReached(engine, nextMinute) && game.Digest(engine) is { } digest)
         {
             checkpoints.Add(new ReplayCheckpoint(frameIndex, nextMinute++, digest));
+            minute = true;
         }
 
         frameIndex++;
+        if (minute && file is { Busy: false } && !engine.SceneChangePending)
+        {
+            ReplayFile.Encode(partial, header, frameIndex, frames.Written, checkpoints);
+            file.Write(partial.Buffer, partial.Length);
+        }
+
         if (engine.SceneChangePending)
         {
             Finish();

@@ -10,17 +10,32 @@ public sealed class BackgroundFile(string path) : IDisposable
 {
     private readonly object gate = new();
     private byte[]? pending;
+    private int pendingLength;
     private bool busy;
     private bool failing;
 
     public string Path { get; } = path;
 
-    public void Write(byte[] bytes)
+    /// <summary>True while a write is pending or under way: a buffer handed over is not to be touched yet.</summary>
+    public bool Busy
+    {
+        get
+        {
+            lock (gate)
+            {
+                return busy;
+            }
+        }
+    }
+
+    /// <summary>Writes the first <paramref name="length"/> bytes (all when negative); the buffer is read later, on the writer's thread.</summary>
+    public void Write(byte[] bytes, int length = -1)
     {
         lock (gate)
         {
             bool start = pending is null && !busy;
             pending = bytes;
+            pendingLength = length < 0 ? bytes.Length : length;
             if (start)
             {
                 busy = true;
@@ -55,6 +70,7 @@ public sealed class BackgroundFile(string path) : IDisposable
         while (true)
         {
             byte[] bytes;
+            int length;
             lock (gate)
             {
                 if (pending is null)
@@ -65,12 +81,13 @@ public sealed class BackgroundFile(string path) : IDisposable
                 }
 
                 bytes = pending;
+                length = pendingLength;
                 pending = null;
             }
 
             try
             {
-                SafeFile.Replace(Path, bytes);
+                SafeFile.Replace(Path, bytes.AsSpan(0, length));
                 failing = false;
             }
             catch (Exception e)
