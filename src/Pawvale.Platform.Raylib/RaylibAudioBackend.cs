@@ -15,13 +15,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private readonly List<ClipSound> uploaded = [];
     private readonly Dictionary<int, Voice> voices = [];
+
+    // Voices of clips still being made (music rendering after start-up); they start once their clip is ready.
+    private readonly Dictionary<int, PendingVoice> pending = [];
+    private readonly List<int> started = [];
     private readonly List<int> finished = [];
     private int nextVoice = 1;
     private bool failed;
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
-        if (failed || volume <= 0)
+        // A one-shot is for now or never; a clip still being made is skipped rather than waited for.
+        if (failed || volume <= 0 || !clip.IsReady)
         {
             return;
         }
@@ -64,6 +69,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return 0;
         }
 
+        if (!clip.IsReady)
+        {
+            int waiting = nextVoice++;
+            pending[waiting] = new PendingVoice(clip, volume, loop);
+            return waiting;
+        }
+
         try
         {
             var cs = Upload(clip);
@@ -89,6 +101,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetVoiceVolume(int voice, float volume)
     {
+        if (pending.TryGetValue(voice, out var p))
+        {
+            pending[voice] = p with { Volume = volume };
+            return;
+        }
+
         if (failed || !voices.TryGetValue(voice, out var v))
         {
             return;
@@ -106,6 +124,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void StopVoice(int voice)
     {
+        if (pending.Remove(voice))
+        {
+            return;
+        }
+
         if (!voices.Remove(voice, out var v) || failed)
         {
             return;
@@ -124,6 +147,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsVoicePlaying(int voice)
     {
+        if (pending.ContainsKey(voice))
+        {
+            return !failed;
+        }
+
         if (failed || !voices.TryGetValue(voice, out var v))
         {
             return false;
@@ -143,6 +171,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Update()
     {
+        if (pending.Count > 0 && !failed)
+        {
+            StartReady();
+        }
+
         if (failed || voices.Count == 0)
         {
             return;
@@ -179,6 +212,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        pending.Clear();
         if (failed)
         {
             voices.Clear();
@@ -286,6 +320,45 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     private sealed record Voice(Sound Sound, bool Loop);
+
+    private sealed record PendingVoice(AudioClip Clip, float Volume, bool Loop);
+
+    /// <summary>Starts, under the handles already given out, the voices whose clips are now made.</summary>
+    private void StartReady()
+    {
+        started.Clear();
+        foreach (var (handle, p) in pending)
+        {
+            if (p.Clip.IsReady)
+            {
+                started.Add(handle);
+            }
+        }
+
+        foreach (int handle in started)
+        {
+            var p = pending[handle];
+            pending.Remove(handle);
+            try
+            {
+                var cs = Upload(p.Clip);
+                if (cs is null)
+                {
+                    continue;
+                }
+
+                var alias = RL.LoadSoundAlias(cs.Main);
+                RL.SetSoundVolume(alias, Math.Clamp(p.Volume, 0, 1));
+                RL.PlaySound(alias);
+                voices[handle] = new Voice(alias, p.Loop);
+            }
+            catch (Exception e)
+            {
+                Fail(e);
+                return;
+            }
+        }
+    }
 }
 
 /// <summary>Without a sound device nothing will ever play, so a clip's samples are let go the first time it is asked for.</summary>

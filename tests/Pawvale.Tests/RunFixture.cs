@@ -40,10 +40,15 @@ public sealed class RunFixture : IDisposable
 
     public void Frames(int n = 1) => Host.RunFrames(n);
 
-    /// <summary>Stops the wave schedule and removes every creep, so a test controls who is on the field.</summary>
+    /// <summary>
+    /// Stops the wave schedule and removes every creep and statue, so a test controls who is on the field;
+    /// the hero's own damage bonus is set aside so damage figures are the rule's.
+    /// </summary>
     public void QuietField()
     {
         Gm.Enabled = false;
+        Hero.damageMod = 1;
+        ClearStatues(World);
         foreach (var c in Gm.creepPopulation.Values.ToList())
         {
             Behaviour.Destroy(c.GameObject);
@@ -77,6 +82,23 @@ public sealed class RunFixture : IDisposable
         go.Transform.Position = new Vector3(center, 0);
         go.AddComponent(new BoxCollider { Size = size });
         return go;
+    }
+
+    /// <summary>Stops every statue spawner and removes the statues standing.</summary>
+    public static void ClearStatues(World world)
+    {
+        foreach (var obj in world.Objects.ToList())
+        {
+            if (obj.GetComponent<Grid>() is { } grid)
+            {
+                grid.Enabled = false;
+            }
+
+            if (obj.IsAlive && obj.GetComponent<StatueBehavior>() is not null)
+            {
+                Behaviour.Destroy(obj);
+            }
+        }
     }
 
     public void Dispose()

@@ -49,7 +49,7 @@ public sealed class Autopilot
 
         if (world.SceneName == MainMenuScene.Name)
         {
-            PressAfterDelay(world.Find("Canvas/buttonPlay"));
+            PressAfterDelay(MainMenuScene.AutopilotButton(world)?.GameObject);
             return;
         }
 
@@ -66,11 +66,19 @@ public sealed class Autopilot
             return;
         }
 
+        if (gm.bossRewardMenu is { ActiveInHierarchy: true } reward)
+        {
+            // Let chance pick the trait, then confirm it.
+            var random = reward.Find("panelBG/buttonRandom");
+            PressAfterDelay(random is { ActiveInHierarchy: true } ? random : reward.Find("panelBG/buttonOK"));
+            return;
+        }
+
         if (gm.endGameMenu is { ActiveInHierarchy: true } end)
         {
             if (LeaveEndScreen)
             {
-                PressAfterDelay(end.Find("panelBG/buttonOK"));
+                PressAfterDelay(end.Find("buttonOK"));
             }
 
             return;

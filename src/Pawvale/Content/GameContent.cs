@@ -16,6 +16,10 @@ public sealed class GameContent
     public GameContent(Engine engine)
     {
         Engine = engine;
+
+        // The sounds do not depend on the art: render them while the art is drawn (the result does not depend
+        // on the scheduling).
+        var sounds = SharedSounds.IsValueCreated ? null : Task.Run(() => SharedSounds.Value);
         Art = new ArtBook(engine.Atlas);
         HeroArt.Register(Art);
         CreepArt.Register(Art);
@@ -25,8 +29,12 @@ public sealed class GameContent
         ProjectileArt.Register(Art);
         GemArt.Register(Art);
         IconArt.Register(Art);
+        PickupArt.Register(Art);
+        BossArt.Register(Art);
+        StatueArt.Register(Art);
+        MenuArt.Register(Art);
         AddGeneratedSprites();
-        Sounds = SharedSounds.Value;
+        Sounds = sounds?.GetAwaiter().GetResult() ?? SharedSounds.Value;
         Ui = new UiFactory(Art) { ClickSound = Sound("click") };
     }
 

@@ -58,7 +58,7 @@ public static class GameLayers
         // Only these pairs ever touch, so every contact a projectile sees counts against its pierce on purpose.
         (int, int)[] pairs =
         [
-            (Player, Enemies), (Player, Gem), (Player, Pickup), (Player, EnemyProjectile),
+            (Player, Enemies), (Player, Gem), (Player, Pickup), (Player, EnemyProjectile), (Player, Statue),
             (Collector, Gem), (Collector, Pickup),
             (Enemies, Enemies), (Enemies, Projectile),
             (Projectile, Statue), (Projectile, Boundary), (Projectile, Obstacle),

@@ -340,8 +340,15 @@ public class GameManager : Behaviour
     public IEnumerator YieldTimeBossDefeat()
     {
         yield return new WaitForSecondsRealtime(1f);
+
+        // A run that ended meanwhile gets its end panel, not a reward; without a menu to show the clock is left running.
+        if (player0 is { isDead: true } || bossRewardMenu?.GetComponent<BossRewardMenu>() is not { } menu)
+        {
+            yield break;
+        }
+
         Time.TimeScale = 0;
-        bossRewardMenu?.SetActive(true);
+        menu.Show();
     }
 
     public IEnumerator YieldTime(int seconds)
@@ -350,7 +357,6 @@ public class GameManager : Behaviour
         if (endGameMenu is not null)
         {
             endGameMenu.SetActive(true);
-            endGameMenu.GetComponent<EndGameMenu>()?.Show();
         }
     }
 

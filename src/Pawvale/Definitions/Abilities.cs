@@ -21,11 +21,7 @@ public static class Abilities
     ];
 
     /// <summary>Weapons whose controllers do not exist yet: offered nowhere, since they have no template.</summary>
-    public static readonly IReadOnlySet<string> NotBuiltYet = new HashSet<string>(StringComparer.Ordinal)
-    {
-        GameStatics.Pulse, GameStatics.PotentAura, GameStatics.Scorch, GameStatics.PoisonRain,
-        GameStatics.IceSwipe, GameStatics.FirePaw, GameStatics.ChainLightning, GameStatics.EyeOfTheTiger,
-    };
+    public static readonly IReadOnlySet<string> NotBuiltYet = new HashSet<string>(StringComparer.Ordinal);
 
     private static readonly Dictionary<string, AbilityDefinition> ByKey = All.ToDictionary(a => a.Key, StringComparer.Ordinal);
 

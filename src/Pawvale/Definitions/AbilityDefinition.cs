@@ -43,6 +43,9 @@ public sealed record AbilityDefinition
 
     public string? CastableUltimate { get; init; }
 
+    /// <summary>Fills a controller's template-set fields beyond what it fires, prepared once from the content.</summary>
+    public Func<Content.GameContent, Action<WeaponController>>? Setup { get; init; }
+
     /// <summary>Makes the named catalogue entry class of this ability.</summary>
     public required Func<WeaponMenus> Menu { get; init; }
 

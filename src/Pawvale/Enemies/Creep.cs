@@ -30,6 +30,11 @@ public class Creep : Behaviour
     public bool canBeHit = true;
     public int[] gemDrop = [0, 0, 0];
 
+    // Soft tints, so an afflicted creep keeps its own markings and reads as frozen, poisoned or burning in a crowd.
+    public static readonly Color FrozenTint = new(0.5f, 0.78f, 1f);
+    public static readonly Color PoisonedTint = new(0.62f, 1f, 0.38f);
+    public static readonly Color BurningTint = new(1f, 0.5f, 0.28f);
+
     private SpriteRenderer? spriteRenderer;
     private SpriteRenderer? healthBar;
     private Animator? animator;
@@ -151,7 +156,7 @@ public class Creep : Behaviour
             afflictions.Add(GameStatics.AfflictionFreeze);
         }
 
-        Tint(Color.Blue);
+        Tint(FrozenTint);
         animator?.Stop();
     }
 
@@ -170,7 +175,7 @@ public class Creep : Behaviour
 
         poisonTimer = d;
         lastPoisonDamageSource = controller;
-        Tint(Color.Green);
+        Tint(PoisonedTint);
     }
 
     public void AfflictFire(float d)
@@ -181,7 +186,7 @@ public class Creep : Behaviour
             afflictions.Add(GameStatics.AfflictionFire);
         }
 
-        Tint(Color.Red);
+        Tint(BurningTint);
         damageMod = 2;
     }
 
@@ -197,7 +202,7 @@ public class Creep : Behaviour
         if (afflictions.Contains(GameStatics.AfflictionFreeze))
         {
             frozenTimer -= dt;
-            Tint(Color.Blue);
+            Tint(FrozenTint);
             if (frozenTimer <= 0)
             {
                 afflictions.Remove(GameStatics.AfflictionFreeze);
@@ -244,7 +249,7 @@ public class Creep : Behaviour
         if (afflictions.Contains(GameStatics.AfflictionPoison))
         {
             poisonTimer -= dt;
-            Tint(Color.Green);
+            Tint(PoisonedTint);
             ReceiveDamage(maxHealth * 0.1f * dt, lastPoisonDamageSource);
             if (poisonTimer <= 0)
             {
@@ -257,7 +262,7 @@ public class Creep : Behaviour
         if (afflictions.Contains(GameStatics.AfflictionFire))
         {
             fireTimer -= dt;
-            Tint(Color.Red);
+            Tint(BurningTint);
             if (fireTimer <= 0)
             {
                 Tint(Color.White);

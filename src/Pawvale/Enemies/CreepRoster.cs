@@ -67,10 +67,18 @@ public static class CreepRoster
     ]);
 
     /// <summary>
-    /// The boss kinds: rows of the same shape (give each its own <see cref="CreepKind.ArtName"/> and
-    /// <see cref="CreepKind.PixelSize"/>), drawn by <c>CreepArt</c> like the creeps.
+    /// The boss kinds, in the order they arrive: rows of the same shape with their own art name and size. They drop
+    /// no gem; the look records each one's palette, while <c>BossArt</c> paints their silhouettes.
     /// </summary>
-    public static readonly IReadOnlyList<CreepKind> Bosses = [];
+    public static readonly IReadOnlyList<CreepKind> Bosses =
+    [
+        Boss(0, () => new Boss0(), "Toadstool King", new(CreepFamily.Slime, 0xD8303C, 0xA8202C, 0xFFF4E8, 0x201418, CreepTrait.Spots | CreepTrait.Crown)),
+        Boss(1, () => new Boss1(), "Moss Golem", new(CreepFamily.Golem, 0x8C8C96, 0x6A6A72, 0xA8A8B2, 0x60E0FF, CreepTrait.Moss | CreepTrait.Glow)),
+        Boss(2, () => new Boss2(), "Night Bat", new(CreepFamily.Flyer, 0x4A2060, 0x2A1038, 0x7E44A4, 0xFFE040, CreepTrait.Wings | CreepTrait.Horns)),
+        Boss(3, () => new Boss3(), "Cinder Spirit", new(CreepFamily.Ghost, 0xFF7A20, 0xC83A10, 0xFFC040, 0x401000, CreepTrait.Fire | CreepTrait.Glow)),
+        Boss(4, () => new Boss4(), "Storm Owl", new(CreepFamily.Flyer, 0x8A5A34, 0x6A4428, 0xE8D0A8, 0xFFB020, CreepTrait.Wings)),
+        Boss(5, () => new Boss5(), "Hollow King", new(CreepFamily.Ghost, 0x2E1E4A, 0x140A24, 0x4A3272, 0xFF3050, CreepTrait.Crown)),
+    ];
 
     public static int Count => Creeps.Count;
 
@@ -78,6 +86,10 @@ public static class CreepRoster
 
     private static CreepKind Row(int type, Func<Creep> make, bool speedy, int[] gems, string name, CreepLook look) =>
         new(type, make, speedy, gems, name, look, 0);
+
+    /// <summary>Every boss is drawn on a 60 px square, about twice a strong creep.</summary>
+    private static CreepKind Boss(int type, Func<Creep> make, string name, CreepLook look) =>
+        new(type, make, false, [], name, look, 60) { ArtName = "boss" + type };
 
     /// <summary>Sizes grow along the table: 16 px for the weakest creep up to 40 for the strongest.</summary>
     private static CreepKind[] Sized(CreepKind[] rows) =>

@@ -53,6 +53,23 @@ public class Castable : Behaviour
 
     public virtual void InitializeProjectile(WeaponController c)
     {
+        CopyStats(c);
+        if (areaCanBeChanged)
+        {
+            Transform.LocalScale *= AreaFactor;
+        }
+
+        PlayOwnSound();
+    }
+
+    /// <summary>The weapon's area factor plus the hero's bonus, which adds rather than multiplies.</summary>
+    protected float AreaFactor => area + (Hero?.areaMod ?? 1f) - 1f;
+
+    protected void PlayOwnSound() => Director?.PlaySoundFX(GetComponent<AudioSource>()?.Clip);
+
+    /// <summary>The snapshot of the controller's stats, without scaling or sound.</summary>
+    protected void CopyStats(WeaponController c)
+    {
         controller = c;
         weaponName = c.WeaponName;
         target = c.Target;
@@ -69,13 +86,6 @@ public class Castable : Behaviour
         pierce = c.Pierce;
         knockback = c.Knockback;
         duration = c.Duration;
-        if (areaCanBeChanged)
-        {
-            float f = area + (Hero?.areaMod ?? 1f) - 1f;
-            Transform.LocalScale *= f;
-        }
-
-        Director?.PlaySoundFX(GetComponent<AudioSource>()?.Clip);
     }
 
     public override void OnTriggerEnter(Collider other) => OnContactBegin(other, false);
@@ -114,9 +124,12 @@ public class Castable : Behaviour
     /// <summary>Contact-over-time damage: damage per second while touching a creep or statue.</summary>
     protected void DamageOverTime(Collider other, bool withDamageMod = true)
     {
-        if (IsTarget(other.GameObject.Layer) && other.GameObject.GetComponent<Creep>() is { } creep)
+        float d = (withDamageMod ? damageMod : 1f) * damage * Time.DeltaTime;
+
+        // Negative or NaN damage would heal the creep and poison the weapon's total.
+        if (d > 0 && float.IsFinite(d) && IsTarget(other.GameObject.Layer) && other.GameObject.GetComponent<Creep>() is { } creep)
         {
-            creep.ReceiveDamage((withDamageMod ? damageMod : 1f) * damage * Time.DeltaTime, controller);
+            creep.ReceiveDamage(d, controller);
         }
     }
 

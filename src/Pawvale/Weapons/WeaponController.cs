@@ -202,10 +202,12 @@ public class WeaponController : Behaviour
         return extra;
     }
 
+    /// <summary>Whether one effective cooldown (the hero's divisor and the weapon's) has passed since the latest shot.</summary>
+    protected bool CooldownPassed => Time.Time >= LastCast + CoolDown / (Hero?.cooldownMod ?? 1f) / CoolDownMod;
+
     public override void FixedUpdate()
     {
-        float cd = CoolDown / (Hero?.cooldownMod ?? 1f) / CoolDownMod;
-        if (Time.Time >= LastCast + cd)
+        if (CooldownPassed)
         {
             StartRoutine(IterateProjectiles(DelayBetweenProjectiles));
         }

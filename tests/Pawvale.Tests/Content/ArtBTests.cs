@@ -16,9 +16,11 @@ public class ArtBTests
     [
         ("proj_fireball", 4, true), ("proj_missile", 3, true), ("proj_star", 2, true), ("proj_shadowball", 3, true),
         ("proj_shadow_blast", 6, false), ("proj_storm_start", 3, false), ("proj_storm_mid", 4, true),
-        ("proj_storm_end", 4, false), ("proj_pulse_ring", 4, false), ("proj_aura", 2, true), ("proj_scorch", 3, true),
-        ("proj_poison_pool", 3, true), ("proj_iceswipe", 4, false), ("proj_iceblock", 1, false), ("proj_firepaw", 4, false),
-        ("proj_lightning", 4, false), ("proj_hammer", 2, true), ("proj_laser", 2, true), ("proj_burn", 3, true),
+        ("proj_storm_end", 4, false), ("pulse_ring", 24, false), ("pulse_burst", 9, false), ("aura_glow", 4, true), ("aura_ult", 4, true),
+        ("scorch_start", 5, false), ("scorch_mid", 4, true), ("scorch_end", 10, false), ("scorch_ult", 40, false), ("poison_pool", 12, false),
+        ("proj_iceswipe", 4, false), ("proj_iceblock", 1, false), ("iceblock_break", 6, false), ("proj_firepaw", 4, false),
+        ("firepaw_round", 6, false), ("proj_lightning", 4, false), ("hammer_swing", 9, false), ("tiger_spirit", 18, false),
+        ("tiger_shadow", 18, false), ("tiger_beam", 3, true), ("burn_start", 6, false), ("burn_mid", 4, true), ("burn_end", 17, false),
         ("proj_boss_bolt", 2, true),
         ("gem_blue", 2, true), ("gem_green", 2, true), ("gem_yellow", 2, true), ("gem_red", 2, true),
         ("gem_orange", 2, true), ("gem_purple", 2, true), ("gem_silver", 2, true),
@@ -74,7 +76,7 @@ public class ArtBTests
             ("ui_panel", 24, 24), ("ui_button", 16, 16), ("ui_button_hover", 16, 16), ("ui_button_pressed", 16, 16),
             ("ui_toggle_off", 12, 12), ("ui_toggle_on", 12, 12), ("ui_dropdown_arrow", 7, 5), ("ui_pause", 16, 16),
             ("ui_coin", 12, 12), ("ui_slot", 20, 20), ("ui_joy_base", 48, 48), ("ui_joy_knob", 24, 24),
-            ("ui_special", 32, 32), ("ui_heart", 10, 9), ("ui_skull", 10, 10), ("proj_laser_0", 32, 8),
+            ("ui_special", 32, 32), ("ui_heart", 10, 9), ("ui_skull", 10, 10), ("tiger_beam_0", 640, 12),
         })
         {
             var s = book.Sprite(name);

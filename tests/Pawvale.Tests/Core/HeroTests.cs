@@ -216,11 +216,12 @@ public class HeroTests
         });
         var h = run.Hero;
 
-        Assert.Equal(1.02f, h.damageMod, 4);
+        // Mochi, the first hero, starts at 1.07 damage and 1.15 speed.
+        Assert.Equal(1.07f + 0.02f, h.damageMod, 4);
         Assert.Equal(2, h.armor);
         Assert.Equal(0.2f, h.lifeGain, 4);
         Assert.Equal(0.6f, h.GameObject.Find("CollectingCircle")!.GetComponent<Pawvale.Platform.Physics.CircleCollider>()!.Radius, 4);
-        Assert.Equal(1.18f, h.speed, 4);
+        Assert.Equal(1.15f + 0.1f, h.speed, 4);
         Assert.Equal(1.06f, h.areaMod, 4);
         Assert.Equal(1.1f, h.experienceMod, 4);
         Assert.Equal(1.1f, h.duration, 4);
@@ -243,7 +244,9 @@ public class HeroTests
         Assert.False(run.Gm.endGameMenu!.ActiveSelf);
         run.Frames(10);
         Assert.True(run.Gm.endGameMenu.ActiveSelf);
-        Assert.Contains("You lasted", run.Gm.endGameMenu.Find("panelBG/textTime")!.GetComponent<Pawvale.Platform.UI.UIText>()!.Text);
+        run.Frames(1);
+        Assert.Equal(StaticFunctions.FormatTime(run.Hero.gameTime),
+            run.Gm.endGameMenu.Find("panelTimeLasted/textTimeLasted")!.GetComponent<Pawvale.Platform.UI.UIText>()!.Text);
     }
 
     [Theory]
@@ -265,8 +268,8 @@ public class HeroTests
         run.Frames(OneSecond);
         var moved = run.Hero.Transform.Position - start;
 
-        Assert.Equal(x * 1.08f, moved.X, 3);
-        Assert.Equal(y * 1.08f, moved.Y, 3);
+        Assert.Equal(x * run.Hero.speed, moved.X, 3);
+        Assert.Equal(y * run.Hero.speed, moved.Y, 3);
     }
 
     [Fact]
@@ -283,8 +286,9 @@ public class HeroTests
         run.Frames(OneSecond);
         var p = run.Hero.Transform.Position;
 
-        Assert.InRange(p.Y, 0.1f, 0.2f - 0.09f);
-        Assert.Equal(0.70710677f * 1.08f, p.X - start.X, 3);
+        // It stops within one step's travel below the wall.
+        Assert.InRange(p.Y, 0.2f - 0.09f - run.Hero.speed * 0.02f, 0.2f - 0.09f);
+        Assert.Equal(0.70710677f * run.Hero.speed, p.X - start.X, 3);
     }
 
     [Fact]

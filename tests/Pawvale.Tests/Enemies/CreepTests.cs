@@ -221,7 +221,7 @@ public class CreepTests
         run.Frames(25);
         Assert.Equal(new Vector3(2, 0, 0), c.Transform.Position);
         Assert.True(c.health < c.maxHealth);
-        Assert.Equal(Pawvale.Platform.Graphics.Color.Red, c.GetComponent<Pawvale.Platform.Graphics.SpriteRenderer>()!.Color);
+        Assert.Equal(Creep.BurningTint, c.GetComponent<Pawvale.Platform.Graphics.SpriteRenderer>()!.Color);
 
         run.Frames(30);
         Assert.DoesNotContain(GameStatics.AfflictionFreeze, c.afflictions);

@@ -225,10 +225,14 @@ public class LevelUpMenuTests
     [Fact]
     public void KeysWithoutAControllerTemplateAreNeverOfferedNew()
     {
-        var run = new Run(stubbed: [GameStatics.Fireball, GameStatics.Zoomies]);
-        var buildable = run.Names.Where(k => run.Host.Engine.Templates.Contains(k + "Cont")).ToHashSet();
-        var offered = Draws(run, 100);
-        Assert.All(offered, k => Assert.Contains(k, buildable));
+        // Every ability has its template now, so the guard is shown with a key the catalogue knows and nothing builds.
+        var run = new Run();
+        const string unbuilt = "Catnip";
+        run.Gm.weaponNameList = [.. run.Names, unbuilt];
+        run.Menu.weaponMenus[unbuilt] = new WeaponMenus { weaponName = unbuilt, isActiveAbility = true };
+        var offered = Draws(run, 200);
+        Assert.DoesNotContain(unbuilt, offered);
+        Assert.NotEmpty(offered);
     }
 
     [Fact]

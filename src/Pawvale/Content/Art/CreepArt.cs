@@ -13,10 +13,10 @@ public static class CreepArt
     /// <summary>Collision radius in world units, a little under half the drawn body width.</summary>
     public static float CreepRadius(int kind) => CreepRoster.Creeps[kind].Radius;
 
-    /// <summary>Four walk frames and the walk clip of every roster row, creeps and bosses alike.</summary>
+    /// <summary>Four walk frames and the walk clip of every creep row; the boss rows are painted by <see cref="BossArt"/>.</summary>
     public static void Register(ArtBook book)
     {
-        foreach (var row in CreepRoster.Creeps.Concat(CreepRoster.Bosses))
+        foreach (var row in CreepRoster.Creeps)
         {
             var names = new string[4];
             for (int f = 0; f < 4; f++)

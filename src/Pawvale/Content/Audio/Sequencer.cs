@@ -116,10 +116,15 @@ public static class Sequencer
         return events;
     }
 
+    /// <summary>How many samples a song renders to, known before it is rendered.</summary>
+    public static int SampleCount(Song song, int sampleRate = Synth.Rate) => Synth.Samples(song.Steps * StepSeconds(song), sampleRate);
+
+    private static float StepSeconds(Song song) => 60f / song.Bpm / 4f;
+
     public static float[] Render(Song song, int sampleRate = Synth.Rate)
     {
-        float stepSeconds = 60f / song.Bpm / 4f;
-        int total = Synth.Samples(song.Steps * stepSeconds, sampleRate);
+        float stepSeconds = StepSeconds(song);
+        int total = SampleCount(song, sampleRate);
         // Tracks render side by side into their own buffers and are summed in a fixed order, so the result
         // is the same however the work is scheduled.
         var parsed = song.Tracks.Select(t => Checked(song, t)).ToArray();

@@ -25,14 +25,14 @@ public sealed class SoundBank
     public static IReadOnlyList<string> EffectNames { get; } =
     [
         "death", "collect", "coin", "loseHealth", "book", "heart", "sword", "magnet", "ice", "bomb", "lose", "levelUp",
-        "meow", "statueBreak", "special", "click", "hover", "bossAppear", "bossShot",
+        "meow", "statueBreak", "special", "click", "hover", "bossAppear", "bossShot", "talentBuy", "talentRefund",
     ];
 
     /// <summary>The sound of every ability that has one, then the sounds of what weapons fire that no ability names.</summary>
     public static IReadOnlyList<string> WeaponNames { get; } =
         [.. Abilities.All.Select(a => a.Sound).OfType<string>(), .. CastableSounds];
 
-    private static string[] CastableSounds => ["shadowBlast"];
+    private static string[] CastableSounds => ["shadowBlast", .. ArsenalSounds.Names];
 
     public static SoundBank Create()
     {
@@ -40,14 +40,20 @@ public sealed class SoundBank
         string[] names = [.. EffectNames, .. WeaponNames];
         var effects = new float[names.Length][];
         Song[] songs = [Music.Adventure(), Music.Battle(), Music.Menu()];
-        var rendered = new float[songs.Length][];
+
         // Every clip is independent of the others, so they all render side by side; the order they are
-        // stored in (and so every sample) does not depend on the scheduling.
-        Parallel.Invoke(
-            () => Parallel.For(0, names.Length, i => effects[i] = i < EffectNames.Count
-                ? Finish(Effect(names[i]), EffectPeak(names[i]))
-                : Finish(Weapon(names[i]), WeaponPeak)),
-            () => Parallel.For(0, songs.Length, i => rendered[i] = Sequencer.Render(songs[i])));
+        // stored in (and so every sample) does not depend on the scheduling. The songs are long and go on
+        // rendering in the background: the first screen shows without waiting for them.
+        var rendered = new Task<float[]>[songs.Length];
+        for (int i = 0; i < songs.Length; i++)
+        {
+            var song = songs[i];
+            rendered[i] = Task.Run(() => Sequencer.Render(song));
+        }
+
+        Parallel.For(0, names.Length, i => effects[i] = i < EffectNames.Count
+            ? Finish(Effect(names[i]), EffectPeak(names[i]))
+            : Finish(Weapon(names[i]), WeaponPeak));
 
         var all = new List<AudioClip>();
         for (int i = 0; i < names.Length; i++)
@@ -57,7 +63,8 @@ public sealed class SoundBank
 
         for (int i = 0; i < songs.Length; i++)
         {
-            var clip = bank.Store(songs[i].Name, rendered[i]);
+            var clip = new AudioClip(songs[i].Name, Sequencer.SampleCount(songs[i]), rendered[i], Synth.Rate);
+            bank.clips[songs[i].Name] = clip;
             bank.music.Add(clip);
             all.Add(clip);
         }
@@ -284,6 +291,33 @@ public sealed class SoundBank
                 Add(b, 0f, WhiteNoise(4) with { Duration = 0.01f, Envelope = Envelope.Pluck(0.008f), Filter = FilterMode.BandPass, Cutoff = 3000f }, 0.5f);
                 return b;
             }
+            case "talentBuy":
+            {
+                // A bright rising arpeggio with a sparkle on top: something was gained for good.
+                var b = Buffer(0.42f);
+                var chime = new Tone { Wave = Wave.Square, Duty = 0.25f, Envelope = new(0.002f, 0.06f, 0.35f, 0.05f), Filter = FilterMode.LowPass, Cutoff = 5200f };
+                string[] up = ["E5", "G#5", "B5", "E6"];
+                for (int i = 0; i < up.Length; i++)
+                {
+                    Add(b, i * 0.06f, chime with { Frequency = Note(up[i]), Duration = i == up.Length - 1 ? 0.22f : 0.07f });
+                }
+
+                Add(b, 0.2f, new Tone { Wave = Wave.Sine, Frequency = Note("B6"), Duration = 0.2f, Envelope = Envelope.Pluck(0.18f) }, 0.35f);
+                return b;
+            }
+            case "talentRefund":
+            {
+                // The same steps falling back down, softer and rounder: the gold is back in the purse.
+                var b = Buffer(0.36f);
+                var drop = new Tone { Wave = Wave.Triangle, Envelope = new(0.002f, 0.07f, 0.3f, 0.05f) };
+                string[] down = ["E6", "B5", "G#5", "E5"];
+                for (int i = 0; i < down.Length; i++)
+                {
+                    Add(b, i * 0.06f, drop with { Frequency = Note(down[i]), Duration = i == down.Length - 1 ? 0.16f : 0.07f });
+                }
+
+                return b;
+            }
             case "hover":
             {
                 var b = Buffer(0.025f);
@@ -434,7 +468,7 @@ public sealed class SoundBank
                 return b;
             }
             default:
-                throw new ArgumentOutOfRangeException(nameof(name), name, "No such weapon sound.");
+                return ArsenalSounds.Render(name);
         }
     }
 }

@@ -16,11 +16,13 @@ public static class AbilityTemplates
             var castable = Castable(reg, ability, ability.Castable);
             var ultimate = Castable(reg, ability, ability.CastableUltimate);
             var sound = ability.Sound is { } name ? c.Sound(name) : null;
+            var setup = ability.Setup?.Invoke(c);
             reg.Register(new ObjectTemplate(ability.TemplateName, go =>
             {
                 var weapon = make();
                 weapon.Castable = castable;
                 weapon.CastableUltimate = ultimate;
+                setup?.Invoke(weapon);
                 if (sound is not null)
                 {
                     go.AddComponent(new AudioSource { Clip = sound });

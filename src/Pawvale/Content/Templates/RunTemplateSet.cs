@@ -9,23 +9,18 @@ public sealed class RunTemplateSet
     public RunTemplateSet(GameContent c)
     {
         var reg = c.Engine.Templates;
-        Mochi = reg.Register(RunTemplates.Hero(c, "Mochi", "mochi", () => new Player(), p =>
-        {
-            p.characterName = "Mochi";
-            p.initialWeapon = GameStatics.MagicMissile;
-        }));
-        Phin = reg.Register(RunTemplates.Hero(c, "Phin", "phin", () => new Player(), p =>
-        {
-            p.characterName = "Phin";
-            p.initialWeapon = GameStatics.FirePaw;
-        }));
+        Threats = new ThreatTemplates(c, reg);
+        Mochi = reg.Register(RunTemplates.Hero(c, "Mochi", "mochi", () => new MochiCharacter { specialObject = Threats.Afterimage }, p => p.characterName = "Mochi"));
+        Phin = reg.Register(RunTemplates.Hero(c, "Phin", "phin", () => new PhinCharacter(), p => p.characterName = "Phin"));
         Creeps = Enumerable.Range(0, Enemies.CreepRoster.Count).Select(k => reg.Register(RunTemplates.Creep(c, k))).ToArray();
         Gems = Enumerable.Range(0, RunTemplates.GemTypeCount).Select(i => reg.Register(RunTemplates.GemTemplate(c, i))).ToArray();
-        GroundA = reg.Register(RunTemplates.Ground(c, "GroundA", "ground_a"));
-        GroundB = reg.Register(RunTemplates.Ground(c, "GroundB", "ground_b"));
+        GroundA = reg.Register(ThreatTemplates.WithSpawner(RunTemplates.Ground(c, "GroundA", "ground_a")));
+        GroundB = reg.Register(ThreatTemplates.WithSpawner(RunTemplates.Ground(c, "GroundB", "ground_b")));
         DeathEffect = reg.Register(RunTemplates.DeathEffect(c));
         LevelUpMenu = reg.Register(Scenes.LevelUpPanel.Template(c));
         MissileTemplates.Register(c, reg);
+        AreaTemplates.Register(c, reg);
+        StrikeTemplates.Register(c, reg);
         AbilityTemplates.Register(c, reg);
     }
 
@@ -37,4 +32,5 @@ public sealed class RunTemplateSet
     public ObjectTemplate GroundB { get; }
     public ObjectTemplate DeathEffect { get; }
     public ObjectTemplate LevelUpMenu { get; }
+    public ThreatTemplates Threats { get; }
 }

@@ -55,6 +55,8 @@ public sealed class RunRig
         // weapon stays quiet so it neither kills creeps nor feeds the hero gems.
         Hero.maxHealth = Hero.health = 1e7f;
         Hero.experienceToNextLevel = 1e9f;
+        Hero.damageMod = 1;
+        RunFixture.ClearStatues(World);
         foreach (var key in Hero.equippedWeapons)
         {
             Hero.weapons[key].GetComponent<WeaponController>()!.Enabled = false;

@@ -32,6 +32,8 @@ internal sealed class MissileRun
         }
 
         Director.creepPopulation.Clear();
+        Hero.damageMod = 1;
+        RunFixture.ClearStatues(World);
         Host.RunFrames(1);
     }
 

@@ -40,35 +40,32 @@ internal static class ProjectilePaint
 
     public static float Dist(float x, float y, float cx, float cy) => MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
 
-    public static PixelImage GroundFire(int f, int size, float rx, uint burnt, int tongues)
+    /// <summary>Draws numbered frames without making a clip, for clips that repeat frames.</summary>
+    public static string[] Frames(ArtBook book, string name, int count, Func<int, PixelImage> draw, System.Numerics.Vector2? pivot = null)
     {
-        var c = new PixelCanvas(size, size);
-        float cy = size * 0.7f;
-        for (int y = 0; y < size; y++)
+        var names = new string[count];
+        for (int i = 0; i < count; i++)
         {
-            for (int x = 0; x < size; x++)
+            names[i] = $"{name}_{i}";
+            book.Add(names[i], draw(i), 100f, pivot);
+        }
+
+        return names;
+    }
+
+    /// <summary>Copies the opaque pixels of one canvas over another.</summary>
+    public static void Over(PixelCanvas into, PixelCanvas from, int dx = 0, int dy = 0)
+    {
+        for (int y = 0; y < from.H; y++)
+        {
+            for (int x = 0; x < from.W; x++)
             {
-                float dx = (x + 0.5f - size / 2f) / rx, dy = (y + 0.5f - cy) / (rx * 0.45f);
-                float d = dx * dx + dy * dy + (Noise.Grain(x, y, 5) - 0.5f) * 0.4f;
-                if (d < 1f)
+                int tx = x + dx, ty = y + dy;
+                if (from.Opaque(x, y) && tx >= 0 && ty >= 0 && tx < into.W && ty < into.H)
                 {
-                    c.Px(x, y, d < 0.35f ? WithAlpha(0xC8401Eu, 220) : WithAlpha(burnt, 200));
+                    into.Image[tx, ty] = from.Image[x, y];
                 }
             }
         }
-
-        for (int i = 0; i < tongues; i++)
-        {
-            float bx = size / 2f + (i - (tongues - 1) / 2f) * (rx * 1.5f / tongues);
-            float h = size * 0.28f + Noise.Grain(i, f, 9) * size * 0.3f;
-            float lean = (Noise.Grain(f, i, 21) - 0.5f) * 2f;
-            float by = cy + (Noise.Grain(i, 3, 4) - 0.5f) * 2f;
-            var pts = new (float, float)[] { (bx - 2.2f, by), (bx + lean, by - h), (bx + 2.2f, by) };
-            c.Poly(0xE8501Eu, pts);
-            c.Poly(Orange, (bx - 1.2f, by), (bx + lean * 0.6f, by - h * 0.65f), (bx + 1.2f, by));
-            c.Poly(Yellow, (bx - 0.6f, by), (bx + lean * 0.3f, by - h * 0.3f), (bx + 0.7f, by));
-        }
-
-        return c.Image;
     }
 }
