@@ -30,6 +30,9 @@ public static class LabChart
     private static void Survival(Plot plot, LabReport report)
     {
         double limit = report.LimitSeconds / 60;
+
+        // The curves end where the last run ended, not at a limit nobody reached.
+        double shown = Math.Min(limit, Math.Ceiling(report.Runs.Max(r => r.Seconds) / 60 * 1.1 + 0.5));
         foreach (var g in report.Groups)
         {
             var deaths = g.Where(r => r.Died).Select(r => r.Seconds / 60).Order().ToList();
@@ -56,7 +59,7 @@ public static class LabChart
         plot.Title("Heroes still alive");
         plot.XLabel("game minutes");
         plot.YLabel("% of runs alive");
-        plot.Axes.SetLimits(0, limit, 0, 105);
+        plot.Axes.SetLimits(0, shown, 0, 105);
         plot.ShowLegend(Alignment.LowerLeft);
     }
 
