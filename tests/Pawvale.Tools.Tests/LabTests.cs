@@ -19,7 +19,7 @@ public sealed class LabTests : IDisposable
         Assert.True(exit == 0, error.ToString());
         var table = File.ReadAllLines(Path.Combine(folder, LabReport.TableFile));
         Assert.StartsWith("difficulty,hero,runs,survival_median_s", table[0]);
-        Assert.Equal(Lab.Difficulties.Length * 2, table.Length - 1);
+        Assert.Equal(Lab.Difficulties.Length * 3, table.Length - 1); // each hero, then both
         Assert.All(table.Skip(1), row => Assert.Equal(10, row.Split(',').Length));
         Assert.Contains("MagicMissile", File.ReadAllText(Path.Combine(folder, LabReport.AbilityFile)));
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(Path.Combine(folder, LabReport.ChartFile))[..4]);

@@ -18,7 +18,16 @@ public sealed class LabReport(IReadOnlyList<LabRun> runs, IReadOnlyList<string> 
     public IEnumerable<IGrouping<(double Difficulty, int Hero), LabRun>> Groups =>
         runs.GroupBy(r => (r.Difficulty, r.Hero)).OrderBy(g => g.Key.Difficulty).ThenBy(g => g.Key.Hero);
 
-    public string HeroName(int hero) => hero < heroes.Count ? heroes[hero] : "hero " + hero;
+    /// <summary>The table's rows: each difficulty and hero, then the difficulty's heroes together (hero -1, "all").</summary>
+    public IEnumerable<IGrouping<(double Difficulty, int Hero), LabRun>> Rows =>
+        Groups.GroupBy(g => g.Key.Difficulty).SelectMany(d => d.Count() < 2 ? d : d.Append(All(d.Key, d.SelectMany(g => g))));
+
+    public const int AllHeroes = -1;
+
+    public string HeroName(int hero) => hero == AllHeroes ? "all" : hero < heroes.Count ? heroes[hero] : "hero " + hero;
+
+    private static IGrouping<(double Difficulty, int Hero), LabRun> All(double difficulty, IEnumerable<LabRun> runs) =>
+        runs.GroupBy(_ => (difficulty, AllHeroes)).Single();
 
     /// <summary>The value at fraction q of the sorted values, between neighbours.</summary>
     public static double Quantile(IEnumerable<double> values, double q)
@@ -49,7 +58,7 @@ public sealed class LabReport(IReadOnlyList<LabRun> runs, IReadOnlyList<string> 
     {
         o.WriteLine();
         o.WriteLine("difficulty  hero    runs  survival median  p10     p90     alive at limit  level  kills  gold/min");
-        foreach (var g in Groups)
+        foreach (var g in Rows)
         {
             var s = g.Select(r => r.Seconds).ToList();
             o.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-10}  {1,-6}  {2,4}  {3,15}  {4,-6}  {5,-6}  {6,14}  {7,5:0.#}  {8,5:0}  {9,8:0.0}",
@@ -61,7 +70,7 @@ public sealed class LabReport(IReadOnlyList<LabRun> runs, IReadOnlyList<string> 
         o.WriteLine("(medians over the runs; survival counts a run alive at the limit as lasting the limit)");
         o.WriteLine();
         o.WriteLine("damage share and damage per second held, per ability:");
-        foreach (var g in Groups)
+        foreach (var g in Rows)
         {
             o.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0} {1}: {2}", g.Key.Difficulty, HeroName(g.Key.Hero),
                 string.Join(", ", AbilityShares(g).Select(a => string.Format(CultureInfo.InvariantCulture, "{0} {1:0.0}% {2:0.0}/s", a.Key, a.Share * 100, a.Dps)))));
@@ -72,7 +81,7 @@ public sealed class LabReport(IReadOnlyList<LabRun> runs, IReadOnlyList<string> 
     {
         var table = new StringBuilder("difficulty,hero,runs,survival_median_s,survival_p10_s,survival_p90_s,alive_at_limit,level_median,kills_median,gold_per_minute_median\n");
         var abilities = new StringBuilder("difficulty,hero,ability,damage_share,dps_held,runs_holding\n");
-        foreach (var g in Groups)
+        foreach (var g in Rows)
         {
             var s = g.Select(r => r.Seconds).ToList();
             table.Append(Csv(g.Key.Difficulty, HeroName(g.Key.Hero), g.Count(), Quantile(s, 0.5), Quantile(s, 0.1), Quantile(s, 0.9), g.Count(r => !r.Died),
