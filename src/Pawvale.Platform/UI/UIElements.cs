@@ -152,6 +152,7 @@ public sealed class UIButton : Selectable
     {
         if (IsUsable && !ConfirmGuard.Holds(this))
         {
+            World.Engine.NotePress(this);
             Clicked?.Invoke();
         }
     }
