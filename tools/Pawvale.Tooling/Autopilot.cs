@@ -134,6 +134,13 @@ public sealed class Autopilot
             return;
         }
 
+        // A panel that is still arming would refuse the press: wait, and count the pause from when it listens.
+        if (ConfirmGuard.Holds(b))
+        {
+            menuFrames = 0;
+            return;
+        }
+
         if (++menuFrames >= MenuDelayFrames)
         {
             menuFrames = 0;
