@@ -71,6 +71,7 @@ public sealed partial class UiSystem
             if (open is not null)
             {
                 open.Expanded = false;
+                CancelTakenThisFrame = true;
             }
             else
             {
@@ -131,7 +132,14 @@ public sealed partial class UiSystem
             return;
         }
 
-        var next = Neighbour(cur, dir, group);
+        // A closed dropdown steps through its options with left and right, as a slider steps its value.
+        if (sel is UIDropdown { Options.Count: > 0 } drop && (dir == NavDirection.Left || dir == NavDirection.Right))
+        {
+            drop.Value += dir == NavDirection.Left ? -1 : 1;
+            return;
+        }
+
+        var next = Neighbour(cur, dir, group) ?? (sortedCanvases[entries[cur].Canvas].WrapNavigation ? WrapTarget(cur, dir, group) : null);
         if (next is not null)
         {
             Selected = next;
@@ -142,18 +150,24 @@ public sealed partial class UiSystem
     private void TrackModality(InputDevices dev)
     {
         var m = dev.Mouse;
-        if (dev.Touchscreen.TouchCount > 0 || (m.Present && (m.Left || m.Position != lastMouse)))
+        bool touched = dev.Touchscreen.TouchCount > 0;
+        if (touched || (m.Present && (m.Left || m.Position != lastMouse)))
         {
             pointerLast = true;
+
+            // The mouse goes with the keyboard: its player reads key glyphs.
+            LastDevice = touched ? UiDevice.Touch : UiDevice.Keyboard;
         }
 
         lastMouse = m.Position;
         var pad = dev.Gamepad;
         bool padUsed = pad.Connected && (pad.ButtonSouth || pad.ButtonEast || pad.ButtonWest || pad.ButtonNorth || pad.Start
             || pad.Dpad != Vector2.Zero || pad.LeftStick.Length() >= StickThreshold);
-        if (dev.Keyboard.AnyPressedThisFrame() || padUsed)
+        bool keyPressed = dev.Keyboard.AnyPressedThisFrame();
+        if (keyPressed || padUsed)
         {
             pointerLast = false;
+            LastDevice = keyPressed ? UiDevice.Keyboard : UiDevice.Gamepad;
         }
     }
 
@@ -238,6 +252,39 @@ public sealed partial class UiSystem
         return best;
     }
 
+    /// <summary>Off the edge of a wrapping panel: the widget farthest back along the direction, preferring the same row or column.</summary>
+    private Selectable? WrapTarget(int from, NavDirection dir, int group)
+    {
+        var origin = entries[from].Rect.Center;
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (i == from || !IsCandidate(entries[i], group))
+            {
+                continue;
+            }
+
+            var d = entries[i].Rect.Center - origin;
+            bool horizontal = dir is NavDirection.Left or NavDirection.Right;
+            float back = horizontal ? (dir == NavDirection.Right ? -d.X : d.X) : (dir == NavDirection.Down ? -d.Y : d.Y);
+            float across = MathF.Abs(horizontal ? d.Y : d.X);
+            if (back <= 0.5f)
+            {
+                continue;
+            }
+
+            float score = 2f * across - back;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = (Selectable)entries[i].Element;
+            }
+        }
+
+        return best;
+    }
+
     private Selectable? Neighbour(int from, NavDirection dir, int group)
     {
         var origin = entries[from].Rect.Center;
@@ -276,4 +323,12 @@ public sealed partial class UiSystem
 
         return best;
     }
+}
+
+/// <summary>The kind of device the player used last, for the glyphs of on-screen hints.</summary>
+public enum UiDevice
+{
+    Keyboard,
+    Gamepad,
+    Touch,
 }

@@ -45,6 +45,7 @@ public static class HowToPlayScreen
         }
 
         ui.Button(root, "buttonDone", "Got it", Mid, new Vector2(0, 235), new Vector2(240, 68), menu.ButtonHowToPlayDone, 32);
+        HintRow.Build(ui, root, new Vector2(0.5f, 1f), new Vector2(0, -30), (HintGlyph.Confirm, "Got it"), (HintGlyph.Cancel, "Back"));
         return root;
     }
 }

@@ -20,7 +20,7 @@ public static class MenuOptionsScreen
     public static GameObject Build(World world, GameContent c, MainMenuManager menu)
     {
         var ui = c.Ui;
-        var root = MainMenuScene.Screen(world, ui, "optionsMenu", 11, 0.45f);
+        var root = MainMenuScene.Screen(world, ui, "optionsMenu", 11, 0.45f, wrap: true);
         ui.Panel(root, "panel", Mid, new Vector2(0, 10), new Vector2(680, 560));
         MainMenuScene.Ink(ui, root, "title", "Options", 48, Mid, new Vector2(0, -215), new Vector2(500, 60));
 
@@ -53,6 +53,7 @@ public static class MenuOptionsScreen
         note.Color = Color.FromRgb(0x8a4a12);
 
         ui.Button(root, "buttonDone", "Done", Mid, new Vector2(0, 210), new Vector2(240, 68), menu.OptionsMenuDone, 32);
+        HintRow.Build(ui, root, new Vector2(0.5f, 1f), new Vector2(0, -30), (HintGlyph.Move, "Move"), (HintGlyph.Adjust, "Adjust"), (HintGlyph.Confirm, "Select"), (HintGlyph.Cancel, "Back"));
         return root;
     }
 

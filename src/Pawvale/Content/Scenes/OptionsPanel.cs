@@ -15,6 +15,7 @@ public static class OptionsPanel
         var ui = c.Ui;
         var mid = new Vector2(0.5f, 0.5f);
         var root = ui.Canvas(world, "OptionsMenu", 30);
+        root.GetComponent<Canvas>()!.WrapNavigation = true;
         UiFactory.Place(root.AddComponent<UIImage>(), mid, Vector2.Zero, new Vector2(1280, 720)).Color = UiTheme.Backdrop;
         ui.Panel(root, "panel", mid, Vector2.Zero, new Vector2(600, 470));
         ui.Text(root, "title", "Paused", 48, mid, new Vector2(0, -180), new Vector2(500, 60), TextAlign.Center, UiFactory.Ink).Shadow = false;
@@ -36,6 +37,7 @@ public static class OptionsPanel
         var close = ui.Button(root, "buttonClose", "", Hud.PauseAnchor, Hud.PausePosition, Hud.PauseSize, gm.OptionsMenuDone);
         UiLook.Background(close, c.Sprite("ui_pause"));
         close.Navigable = false;
+        HintRow.Build(ui, root, new Vector2(0.5f, 1f), new Vector2(0, -40), (HintGlyph.Move, "Move"), (HintGlyph.Adjust, "Adjust"), (HintGlyph.Confirm, "Select"), (HintGlyph.Cancel, "Resume"));
         root.SetActive(false);
         return root;
     }
