@@ -139,7 +139,7 @@ public sealed partial class UiSystem
             return;
         }
 
-        var next = Neighbour(cur, dir, group) ?? (sortedCanvases[entries[cur].Canvas].WrapNavigation ? WrapTarget(cur, dir, group) : null);
+        var next = Neighbour(cur, dir, group) ?? (sortedCanvases[entries[cur].Canvas].WrapNavigation ? Neighbour(cur, dir, group, wrap: true) : null);
         if (next is not null)
         {
             Selected = next;
@@ -252,40 +252,11 @@ public sealed partial class UiSystem
         return best;
     }
 
-    /// <summary>Off the edge of a wrapping panel: the widget farthest back along the direction, preferring the same row or column.</summary>
-    private Selectable? WrapTarget(int from, NavDirection dir, int group)
-    {
-        var origin = entries[from].Rect.Center;
-        Selectable? best = null;
-        float bestScore = float.MaxValue;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            if (i == from || !IsCandidate(entries[i], group))
-            {
-                continue;
-            }
-
-            var d = entries[i].Rect.Center - origin;
-            bool horizontal = dir is NavDirection.Left or NavDirection.Right;
-            float back = horizontal ? (dir == NavDirection.Right ? -d.X : d.X) : (dir == NavDirection.Down ? -d.Y : d.Y);
-            float across = MathF.Abs(horizontal ? d.Y : d.X);
-            if (back <= 0.5f)
-            {
-                continue;
-            }
-
-            float score = 2f * across - back;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = (Selectable)entries[i].Element;
-            }
-        }
-
-        return best;
-    }
-
-    private Selectable? Neighbour(int from, NavDirection dir, int group)
+    /// <summary>
+    /// The nearest widget ahead in a direction (straight ahead beats a diagonal one a little nearer); with
+    /// <paramref name="wrap"/>, the one farthest behind instead, as focus coming off an edge re-enters at the far side.
+    /// </summary>
+    private Selectable? Neighbour(int from, NavDirection dir, int group, bool wrap = false)
     {
         var origin = entries[from].Rect.Center;
         Selectable? best = null;
@@ -307,13 +278,17 @@ public sealed partial class UiSystem
                 default: along = d.Y; across = d.X; break;
             }
 
+            if (wrap)
+            {
+                along = -along;
+            }
+
             if (along <= 0.5f)
             {
                 continue;
             }
 
-            // Straight ahead beats diagonal neighbours that are a little nearer.
-            float score = along + 2f * MathF.Abs(across);
+            float score = wrap ? 2f * MathF.Abs(across) - along : along + 2f * MathF.Abs(across);
             if (score < bestScore)
             {
                 bestScore = score;
