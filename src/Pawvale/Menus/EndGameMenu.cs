@@ -124,6 +124,8 @@ public class EndGameMenu : Behaviour
     {
         if (GameManager.instance?.statsMenu is { } stats)
         {
+            // The table has its own hint row; this one would show through its veil.
+            GameObject.Find("hints")?.SetActive(false);
             stats.SetActive(true);
             if (stats.Find("buttonOK")?.GetComponent<Selectable>() is { } ok)
             {
@@ -133,7 +135,11 @@ public class EndGameMenu : Behaviour
     }
 
     /// <summary>The statistics closed: the focus comes back here.</summary>
-    public void Refocus() => Focus(GameObject.Find("buttonGetGold") is { ActiveSelf: true } ? "buttonGetGold" : "buttonOK");
+    public void Refocus()
+    {
+        GameObject.Find("hints")?.SetActive(true);
+        Focus(GameObject.Find("buttonGetGold") is { ActiveSelf: true } ? "buttonGetGold" : "buttonOK");
+    }
 
     private void Focus(string path)
     {

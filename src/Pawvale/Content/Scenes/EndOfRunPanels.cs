@@ -79,7 +79,7 @@ public static class EndOfRunPanels
         ui.Text(skull.GameObject, "textCreepsKilled", "0", 30, new Vector2(1f, 0.5f), new Vector2(80, 0), new Vector2(120, 40), TextAlign.Left, UiFactory.Ink).Shadow = false;
 
         ui.Button(root, "buttonOK", "Back", Mid, new Vector2(0, 255), new Vector2(220, 62), stats.ButtonOK, 30);
-        HintRow.Build(ui, root, new Vector2(0.5f, 1f), new Vector2(0, -22), (HintGlyph.Confirm, "Select"), (HintGlyph.Cancel, "Back"));
+        HintRow.Build(ui, root, new Vector2(0.5f, 1f), new Vector2(0, -22), (HintGlyph.Cancel, "Back"));
         root.SetActive(false);
         return root;
     }
