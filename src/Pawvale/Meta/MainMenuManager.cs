@@ -46,7 +46,7 @@ public class MainMenuManager : Behaviour
     /// <summary>Opens an address in the system's browser or mail program; tests put a recorder here.</summary>
     public Func<string, bool> openAddress = new AddressOpener().Open;
 
-    /// <summary>Plays one menu sound now and then (the coin of an unlock, the notice chime).</summary>
+    /// <summary>The coin clip: played when a hero is bought and when the update notice appears.</summary>
     public AudioClip? coinSFX;
 
     private AudioSource? effectSource;
