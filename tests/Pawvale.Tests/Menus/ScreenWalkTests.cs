@@ -10,7 +10,7 @@ using Pawvale.Tests.Meta;
 namespace Pawvale.Tests.Menus;
 
 /// <summary>
-/// Every screen walked by presses alone, once on the keyboard and once on the gamepad: each walk is a line of
+/// Every screen walked by presses alone, on the keyboard, the gamepad's d-pad and its stick: each walk is a line of
 /// controls ("=name" checks the focused widget on the way) that ends in the screen's main action.
 /// </summary>
 [Collection("Run")]
@@ -20,6 +20,9 @@ public sealed class ScreenWalkTests
     {
         Keyboard,
         Gamepad,
+
+        /// <summary>The gamepad with the left stick in place of the d-pad.</summary>
+        Stick,
     }
 
     private enum Control
@@ -58,6 +61,15 @@ public sealed class ScreenWalkTests
     };
 
     /// <summary>A screen made ready (fixture, host, what the check needs) and the check of where the walk ended.</summary>
+    /// <summary>The left stick pushed fully one way stands in for the d-pad's arms.</summary>
+    private static readonly Dictionary<Control, System.Numerics.Vector2> StickPush = new()
+    {
+        [Control.Up] = new(0, 1),
+        [Control.Down] = new(0, -1),
+        [Control.Left] = new(-1, 0),
+        [Control.Right] = new(1, 0),
+    };
+
     private sealed record Walk(Func<(IDisposable Fixture, HeadlessHost Host, Func<bool> Done, string What)> Start, string Script);
 
     private const float SavedGold = 4000;
@@ -133,6 +145,7 @@ public sealed class ScreenWalkTests
         {
             data.Add(name, Device.Keyboard);
             data.Add(name, Device.Gamepad);
+            data.Add(name, Device.Stick);
         }
 
         return data;
@@ -146,7 +159,7 @@ public sealed class ScreenWalkTests
         using (fixture)
         {
             var dev = host.Engine.Devices;
-            dev.Gamepad.Connected = device == Device.Gamepad;
+            dev.Gamepad.Connected = device != Device.Keyboard;
             foreach (var step in Walks[walk].Script.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 if (step == "Wait")
@@ -210,6 +223,10 @@ public sealed class ScreenWalkTests
             if (device == Device.Keyboard)
             {
                 dev.Keyboard.Set(Keys[control], down);
+            }
+            else if (device == Device.Stick && StickPush.TryGetValue(control, out var push))
+            {
+                dev.Gamepad.LeftStick = down ? push : System.Numerics.Vector2.Zero;
             }
             else
             {
