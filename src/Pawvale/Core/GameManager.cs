@@ -274,6 +274,9 @@ public class GameManager : Behaviour
         creepID++;
     }
 
+    /// <summary>The effect source's volume, set when the run starts; a slider moved mid-run is heard next run.</summary>
+    public float EffectVolume => effectSource?.Volume ?? PersistentData.volumeSFX;
+
     /// <summary>Plays a clip once on the run director's effect source at its current volume.</summary>
     public void PlaySoundFX(AudioClip? clip)
     {

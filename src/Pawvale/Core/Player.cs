@@ -415,6 +415,8 @@ public class Player : Behaviour
             d = filter(d);
         }
 
+        Feedback.HitFeedback.HeroHurt(this, d);
+
         health = MathF.Min(maxHealth, health - d);
         if (health <= 0)
         {

@@ -102,7 +102,7 @@ public sealed class ScreenWalkTests
         ["options: music louder, the third song, back"] = new(() => Menu(m => () =>
                 MathF.Abs(PersistentData.volumeMusic - 0.6f) < 1e-4f && PersistentData.musicTrack == 2 && m.Menu.mainMenu!.ActiveSelf,
                 "music 0.6, track 2, main menu"),
-            "Down Down Confirm =sliderMusic Right Right Down Down =dropdownMusic Right Confirm Down Confirm Back =buttonOptions"),
+            "Down Down Confirm =sliderMusic Up =sliderMusic Right Right Down Down =dropdownMusic Right Confirm Down Confirm Back =buttonOptions"),
 
         ["how to play: open, back"] = new(() => Menu(m => () => m.Menu.mainMenu!.ActiveSelf && !m.Menu.howToPlayMenu!.ActiveSelf, "main menu"),
             "Up Up Confirm =buttonDone Back =buttonHowToPlay"),
@@ -127,7 +127,7 @@ public sealed class ScreenWalkTests
         ["pause: music louder, back closes the open list, back again resumes"] = new(() => Run(r =>
                 () => MathF.Abs(PersistentData.volumeMusic - 0.55f) < 1e-4f && r.Gm.optionsMenu is { ActiveSelf: false } && r.Time.TimeScale == 1,
                 "music 0.55, resumed"),
-            "Pause =buttonDone Up Up Up =sliderMusic Right Down Down =dropdownMusic Confirm Back =dropdownMusic Back"),
+            "Pause =buttonDone Up Up Up Up Up Up =sliderMusic Up =sliderMusic Right Down Down =dropdownMusic Confirm Back =dropdownMusic Back"),
 
         ["end of run: statistics, back, back again to the main menu"] = new(() => Run(r =>
             {

@@ -74,34 +74,50 @@ public sealed class HintRow : Behaviour
     };
 
     /// <summary>Builds a hint row centred on a point of its parent: a faint dark strip with the glyphs and their words.</summary>
-    public static HintRow Build(UiFactory ui, GameObject parent, Vector2 anchor, Vector2 at, params (HintGlyph Glyph, string Label)[] items)
+    public static HintRow Build(UiFactory ui, GameObject parent, Vector2 anchor, Vector2 at, params (HintGlyph Glyph, string Label)[] items) =>
+        Build(ui, parent, anchor, at, false, items);
+
+    /// <summary>The same hints stacked one under another, for a screen whose panel leaves room only at its sides.</summary>
+    public static HintRow BuildColumn(UiFactory ui, GameObject parent, Vector2 anchor, Vector2 at, params (HintGlyph Glyph, string Label)[] items) =>
+        Build(ui, parent, anchor, at, true, items);
+
+    private static HintRow Build(UiFactory ui, GameObject parent, Vector2 anchor, Vector2 at, bool column, (HintGlyph Glyph, string Label)[] items)
     {
         var go = parent.CreateChild("hints");
         var row = go.AddComponent<HintRow>();
-        row.keyboard = Line(ui, go, "keyboard", UiDevice.Keyboard, items, out float kw);
-        row.gamepad = Line(ui, go, "gamepad", UiDevice.Gamepad, items, out float pw);
-        var strip = UiFactory.Place(go.AddComponent<UIImage>(), anchor, at, new Vector2(MathF.Max(kw, pw) + 2 * ItemGap, Height));
+        row.keyboard = Line(ui, go, "keyboard", UiDevice.Keyboard, items, column, out float kw);
+        row.gamepad = Line(ui, go, "gamepad", UiDevice.Gamepad, items, column, out float pw);
+        float height = column ? items.Length * Height : Height;
+        var strip = UiFactory.Place(go.AddComponent<UIImage>(), anchor, at, new Vector2(MathF.Max(kw, pw) + 2 * ItemGap, height + (column ? ItemGap : 0)));
         strip.Color = new Color(0.05f, 0.04f, 0.06f, 0.45f);
         strip.RaycastTarget = false;
         return row;
     }
 
-    private static GameObject Line(UiFactory ui, GameObject strip, string name, UiDevice device, (HintGlyph Glyph, string Label)[] items, out float width)
+    private static GameObject Line(UiFactory ui, GameObject strip, string name, UiDevice device, (HintGlyph Glyph, string Label)[] items, bool column,
+        out float width)
     {
         var line = strip.CreateChild(name);
         var box = UiFactory.Place(line.AddComponent<UIImage>(), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, Height), new Vector2(0.5f, 0.5f));
         box.Color = Color.Clear;
         box.RaycastTarget = false;
 
-        // Lay the pieces out from the left edge, then centre the line on the strip.
-        float x = 0;
+        // Lay the pieces out from the left edge, then centre the line on the strip; a column starts each hint on a new row.
+        float x = 0, widest = 0;
+        float top = -(items.Length - 1) * Height / 2;
         for (int i = 0; i < items.Length; i++)
         {
             var (glyph, label) = items[i];
+            float y = column ? top + i * Height : 0;
+            if (column)
+            {
+                x = 0;
+            }
+
             var sprite = ui.Art.Sprite(Sprite(glyph, device));
             string? key = KeyName(glyph, device);
             float gw = key is null ? sprite.Width * GlyphScale : MathF.Max(sprite.Height, 2 * HintArt.KeyBorder + 2 + key.Length * CharWidth / GlyphScale) * GlyphScale;
-            var g = ui.Image(line, "glyph" + i, null, new Vector2(0, 0.5f), new Vector2(x + gw / 2, 0), new Vector2(gw, sprite.Height * GlyphScale));
+            var g = ui.Image(line, "glyph" + i, null, new Vector2(0, 0.5f), new Vector2(x + gw / 2, y), new Vector2(gw, sprite.Height * GlyphScale));
             g.Sprite = sprite;
             g.RaycastTarget = false;
             if (key is not null)
@@ -114,12 +130,14 @@ public sealed class HintRow : Behaviour
 
             x += gw + GlyphGap;
             float lw = label.Length * CharWidth;
-            ui.Text(line, "label" + i, label, FontSize, new Vector2(0, 0.5f), new Vector2(x + lw / 2, 0), new Vector2(lw + 4, Height), TextAlign.Left, UiTheme.Cream);
-            x += lw + (i < items.Length - 1 ? ItemGap : 0);
+            ui.Text(line, "label" + i, label, FontSize, new Vector2(0, 0.5f), new Vector2(x + lw / 2, y), new Vector2(lw + 4, Height), TextAlign.Left, UiTheme.Cream);
+            x += lw;
+            widest = MathF.Max(widest, x);
+            x += column ? 0 : ItemGap;
         }
 
-        width = x;
-        box.Size = new Vector2(x, Height);
+        width = widest;
+        box.Size = new Vector2(width, column ? items.Length * Height : Height);
         return line;
     }
 }
