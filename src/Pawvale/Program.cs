@@ -17,6 +17,9 @@ public static class Program
         var engine = CreateEngine((ulong)Environment.TickCount64);
         using var store = engine.Store;
         new RaylibHost(engine, new RaylibHostOptions()).Run();
+
+        // Records set on the end-of-run screen wait for the next save; closing the window there must not lose them.
+        store.Save();
         return 0;
     }
 
@@ -37,7 +40,7 @@ public static class Program
         {
             Store = storeFile is null ? DeviceStore.InMemory() : DeviceStore.Open(storeFile),
         };
-        GameSetup.Configure(engine);
+        GameSetup.Configure(engine, Meta.MenuSettings.Build);
         engine.Atlas.Pack();
         engine.LoadScene(MainMenuScene.Name);
         return engine;

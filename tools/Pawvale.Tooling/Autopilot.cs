@@ -46,7 +46,7 @@ public sealed class Autopilot
 
         if (world.SceneName == MainMenuScene.Name)
         {
-            PressAfterDelay(world.Find("Canvas/buttonPlay"));
+            PressAfterDelay(MainMenuScene.AutopilotButton(world)?.GameObject);
             return;
         }
 
@@ -75,7 +75,7 @@ public sealed class Autopilot
         {
             if (LeaveEndScreen)
             {
-                PressAfterDelay(end.Find("panelBG/buttonOK"));
+                PressAfterDelay(end.Find("buttonOK"));
             }
 
             return;

@@ -32,6 +32,7 @@ public sealed class GameContent
         PickupArt.Register(Art);
         BossArt.Register(Art);
         StatueArt.Register(Art);
+        MenuArt.Register(Art);
         AddGeneratedSprites();
         Sounds = sounds?.GetAwaiter().GetResult() ?? SharedSounds.Value;
         Ui = new UiFactory(Art) { ClickSound = Sound("click") };

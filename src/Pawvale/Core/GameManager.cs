@@ -358,7 +358,6 @@ public class GameManager : Behaviour
         if (endGameMenu is not null)
         {
             endGameMenu.SetActive(true);
-            endGameMenu.GetComponent<EndGameMenu>()?.Show();
         }
     }
 

@@ -23,6 +23,13 @@ public class StatueBehavior : Creep
 
     protected override void Start() => health = 1;
 
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        broken = false;
+        ownerGrid = null;
+    }
+
     public override void Move()
     {
     }

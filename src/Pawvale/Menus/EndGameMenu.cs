@@ -1,39 +1,123 @@
+using System.Globalization;
+using Pawvale.Content.Scenes;
 using Pawvale.Core;
+using Pawvale.Meta;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.UI;
 
 namespace Pawvale.Menus;
 
-/// <summary>The end-of-run panel: how long the run lasted; OK returns to the main menu.</summary>
+/// <summary>
+/// The end-of-run summary: time lasted, level reached and gold gathered beside the records (raised here),
+/// the gold bonus that banks the run's gold a second time, the statistics, and OK back to the main menu.
+/// </summary>
 public class EndGameMenu : Behaviour
 {
-    private bool shown;
+    private bool goldTaken;
 
-    public void Show()
+    private static Player? Hero => GameManager.instance?.player0;
+
+    /// <summary>Runs once, the first time the run director shows the menu.</summary>
+    protected override void Start()
     {
-        if (shown)
+        var hero = Hero;
+        float gameTime = hero?.gameTime ?? 0;
+        int level = hero?.level ?? 0;
+        float gold = hero?.gold ?? 0;
+        SetText("panelTimeLasted/textTimeLasted", StaticFunctions.FormatTime(gameTime));
+        SetText("panelLevelReached/textLevelReached", level.ToString(CultureInfo.InvariantCulture));
+        SetText("panelGold/textGold", ((int)gold).ToString(CultureInfo.InvariantCulture));
+
+        var store = World.Engine.Store;
+        if (!store.HasKey(GameStatics.LongestRun))
+        {
+            store.SetFloat(GameStatics.LongestRun, gameTime);
+        }
+
+        if (!store.HasKey(GameStatics.HighestLevel))
+        {
+            store.SetInt(GameStatics.HighestLevel, level);
+        }
+
+        CheckRecord();
+        SetText("panelTimeLastedRecord/textTimeLasted", StaticFunctions.FormatTime(store.GetFloat(GameStatics.LongestRun)));
+        SetText("panelLevelReachedRecord/textLevelReached", store.GetInt(GameStatics.HighestLevel).ToString(CultureInfo.InvariantCulture));
+        ShowDoubleGold();
+        Focus(goldTaken ? "buttonOK" : "buttonGetGold");
+    }
+
+    /// <summary>Each record keeps the better of its value and this run's; saved by the next save.</summary>
+    public void CheckRecord()
+    {
+        var hero = Hero;
+        StoredProgress.RaiseRecords(World.Engine.Store, hero?.level ?? 0, hero?.gameTime ?? 0);
+    }
+
+    public void ShowDoubleGold()
+    {
+        if (goldTaken)
         {
             return;
         }
 
-        shown = true;
-        var hero = GameManager.instance?.player0;
-        var label = GameObject.Find("panelBG/textTime")?.GetComponent<UIText>();
-        if (label is not null && hero is not null)
+        GameObject.Find("buttonGetGold")?.SetActive(true);
+        SetText("buttonGetGold/text", "+" + ((int)(Hero?.gold ?? 0)).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The bonus: the run's gold banked once more. It can be taken once per run.</summary>
+    public void GetGold()
+    {
+        if (goldTaken)
         {
-            label.Text = "You lasted " + StaticFunctions.FormatTime(hero.gameTime);
+            return;
         }
 
-        var ok = GameObject.Find("panelBG/buttonOK")?.GetComponent<UIButton>();
-        if (ok is not null)
-        {
-            World.Ui.Select(ok);
-        }
+        goldTaken = true;
+        GameObject.Find("buttonGetGold")?.SetActive(false);
+        float gold = Hero?.gold ?? 0;
+        var store = World.Engine.Store;
+        store.SetFloat(GameStatics.SavedGold, store.GetFloat(GameStatics.SavedGold) + gold);
+        store.Save();
+        var gm = GameManager.instance;
+        gm?.PlaySoundFX(gm.coinFX?.Clip);
+        SetText("panelGold/textGold", (gold * 2).ToString(CultureInfo.InvariantCulture));
+        Focus("buttonOK");
     }
 
     public void ButtonOK()
     {
         Time.TimeScale = 1;
-        World.Engine.LoadScene("MainMenu");
+        World.Engine.LoadScene(MainMenuScene.Name);
+    }
+
+    public void ButtonStats()
+    {
+        if (GameManager.instance?.statsMenu is { } stats)
+        {
+            stats.SetActive(true);
+            if (stats.Find("buttonOK")?.GetComponent<Selectable>() is { } ok)
+            {
+                World.Ui.Select(ok);
+            }
+        }
+    }
+
+    /// <summary>The statistics closed: the focus comes back here.</summary>
+    public void Refocus() => Focus(goldTaken ? "buttonOK" : "buttonGetGold");
+
+    private void Focus(string path)
+    {
+        if (GameObject.Find(path)?.GetComponent<Selectable>() is { IsUsable: true } s)
+        {
+            World.Ui.Select(s);
+        }
+    }
+
+    private void SetText(string path, string text)
+    {
+        if (GameObject.Find(path)?.GetComponent<UIText>() is { } label)
+        {
+            label.Text = text;
+        }
     }
 }

@@ -244,7 +244,9 @@ public class HeroTests
         Assert.False(run.Gm.endGameMenu!.ActiveSelf);
         run.Frames(10);
         Assert.True(run.Gm.endGameMenu.ActiveSelf);
-        Assert.Contains("You lasted", run.Gm.endGameMenu.Find("panelBG/textTime")!.GetComponent<Pawvale.Platform.UI.UIText>()!.Text);
+        run.Frames(1);
+        Assert.Equal(StaticFunctions.FormatTime(run.Hero.gameTime),
+            run.Gm.endGameMenu.Find("panelTimeLasted/textTimeLasted")!.GetComponent<Pawvale.Platform.UI.UIText>()!.Text);
     }
 
     [Theory]

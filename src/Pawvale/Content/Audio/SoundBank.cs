@@ -25,7 +25,7 @@ public sealed class SoundBank
     public static IReadOnlyList<string> EffectNames { get; } =
     [
         "death", "collect", "coin", "loseHealth", "book", "heart", "sword", "magnet", "ice", "bomb", "lose", "levelUp",
-        "meow", "statueBreak", "special", "click", "hover", "bossAppear", "bossShot",
+        "meow", "statueBreak", "special", "click", "hover", "bossAppear", "bossShot", "talentBuy", "talentRefund",
     ];
 
     /// <summary>The sound of every ability that has one, then the sounds of what weapons fire that no ability names.</summary>
@@ -289,6 +289,33 @@ public sealed class SoundBank
                 var b = Buffer(0.035f);
                 Add(b, 0f, new Tone { Wave = Wave.Square, Frequency = 1100f, EndFrequency = 700f, Duration = 0.03f, Envelope = Envelope.Pluck(0.025f), Filter = FilterMode.LowPass, Cutoff = 4000f });
                 Add(b, 0f, WhiteNoise(4) with { Duration = 0.01f, Envelope = Envelope.Pluck(0.008f), Filter = FilterMode.BandPass, Cutoff = 3000f }, 0.5f);
+                return b;
+            }
+            case "talentBuy":
+            {
+                // A bright rising arpeggio with a sparkle on top: something was gained for good.
+                var b = Buffer(0.42f);
+                var chime = new Tone { Wave = Wave.Square, Duty = 0.25f, Envelope = new(0.002f, 0.06f, 0.35f, 0.05f), Filter = FilterMode.LowPass, Cutoff = 5200f };
+                string[] up = ["E5", "G#5", "B5", "E6"];
+                for (int i = 0; i < up.Length; i++)
+                {
+                    Add(b, i * 0.06f, chime with { Frequency = Note(up[i]), Duration = i == up.Length - 1 ? 0.22f : 0.07f });
+                }
+
+                Add(b, 0.2f, new Tone { Wave = Wave.Sine, Frequency = Note("B6"), Duration = 0.2f, Envelope = Envelope.Pluck(0.18f) }, 0.35f);
+                return b;
+            }
+            case "talentRefund":
+            {
+                // The same steps falling back down, softer and rounder: the gold is back in the purse.
+                var b = Buffer(0.36f);
+                var drop = new Tone { Wave = Wave.Triangle, Envelope = new(0.002f, 0.07f, 0.3f, 0.05f) };
+                string[] down = ["E6", "B5", "G#5", "E5"];
+                for (int i = 0; i < down.Length; i++)
+                {
+                    Add(b, i * 0.06f, drop with { Frequency = Note(down[i]), Duration = i == down.Length - 1 ? 0.16f : 0.07f });
+                }
+
                 return b;
             }
             case "hover":

@@ -69,7 +69,8 @@ public static class MainScene
         Hud.Build(cam, c, gm);
 
         gm.optionsMenu = OptionsPanel.Build(world, c, gm);
-        gm.endGameMenu = EndPanel(world, ui);
+        gm.endGameMenu = EndOfRunPanels.Summary(world, c);
+        gm.statsMenu = EndOfRunPanels.Statistics(world, c);
         gm.pawvaleJoyStick = TouchOverlay.Build(world, c);
         ThreatScene.Wire(world, c, gm, t.Threats);
     }
@@ -89,18 +90,5 @@ public static class MainScene
         go.Transform.Position = at;
         go.AddComponent(new BoxCollider { Size = size });
         return go;
-    }
-
-    private static GameObject EndPanel(World world, UiFactory ui)
-    {
-        var root = ui.Canvas(world, "EndGameMenu", 40);
-        UiFactory.Place(root.AddComponent<UIImage>(), Center, Vector2.Zero, new Vector2(1280, 720)).Color = new Color(0, 0, 0, 0.55f);
-        var menu = root.AddComponent<EndGameMenu>();
-        var panel = ui.Panel(root, "panelBG", Center, Vector2.Zero, new Vector2(560, 320)).GameObject;
-        ui.Text(panel, "title", "The run is over", 40, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(500, 60), TextAlign.Center, UiFactory.Ink).Shadow = false;
-        ui.Text(panel, "textTime", "", 30, Center, new Vector2(0, -10), new Vector2(500, 50), TextAlign.Center, UiFactory.Ink).Shadow = false;
-        ui.Button(panel, "buttonOK", "OK", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(200, 64), menu.ButtonOK);
-        root.SetActive(false);
-        return root;
     }
 }

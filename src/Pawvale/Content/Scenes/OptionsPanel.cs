@@ -26,9 +26,8 @@ public static class OptionsPanel
         ui.Slider(root, "sliderSFX", mid, new Vector2(80, -40), new Vector2(300, 32));
 
         ui.Text(root, "labelTrack", "Track", 28, mid, new Vector2(-170, 25), new Vector2(200, 40), TextAlign.Left, UiFactory.Ink).Shadow = false;
-        var names = Enumerable.Range(1, Math.Max(1, c.Sounds.MusicTracks.Count)).Select(i => "Song " + i);
-        var tracks = ui.Dropdown(root, "dropdownMusic", mid, new Vector2(80, 25), new Vector2(300, 40), names);
-        tracks.ValueChanged += gm.ChangeMusic;
+        var tracks = ui.Dropdown(root, "dropdownMusic", mid, new Vector2(80, 25), new Vector2(300, 40), MenuOptionsScreen.TrackNames(c));
+        tracks.ValueChanged += tracks.GameObject.AddComponent<Meta.DropDownScript>().MakeSelection;
 
         ui.Button(root, "buttonDone", "Resume", mid, new Vector2(-130, 150), new Vector2(220, 64), gm.OptionsMenuDone).FocusFirst = true;
         ui.Button(root, "buttonQuit", "End run", mid, new Vector2(130, 150), new Vector2(220, 64), gm.OptionMenuQuit);

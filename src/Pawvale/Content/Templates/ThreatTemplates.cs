@@ -52,7 +52,7 @@ public sealed class ThreatTemplates
         }));
 
         var statue = c.Look("statue");
-        Statue = reg.Register(new ObjectTemplate("Statue", go =>
+        Statue = reg.Register(new ObjectTemplate("Statue", RunTemplates.Pooled, go =>
         {
             go.Layer = GameLayers.Statue;
             statue.Apply(go, RunTemplates.CreepOrder);
@@ -62,7 +62,7 @@ public sealed class ThreatTemplates
 
         var rubble = c.Look("fx_statue_break");
         var unseen = c.Sprite(PickupArt.Clips[0] + "_0");
-        StatueBreak = reg.Register(new ObjectTemplate("StatueBreak", go =>
+        StatueBreak = reg.Register(new ObjectTemplate("StatueBreak", RunTemplates.Pooled, go =>
         {
             rubble.Apply(go, RunTemplates.EffectOrder);
 
@@ -102,7 +102,7 @@ public sealed class ThreatTemplates
         where T : Collectible, new()
     {
         var look = c.Look(PickupArt.Clips[art]);
-        return new(name, go =>
+        return new(name, RunTemplates.Pooled, go =>
         {
             go.Layer = GameLayers.Pickup;
             look.Apply(go, RunTemplates.GemOrder);
