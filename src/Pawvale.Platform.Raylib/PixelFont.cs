@@ -128,6 +128,47 @@ internal sealed unsafe class PixelFont : IDisposable
         }
     }
 
+    /// <summary>Measures one line straight from its characters, with no layout cached (for text that changes each frame).</summary>
+    public Vector2 MeasureLine(ReadOnlySpan<char> text, float fontSize)
+    {
+        if (text.IsEmpty)
+        {
+            return Vector2.Zero;
+        }
+
+        int w = 0;
+        foreach (char c in text)
+        {
+            w += glyphWidths[Glyph(c)] + 1;
+        }
+
+        int s = ScaleFor(fontSize);
+        return new Vector2((w - 1) * s, LineHeight * s);
+    }
+
+    /// <summary>Draws one line straight from its characters; line breaks are not read.</summary>
+    public void DrawLine(ReadOnlySpan<char> text, Vector2 position, float fontSize, Raylib_cs.Color color)
+    {
+        if (text.IsEmpty || color.A == 0)
+        {
+            return;
+        }
+
+        int s = ScaleFor(fontSize);
+        float x = MathF.Round(position.X), y = MathF.Round(position.Y);
+        foreach (char c in text)
+        {
+            int g = Glyph(c);
+            if (g > 0)
+            {
+                var src = glyphRects[g];
+                RL.DrawTexturePro(texture, src, new Rectangle(x, y, src.Width * s, src.Height * s), Vector2.Zero, 0, color);
+            }
+
+            x += (glyphWidths[g] + 1) * s;
+        }
+    }
+
     public void Dispose()
     {
         if (texture.Id != 0)
@@ -143,6 +184,8 @@ internal sealed unsafe class PixelFont : IDisposable
         glyphRects.Add(new Rectangle(x, 0, w, LineHeight));
         glyphWidths.Add(w);
     }
+
+    private int Glyph(char c) => c is '\t' or '\n' or '\r' ? 0 : glyphIndex.GetValueOrDefault(c, fallback);
 
     private Layout Get(string text)
     {
@@ -174,7 +217,7 @@ internal sealed unsafe class PixelFont : IDisposable
                 continue;
             }
 
-            int g = c == '\t' ? 0 : glyphIndex.GetValueOrDefault(c, fallback);
+            int g = Glyph(c);
             glyphs.Add((short)g);
             lineW += glyphWidths[g] + 1;
         }

@@ -23,7 +23,22 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
     private int atlasVersion = -1;
     private RenderTexture2D target;
     private int targetW, targetH;
-    private bool inWorld, inUi;
+    private bool inWorld, inUi, inFlat;
+    private Shader? flatShader;
+    private bool flatShaderTried;
+
+    // The texture's alpha with the vertex colour: the sprite's shape in one flat colour.
+    private const string FlatFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor.rgb, fragColor.a * texture(texture0, fragTexCoord).a);
+        }
+        """;
 
     // World-to-target mapping of the current world pass.
     private float ppu, originX, originY;
@@ -99,6 +114,24 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
             return;
         }
 
+        SetFlat(false);
+        Quad(sprite, position, scale, rotation, flipX, flipY, tint);
+    }
+
+    public void DrawSpriteFlat(Sprite sprite, Vector2 position, Vector2 scale, float rotation, bool flipX, bool flipY, Color color)
+    {
+        if (!inWorld || atlasTexture.Id == 0 || color.A <= 0)
+        {
+            return;
+        }
+
+        SetFlat(true);
+        Quad(sprite, position, scale, rotation, flipX, flipY, color);
+    }
+
+    private void Quad(Sprite sprite, Vector2 position, Vector2 scale, float rotation, bool flipX, bool flipY, Color tint)
+    {
+
         float k = ppu / sprite.PixelsPerUnit;
         float w = sprite.Width * k * MathF.Abs(scale.X), h = sprite.Height * k * MathF.Abs(scale.Y);
         if (!(w > 0.01f) || !(h > 0.01f))
@@ -142,6 +175,7 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
             return;
         }
 
+        SetFlat(false);
         RL.EndBlendMode();
         RL.EndTextureMode();
         inWorld = false;
@@ -215,6 +249,16 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
 
     public Vector2 MeasureText(string text, float fontSize) => font.Measure(text, fontSize);
 
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color)
+    {
+        if (inUi)
+        {
+            font.DrawLine(text, position, fontSize, ToRl(color));
+        }
+    }
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => font.MeasureLine(text, fontSize);
+
     public void EndUi()
     {
         if (!inUi)
@@ -230,6 +274,12 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
     public void Dispose()
     {
         font.Dispose();
+        if (flatShader is { } shader && shader.Id != 0)
+        {
+            RL.UnloadShader(shader);
+            flatShader = null;
+        }
+
         if (atlasTexture.Id != 0)
         {
             RL.UnloadTexture(atlasTexture);
@@ -291,6 +341,58 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
 
         // The texture is on the GPU; the packed copy is megabytes nobody reads again.
         atlas.ReleasePacked();
+    }
+
+    /// <summary>Switches the flat-colour shader on or off; runs of flat sprites share one switch, so they still batch.</summary>
+    private void SetFlat(bool on)
+    {
+        if (on == inFlat)
+        {
+            return;
+        }
+
+        var shader = FlatShader();
+        if (on)
+        {
+            if (shader is { } s)
+            {
+                RL.BeginShaderMode(s);
+            }
+            else
+            {
+                // Without shaders, adding the colour still lights the shape up.
+                RL.BeginBlendMode(BlendMode.Additive);
+            }
+        }
+        else if (shader is not null)
+        {
+            RL.EndShaderMode();
+        }
+        else
+        {
+            RL.BeginBlendMode(BlendMode.CustomSeparate);
+        }
+
+        inFlat = on;
+    }
+
+    private Shader? FlatShader()
+    {
+        if (!flatShaderTried)
+        {
+            flatShaderTried = true;
+            // Null vertex code keeps raylib's own vertex shader.
+            var code = System.Text.Encoding.UTF8.GetBytes(FlatFragment + "\0");
+            Shader shader;
+            fixed (byte* fs = code)
+            {
+                shader = RL.LoadShaderFromMemory(null, (sbyte*)fs);
+            }
+
+            flatShader = shader.Id != 0 && RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault() ? shader : null;
+        }
+
+        return flatShader;
     }
 
     private void EnsureTarget()

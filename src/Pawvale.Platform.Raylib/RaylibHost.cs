@@ -72,9 +72,31 @@ public sealed class RaylibHost
             flags |= ConfigFlags.VSyncHint;
         }
 
+        // A window fitted to its monitor opens hidden, so it is first seen at its own size and place.
+        if (o.FitToMonitor)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), o.Title);
+        if (o.IconSprite is { } icon)
+        {
+            if (engine.Atlas.Find(icon) is { } sprite)
+            {
+                WindowIcon.Set(sprite);
+            }
+            else
+            {
+                Log.Write("No sprite for the window icon: " + icon);
+            }
+        }
+
+        if (o.FitToMonitor)
+        {
+            FitToMonitor();
+        }
 
         // Escape belongs to the game (pause menu), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
@@ -167,6 +189,22 @@ public sealed class RaylibHost
 
             RL.CloseWindow();
         }
+    }
+
+    private void FitToMonitor()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
+        var (w, h) = WindowFit.For(mw, mh, Options.Width, Options.Height);
+        if (mw > 0 && mh > 0)
+        {
+            var at = RL.GetMonitorPosition(monitor);
+            RL.SetWindowSize(w, h);
+            RL.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
+        }
+
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        RL.SetWindowFocused();
     }
 
     private RaylibAudioBackend? StartAudio()

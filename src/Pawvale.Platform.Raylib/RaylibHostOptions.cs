@@ -7,6 +7,12 @@ public sealed class RaylibHostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Resizable { get; init; } = true;
+
+    /// <summary>Open at a size fitted to the monitor (see <see cref="WindowFit"/>), centred on it; Width and Height are then the fallback.</summary>
+    public bool FitToMonitor { get; init; }
+    /// <summary>Name of the sprite shown as the window's icon; none leaves the system's.</summary>
+    public string? IconSprite { get; init; }
+
     public int TargetFps { get; init; } = 60;
     public bool VSync { get; init; } = true;
 

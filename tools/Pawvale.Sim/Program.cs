@@ -6,6 +6,7 @@ using Pawvale.Content.Scenes;
 using Pawvale.Core;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.Hosting;
+using Pawvale.Platform.Replay;
 using Pawvale.Tooling;
 
 namespace Pawvale.Sim;
@@ -37,6 +38,17 @@ public static class Program
         var difficulty = p.Number("--difficulty", 1, 0.5, 1.5, "D", "the menu's difficulty");
         var warmup = p.Number("--warmup", 10, 0, 600, "S", "seconds of game time played before measuring");
         var run = new RunOptions(p);
+        var record = p.Text("--record", "none", "FILE", "keep the run's replay in FILE (a player's run: no test aids)");
+        var replay = p.Text("--replay", "none", "FILE", "play a recorded replay headless and print its digests");
+        var summary = p.Flag("--summary", "end with one line of figures a program can read (the lab's runs)");
+        var lab = new LabOptions(p);
+        p.Rule(() => run.Aided && (record.Given || lab.Runs.Given)
+            ? "--immortal, --grant-all, --grant-legal and --hold-creeps change the run behind the player's back: not with --record or --runs" : null);
+        p.Rule(() => replay.Given && args.Count(a => a.StartsWith("--", StringComparison.Ordinal)) > 1
+            ? "--replay plays the recorded run as it was: give it alone" : null);
+        p.Rule(() => lab.Runs.Given && (record.Given || summary.Given || minutes.Given || difficulty.Given || run.Hero.Given)
+            ? "--runs plays every difficulty and hero itself for --limit minutes: not with --record, --summary, --minutes, --difficulty or --hero" : null);
+        p.Rule(() => !lab.Runs.Given && lab.Given ? "--limit, --jobs and --out belong to --runs" : null);
         try
         {
             p.Parse(args);
@@ -54,7 +66,21 @@ public static class Program
             return 0;
         }
 
-        return new Simulation(output, minutes.Value * 60, warmup.Value, difficulty.Value, run).Play();
+        if (replay.Given)
+        {
+            return ReplayCommand.Play(replay.Value, output, error);
+        }
+
+        if (lab.Runs.Given)
+        {
+            return new Lab(lab, run.Seed.Value, output, error).Play();
+        }
+
+        return new Simulation(output, minutes.Value * 60, warmup.Value, difficulty.Value, run)
+        {
+            RecordTo = record.Given ? record.Value : null,
+            Summary = summary.Value,
+        }.Play();
     }
 
     private sealed class Simulation(TextWriter output, double seconds, double warmup, double difficulty, RunOptions run)
@@ -63,6 +89,10 @@ public static class Program
         private readonly List<double> frames = [];
         private readonly List<long> allocs = [];
         private long jitAtStart;
+
+        public string? RecordTo { get; init; }
+
+        public bool Summary { get; init; }
 
         public int Play()
         {
@@ -73,18 +103,24 @@ public static class Program
             PersistentData.gameDifficulty = (float)difficulty;
             var aids = new RunAids(engine, run);
             var pilot = new Autopilot(engine, run.Seed.Value) { MenuDelayFrames = 1 };
+            var recorder = RecordTo is null ? null : new ReplayRecorder(engine, new RunReplays(), RecordTo);
+            var tally = Summary ? new RunTally(engine) : null;
             try
             {
                 engine.LoadScene(MainScene.Name);
 
                 // The run's objects start on the first frame: the director makes the hero there.
                 host.RunFrames(1);
-                return Loop(host, aids);
+                int exit = Loop(host, aids);
+                tally?.Print(output);
+                return exit;
             }
             finally
             {
                 pilot.Detach();
                 aids.Detach();
+                tally?.Detach();
+                recorder?.Dispose();
             }
         }
 
@@ -98,7 +134,7 @@ public static class Program
             output.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "warm-up: at least {0:0.#} s of game time and {1:0.#} s of real time (at most half the run), played but not measured",
                 Math.Min(warmup, seconds), WarmupReal.TotalSeconds));
-            output.WriteLine("minute  creeps   gems  projectiles  level  kills  hp      digest");
+            output.WriteLine(TableHeader);
             int exit = 0;
             while (true)
             {
@@ -190,10 +226,7 @@ public static class Program
             return exit;
         }
 
-        private void Row(GameManager gm, Player hero, string label) =>
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,6}  {1,6}  {2,5}  {3,11}  {4,5}  {5,5}  {6,6:0.0}  {7}",
-                label, gm.creepPopulation.Count, gm.gemPopulation.Count, RunDigest.Projectiles(gm.World).Count(), hero.level,
-                hero.creepsKilled, hero.health, RunDigest.Format(RunDigest.Of(gm))));
+        private void Row(GameManager gm, Player hero, string label) => Program.Row(output, gm, hero, label);
 
         private void Report()
         {
@@ -220,4 +253,12 @@ public static class Program
                 GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
         }
     }
+
+    /// <summary>The minute table's header and rows: populations, level, kills, health and the run's digest.</summary>
+    internal const string TableHeader = "minute  creeps   gems  projectiles  level  kills  hp      digest";
+
+    internal static void Row(TextWriter output, GameManager gm, Player hero, string label) =>
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,6}  {1,6}  {2,5}  {3,11}  {4,5}  {5,5}  {6,6:0.0}  {7}",
+            label, gm.creepPopulation.Count, gm.gemPopulation.Count, RunDigest.ProjectileCount(gm.World), hero.level,
+            hero.creepsKilled, hero.health, RunDigest.Format(RunDigest.Of(gm))));
 }

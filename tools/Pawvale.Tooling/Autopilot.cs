@@ -1,6 +1,9 @@
 using System.Numerics;
 using Pawvale.Content.Scenes;
 using Pawvale.Core;
+using Pawvale.Definitions;
+using Pawvale.Menus;
+using Pawvale.Pickups;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.UI;
 
@@ -59,7 +62,7 @@ public sealed class Autopilot
 
         if (gm.levelUpMenu is { ActiveInHierarchy: true } menu)
         {
-            PressAfterDelay(PickOffer(menu));
+            PressAfterDelay(PickOffer(menu, hero));
             return;
         }
 
@@ -85,24 +88,56 @@ public sealed class Autopilot
         pad.LeftStick = Steer(gm, hero);
     }
 
-    private GameObject? PickOffer(GameObject menu)
+    /// <summary>
+    /// The level-up rule: take a new weapon, else raise a weapon it holds, else raise a passive it holds, else
+    /// take a new passive, else the treasure; between equal offers the leftmost. (The menu offers a new weapon
+    /// only while the hero has room for one.)
+    /// </summary>
+    public static int Rank(Player hero, string key)
     {
-        var shown = new List<GameObject>();
+        bool held = hero.equippedWeapons.Contains(key);
+        bool weapon = Abilities.IsActive(key);
+        return (weapon, held) switch
+        {
+            (true, false) => 0,
+            (true, true) => 1,
+            (false, true) when Abilities.Find(key) is not null => 2,
+            (false, false) when Abilities.Find(key) is not null => 3,
+            _ => 4,
+        };
+    }
+
+    private static GameObject? PickOffer(GameObject menu, Player hero)
+    {
+        var offers = menu.GetComponent<LevelUpMenu>()?.values;
+        GameObject? best = null;
+        int bestRank = int.MaxValue;
         for (int i = 1; i <= 3; i++)
         {
             if (menu.Find("Button" + i) is { ActiveInHierarchy: true } b)
             {
-                shown.Add(b);
+                int rank = offers is not null && i - 1 < offers.Length ? Rank(hero, offers[i - 1]) : 4;
+                if (rank < bestRank)
+                {
+                    (best, bestRank) = (b, rank);
+                }
             }
         }
 
-        return shown.Count > 0 ? shown[rng.Range(0, shown.Count)] : menu.Find("panelBG/buttonOK");
+        return best ?? menu.Find("panelBG/buttonOK");
     }
 
     private void PressAfterDelay(GameObject? button)
     {
         if (button?.GetComponent<UIButton>() is not { } b)
         {
+            return;
+        }
+
+        // A panel that is still arming would refuse the press: wait, and count the pause from when it listens.
+        if (ConfirmGuard.Holds(b))
+        {
+            menuFrames = 0;
             return;
         }
 
@@ -113,42 +148,122 @@ public sealed class Autopilot
         }
     }
 
+    // Steering looks this far (world units) for creeps, and this far for gems and pickups.
+    private const float DangerRange = 2f, FetchRange = 5f;
+
+    // How much a heading's crowd costs against what it fetches; a pickup is worth four gems.
+    private const float DangerWeight = 2f, PickupWeight = 4f, Closeness = 0.2f;
+    private const int Directions = 16;
+    private const int PickupScanFrames = 15;
+
+    private readonly float[] danger = new float[Directions];
+    private readonly float[] pull = new float[Directions];
+    private readonly List<Gem> pickups = [];
+    private Vector2 heading;
+    private int scan;
+
+    /// <summary>
+    /// Scores sixteen headings: away from where the crowd is densest (each creep weighs more the closer it
+    /// is), towards gems and, more strongly, pickups that lie on the safe side; a little for keeping course.
+    /// </summary>
     private Vector2 Steer(GameManager gm, Player hero)
     {
         var h = hero.Transform.Position;
         var at = new Vector2(h.X, h.Y);
-        var push = Vector2.Zero;
+        Array.Clear(danger);
+        Array.Clear(pull);
+        int near = 0;
         foreach (var creep in gm.creepPopulation.Values)
         {
             var p = creep.Transform.Position;
-            var away = at - new Vector2(p.X, p.Y);
-            float d2 = away.LengthSquared();
-            if (d2 < 4f && d2 > 1e-6f)
+            var to = new Vector2(p.X, p.Y) - at;
+            float d = to.Length();
+            if (d < DangerRange && d > 1e-4f)
             {
-                push += away / (d2 * MathF.Sqrt(d2));
+                near++;
+                float w = 1f / (d * d + Closeness);
+                Spread(danger, to / d, w);
             }
         }
 
-        var pull = Vector2.Zero;
-        float best = 16f;
         foreach (var gem in gm.gemPopulation.Values)
         {
-            var p = gem.Transform.Position;
-            var to = new Vector2(p.X, p.Y) - at;
-            float d2 = to.LengthSquared();
-            if (d2 < best && d2 > 1e-6f)
+            Attract(at, gem.Transform.Position, 1f);
+        }
+
+        if (--scan <= 0)
+        {
+            scan = PickupScanFrames;
+            FindPickups(gm);
+        }
+
+        foreach (var pickup in pickups)
+        {
+            if (pickup.IsAlive && pickup.GameObject.ActiveInHierarchy)
             {
-                best = d2;
-                pull = to / MathF.Sqrt(d2);
+                Attract(at, pickup.Transform.Position, PickupWeight);
             }
         }
 
         wander += rng.Range(-0.15f, 0.15f);
-        var roam = new Vector2(MathF.Cos(wander), MathF.Sin(wander)) * 0.35f;
+        var roam = new Vector2(MathF.Cos(wander), MathF.Sin(wander));
+        float bestScore = float.NegativeInfinity;
+        var best = Vector2.Zero;
+        for (int i = 0; i < Directions; i++)
+        {
+            var u = Unit(i);
+            float score = pull[i] - DangerWeight * danger[i] + 0.3f * Vector2.Dot(u, heading) + 0.2f * Vector2.Dot(u, roam);
+            if (score > bestScore)
+            {
+                (bestScore, best) = (score, u);
+            }
+        }
 
-        // Danger close by wins; otherwise go and fetch the nearest gem.
-        float danger = push.Length();
-        var steer = danger > 4f ? push : pull * 1.5f + push * 0.5f + roam;
-        return steer.LengthSquared() > 1e-6f ? Vector2.Normalize(steer) : Vector2.Zero;
+        // Nothing near and nothing to fetch: keep wandering, so the field keeps growing and creeps keep coming.
+        heading = near == 0 && pull.Max() <= 0 ? roam : best;
+        return heading;
+    }
+
+    private void Attract(Vector2 at, Vector3 p, float weight)
+    {
+        var to = new Vector2(p.X, p.Y) - at;
+        float d = to.Length();
+        if (d < FetchRange && d > 1e-4f)
+        {
+            Spread(pull, to / d, weight / (d + 0.5f));
+        }
+    }
+
+    // A thing in one direction weighs on the headings around it, most on the one that points at it.
+    private static void Spread(float[] into, Vector2 dir, float weight)
+    {
+        for (int i = 0; i < Directions; i++)
+        {
+            float c = Vector2.Dot(Unit(i), dir);
+            if (c > 0)
+            {
+                into[i] += weight * c * c;
+            }
+        }
+    }
+
+    private static Vector2 Unit(int i)
+    {
+        float a = i * MathF.Tau / Directions;
+        return new Vector2(MathF.Cos(a), MathF.Sin(a));
+    }
+
+    // Pickups are the gem-like things the director does not count as gems; a scan now and then finds them.
+    private void FindPickups(GameManager gm)
+    {
+        pickups.Clear();
+        var objects = gm.World.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Gem>() is { } g && !gm.gemPopulation.ContainsValue(g))
+            {
+                pickups.Add(g);
+            }
+        }
     }
 }

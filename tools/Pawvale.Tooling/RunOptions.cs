@@ -23,6 +23,9 @@ public sealed class RunOptions
         p.Rule(() => GrantAll.Value && GrantLegal.Value ? "--grant-all and --grant-legal are two different loads: give one" : null);
     }
 
+    /// <summary>True when a test aid changes the run behind the player's back, so it is no player's run.</summary>
+    public bool Aided => Immortal.Value || GrantAll.Value || GrantLegal.Value || HoldCreeps.Value > 0;
+
     public Option<ulong> Seed { get; }
     public Option<int> Hero { get; }
     public Option<int> HoldCreeps { get; }

@@ -3,6 +3,7 @@ using Pawvale.Platform.Diagnostics;
 using Pawvale.Platform.Graphics;
 using Pawvale.Platform.Input;
 using Pawvale.Platform.Storage;
+using Pawvale.Platform.UI;
 
 namespace Pawvale.Platform.Core;
 
@@ -51,7 +52,27 @@ public sealed class Engine
     /// <summary>Called first thing each frame so a host can copy device states in.</summary>
     public event Action? PollInput;
 
+    /// <summary>Called right after <see cref="PollInput"/>: the devices hold what this frame will read (the replay recorder).</summary>
+    public event Action? InputPolled;
+
+    /// <summary>A button was pressed by code while input was polled: a tool playing as a player would.</summary>
+    public event Action<UIButton>? PressedWhilePolling;
+
+    /// <summary>Called last thing in each frame, before a pending scene change.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>A scene's world is about to be built, with the clocks and random source it starts from.</summary>
+    public event Action<string>? SceneBuilding;
+
+    /// <summary>The app is paused or resumed (window focus), before the world hears of it.</summary>
+    public event Action<bool>? ApplicationPausing;
+
+    /// <summary>True from a scene change asked for in a frame until it happens at that frame's end.</summary>
+    public bool SceneChangePending => pendingScene is not null;
+
     public bool QuitRequested { get; private set; }
+
+    internal bool Polling { get; private set; }
 
     /// <summary>Stopwatch ticks the latest fixed step took (behaviours and collisions), for the benchmark tools.</summary>
     public long LastFixedStepTicks { get; private set; }
@@ -103,7 +124,17 @@ public sealed class Engine
 
             // 1. input
             // The UI goes first so a press it takes never reaches the game's actions.
-            PollInput?.Invoke();
+            Polling = true;
+            try
+            {
+                PollInput?.Invoke();
+            }
+            finally
+            {
+                Polling = false;
+            }
+
+            InputPolled?.Invoke();
             var world = World;
             world?.Ui.Update();
             Input.Update();
@@ -153,6 +184,7 @@ public sealed class Engine
             // 6. release and scene change
             world?.ReleaseDestroyed();
             Devices.EndFrame();
+            FrameEnded?.Invoke();
         }
         finally
         {
@@ -168,7 +200,19 @@ public sealed class Engine
     }
 
     /// <summary>The system paused or resumed the app (window focus).</summary>
-    public void SetApplicationPaused(bool paused) => World?.ApplicationPause(paused);
+    public void SetApplicationPaused(bool paused)
+    {
+        ApplicationPausing?.Invoke(paused);
+        World?.ApplicationPause(paused);
+    }
+
+    internal void NotePress(UIButton button)
+    {
+        if (Polling)
+        {
+            PressedWhilePolling?.Invoke(button);
+        }
+    }
 
     private void DoLoad(string name)
     {
@@ -179,6 +223,7 @@ public sealed class Engine
 
         // Dropping the remainder would leave the fixed clock that much behind, more with every load.
         Time.FixedTime = Time.FrameTime;
+        SceneBuilding?.Invoke(name);
         world.Build(() => scenes[name](world));
     }
 }

@@ -41,6 +41,19 @@ public sealed class GameTime
 
     internal float Accumulator { get; set; }
 
+    /// <summary>Sets the clocks a recorded scene load found (the accumulator starts empty at a load).</summary>
+    internal void Restore(float frameTime, float fixedTime, float unscaledTime, float timeScale, float fixedDelta, long frames, long fixedSteps)
+    {
+        FrameTime = frameTime;
+        FixedTime = fixedTime;
+        UnscaledTime = unscaledTime;
+        TimeScale = timeScale;
+        FixedDeltaTime = fixedDelta;
+        FrameCount = frames;
+        FixedStepCount = fixedSteps;
+        Accumulator = 0;
+    }
+
     internal void Reset()
     {
         timeScale = 1f;

@@ -107,6 +107,7 @@ internal sealed class PoolSnapshot
                 r.FlipX = s.FlipX;
                 r.FlipY = s.FlipY;
                 r.Color = s.Color;
+                r.Overlay = Graphics.Color.Clear;
                 r.SortingOrder = s.Order;
                 r.Enabled = s.Enabled;
                 r.TiledArea = s.TiledArea;

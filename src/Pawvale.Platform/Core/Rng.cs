@@ -9,6 +9,23 @@ public sealed class Rng
 
     public Rng(ulong seed = 0x5EED_CA75UL) => Reseed(seed);
 
+    /// <summary>The whole generator state, so a run can be started again from exactly where it began.</summary>
+    public UInt128 State
+    {
+        get => ((UInt128)(((ulong)s0 << 32) | s1) << 64) | (((ulong)s2 << 32) | s3);
+        set
+        {
+            s0 = (uint)(value >> 96);
+            s1 = (uint)(value >> 64);
+            s2 = (uint)(value >> 32);
+            s3 = (uint)value;
+            if ((s0 | s1 | s2 | s3) == 0)
+            {
+                s0 = 1;
+            }
+        }
+    }
+
     public void Reseed(ulong seed)
     {
         ulong x = seed;

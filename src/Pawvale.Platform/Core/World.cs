@@ -49,6 +49,9 @@ public sealed class World
     public PhysicsWorld Physics { get; }
     public RoutineScheduler Routines { get; }
     public UiSystem Ui { get; }
+
+    /// <summary>Layer opacities and screen overlays the renderer applies to this world.</summary>
+    public DrawSettings Drawing { get; } = new();
     public TemplateRegistry Templates => Engine.Templates;
 
     /// <summary>The camera the world is drawn through; the first camera added unless set.</summary>

@@ -31,6 +31,9 @@ public interface IDrawBackend
     /// <summary>Draws a sprite with its pivot at a world position, scaled, turned (degrees counter-clockwise), mirrored and tinted.</summary>
     void DrawSprite(Sprite sprite, Vector2 position, Vector2 scale, float rotation, bool flipX, bool flipY, Color tint);
 
+    /// <summary>Like <see cref="DrawSprite"/>, but the sprite's shape is filled with one colour (its alpha times the colour's).</summary>
+    void DrawSpriteFlat(Sprite sprite, Vector2 position, Vector2 scale, float rotation, bool flipX, bool flipY, Color color);
+
     void EndWorld();
 
     void BeginUi();
@@ -49,6 +52,11 @@ public interface IDrawBackend
     void DrawText(string text, Vector2 position, float fontSize, Color color);
 
     Vector2 MeasureText(string text, float fontSize);
+
+    /// <summary>Draws one line of characters from a buffer, for text that changes every frame and must not make strings.</summary>
+    void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color);
+
+    Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize);
 
     void EndUi();
 }

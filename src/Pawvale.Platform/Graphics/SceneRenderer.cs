@@ -7,6 +7,7 @@ namespace Pawvale.Platform.Graphics;
 public static class SceneRenderer
 {
     [ThreadStatic] private static List<SpriteRenderer>? visible;
+    [ThreadStatic] private static List<Flat>? pendingFlats;
 
     private static readonly Comparison<SpriteRenderer> Order = (a, b) =>
     {
@@ -50,9 +51,19 @@ public static class SceneRenderer
             }
 
             list.Sort(Order);
+            var settings = world.Drawing;
+            var flats = pendingFlats ??= new List<Flat>(64);
+            flats.Clear();
             for (int i = 0; i < list.Count; i++)
             {
                 var sr = list[i];
+
+                // Overlays go on top of their own sorting order only, each order's in one run so they batch.
+                if (flats.Count > 0 && sr.SortingOrder != list[i - 1].SortingOrder)
+                {
+                    DrawFlats(draw, flats);
+                }
+
                 var t = sr.Transform;
                 var p = Interpolated(t, alpha);
                 var s = t.LossyScale;
@@ -61,16 +72,70 @@ public static class SceneRenderer
                 // Turning about x or y is seen from the front as a squash.
                 float sx = s.X * MathF.Cos(e.Y * MathF.PI / 180f);
                 float sy = s.Y * MathF.Cos(e.X * MathF.PI / 180f);
-                draw.DrawSprite(sr.Sprite!, new Vector2(p.X, p.Y), new Vector2(sx, sy), e.Z, sr.FlipX, sr.FlipY, sr.Color);
+                var color = sr.Color;
+                var overlay = sr.Overlay;
+                if (settings.AnyFaded)
+                {
+                    float fade = settings.LayerOpacity(RootLayer(t));
+                    color = color.WithAlpha(color.A * fade);
+                    overlay = overlay.WithAlpha(overlay.A * fade);
+                }
+
+                var sprite = sr.Sprite!;
+                var at = new Vector2(p.X, p.Y);
+                draw.DrawSprite(sprite, at, new Vector2(sx, sy), e.Z, sr.FlipX, sr.FlipY, color);
+                if (overlay.A > 0)
+                {
+                    flats.Add(new Flat(sprite, at, new Vector2(sx, sy), e.Z, sr.FlipX, sr.FlipY, overlay));
+                }
             }
 
+            DrawFlats(draw, flats);
             draw.EndWorld();
         }
 
         draw.BeginUi();
+        var overlays = world.Drawing.Overlays;
+        if (overlays.Count > 0 && cam is not null && cam.IsAlive)
+        {
+            var camPos = Interpolated(cam.Transform, alpha);
+            var screen = draw.ScreenSize;
+            float viewH = cam.OrthographicSize * 2;
+            float viewW = viewH * (screen.Y > 0 ? screen.X / screen.Y : 16f / 9f);
+            var view = new WorldView(new Vector2(camPos.X, camPos.Y), new Vector2(viewW, viewH), screen);
+            for (int i = 0; i < overlays.Count; i++)
+            {
+                overlays[i].Draw(draw, view);
+            }
+        }
+
         world.Ui.Draw(draw);
         draw.EndUi();
     }
+
+    private static void DrawFlats(IDrawBackend draw, List<Flat> flats)
+    {
+        for (int i = 0; i < flats.Count; i++)
+        {
+            var f = flats[i];
+            draw.DrawSpriteFlat(f.Sprite, f.At, f.Scale, f.Rotation, f.FlipX, f.FlipY, f.Color);
+        }
+
+        flats.Clear();
+    }
+
+    /// <summary>The layer of the object's topmost parent: a weapon's child looks fade with the weapon.</summary>
+    private static int RootLayer(Transform t)
+    {
+        while (t.Parent is { } parent)
+        {
+            t = parent;
+        }
+
+        return t.GameObject.Layer;
+    }
+
+    private readonly record struct Flat(Sprite Sprite, Vector2 At, Vector2 Scale, float Rotation, bool FlipX, bool FlipY, Color Color);
 
     /// <summary>Ground blocks come first in sorting order, so they are drawn straight away, cell by visible cell.</summary>
     private static void DrawTiled(IDrawBackend draw, SpriteRenderer sr, Vector2 area, Vector3 cam, float halfW, float halfH)

@@ -23,6 +23,9 @@ public sealed class SpriteRenderer : Component
     public bool FlipY { get; set; }
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>A flat colour laid over the sprite's shape (a hit flash); clear draws none. The tint is left alone.</summary>
+    public Color Overlay { get; set; } = Color.Clear;
+
     /// <summary>Higher draws later (on top); equal orders draw lower-on-screen objects last.</summary>
     public int SortingOrder { get; set; }
 

@@ -127,31 +127,9 @@ public sealed partial class DeviceStore
 
         private void Write(KeyValuePair<string, StoredValue>[] snapshot)
         {
-            // Through a symbolic link: the new file is written beside the link's target and renamed over it.
-            string real = StoreDisk.Resolve(path);
-            string temp = real + ".tmp";
             try
             {
-                string? folder = Path.GetDirectoryName(Path.GetFullPath(real));
-                if (folder is not null)
-                {
-                    Directory.CreateDirectory(folder);
-                }
-
-                byte[] bytes = StoreFile.Encode(snapshot);
-                StoreDisk.Clear(temp);
-
-                // A new file only: opening a pipe or a device someone left at the name would never return.
-                using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                {
-                    fs.Write(bytes);
-                    fs.Flush(flushToDisk: true);
-                }
-
-                KeepBackup(real);
-
-                // A rename within one folder replaces the file in one step: a reader sees the old or the new one.
-                File.Move(temp, real, overwrite: true);
+                SafeFile.Replace(path, StoreFile.Encode(snapshot), KeepBackup);
                 failing = false;
             }
             catch (Exception e)
@@ -161,15 +139,6 @@ public sealed partial class DeviceStore
                 {
                     failing = true;
                     Log.Write($"Store save of {Path.GetFileName(path)} failed ({e.GetType().Name}: {e.Message}); keeping values in memory");
-                }
-
-                try
-                {
-                    File.Delete(temp);
-                }
-                catch (Exception)
-                {
-                    // Nothing more to do; the next save writes the temp file afresh.
                 }
             }
         }

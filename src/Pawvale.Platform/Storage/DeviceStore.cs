@@ -53,6 +53,9 @@ public sealed partial class DeviceStore : IDisposable
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Every value, in key order (a replay keeps what a run started from).</summary>
+    public IEnumerable<KeyValuePair<string, StoredValue>> Entries => values.OrderBy(e => e.Key, StringComparer.Ordinal);
+
     public int GetInt(string key, int fallback = 0) =>
         values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int : fallback;
 

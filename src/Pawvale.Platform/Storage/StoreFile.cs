@@ -69,68 +69,14 @@ internal static class StoreFile
     /// </summary>
     public static ReadOutcome Read(string path)
     {
-        byte[] bytes;
-        try
+        var bytes = SafeFile.Read(path, MaxBytes, out string failure);
+        if (bytes is null)
         {
-            if (Directory.Exists(path))
-            {
-                return ReadOutcome.Bad("a directory");
-            }
-
-            if (!File.Exists(path))
-            {
-                return ReadOutcome.Missing;
-            }
-
-            long length = new FileInfo(StoreDisk.Resolve(path)).Length;
-            if (length <= 0)
-            {
-                return ReadOutcome.Bad("empty or not a regular file");
-            }
-
-            if (length > MaxBytes)
-            {
-                return ReadOutcome.Bad($"larger than {MaxBytes / (1024 * 1024)} MB");
-            }
-
-            bytes = ReadCapped(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return ReadOutcome.Bad("unreadable: " + e.Message);
-        }
-
-        if (bytes.Length > MaxBytes)
-        {
-            return ReadOutcome.Bad($"larger than {MaxBytes / (1024 * 1024)} MB");
+            return failure == "missing" ? ReadOutcome.Missing : ReadOutcome.Bad(failure);
         }
 
         var entries = Decode(bytes);
         return entries is null ? ReadOutcome.Bad("not a whole store file") : new ReadOutcome(ReadResult.Ok, entries, "");
-    }
-
-    // At most one byte past the limit, whatever the file claims its size is.
-    private static byte[] ReadCapped(string path)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        var buffer = new byte[(int)Math.Min(MaxBytes + 1L, Math.Max(fs.Length, 4096))];
-        int total = 0;
-        while (total < buffer.Length)
-        {
-            int n = fs.Read(buffer, total, buffer.Length - total);
-            if (n == 0)
-            {
-                break;
-            }
-
-            total += n;
-            if (total == buffer.Length && total <= MaxBytes)
-            {
-                Array.Resize(ref buffer, (int)Math.Min(MaxBytes + 1L, buffer.Length * 2L));
-            }
-        }
-
-        return buffer[..total];
     }
 
     /// <summary>The entries of a whole, well-formed file; null for anything else.</summary>

@@ -147,11 +147,12 @@ public sealed class UIButton : Selectable
 {
     public event Action? Clicked;
 
-    /// <summary>Runs the click handlers, as a press does.</summary>
+    /// <summary>Runs the click handlers, as a press does; not while a confirm guard holds its panel.</summary>
     public void Click()
     {
-        if (IsUsable)
+        if (IsUsable && !ConfirmGuard.Holds(this))
         {
+            World.Engine.NotePress(this);
             Clicked?.Invoke();
         }
     }
@@ -225,7 +226,7 @@ public sealed class UIToggle : Selectable
     /// <summary>What a click or submit does: flips it, except that the on toggle of a strict group stays on.</summary>
     public void Toggle()
     {
-        if (!IsUsable)
+        if (!IsUsable || ConfirmGuard.Holds(this))
         {
             return;
         }

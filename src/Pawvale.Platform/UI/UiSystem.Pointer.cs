@@ -285,6 +285,12 @@ public sealed partial class UiSystem
 
     private static bool Activate(Selectable s, ref UIDropdown? open)
     {
+        // A guarded panel swallows the confirm: nothing under it acts, and nothing behind it gets the press.
+        if (ConfirmGuard.Holds(s))
+        {
+            return true;
+        }
+
         switch (s)
         {
             case UIButton b:

@@ -27,7 +27,7 @@ public class GameManager : Behaviour
     public List<ObjectTemplate> characterList = [];
     public List<ObjectTemplate> creepTypes = [];
     public List<ObjectTemplate> bossTypes = [];
-    public ObjectTemplate? statueObject;
+    public ObjectTemplate? StatueObject;
     public List<ObjectTemplate> gemTypes = [];
     public List<ObjectTemplate> treasureTypes = [];
     public List<ObjectTemplate> animations = [];
@@ -120,7 +120,7 @@ public class GameManager : Behaviour
     public int BossNumber { get => bossNumber; set => bossNumber = value; }
     public int NumberOfOpenMenus { get => numberOfOpenMenus; set => numberOfOpenMenus = value; }
     public GameObject? PawvaleJoyStick { get => pawvaleJoyStick; set => pawvaleJoyStick = value; }
-    public ObjectTemplate? StatueObject1 { get => statueObject; set => statueObject = value; }
+    public ObjectTemplate? StatueObject1 { get => StatueObject; set => StatueObject = value; }
 
     protected override void Awake()
     {
@@ -274,6 +274,9 @@ public class GameManager : Behaviour
         creep.id = creepID;
         creepID++;
     }
+
+    /// <summary>The effect source's volume, set when the run starts; a slider moved mid-run is heard next run.</summary>
+    public float EffectVolume => effectSource?.Volume ?? PersistentData.volumeSFX;
 
     /// <summary>Plays a clip once on the run director's effect source at its current volume.</summary>
     public void PlaySoundFX(AudioClip? clip)

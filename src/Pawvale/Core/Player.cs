@@ -67,7 +67,14 @@ public class Player : Behaviour
     private UIText? timeLabel;
     private readonly Action<InputAction.CallbackContext> onFire;
 
-    public Player() => onFire = _ => HandleActionButton();
+    // Dead is final: the special's button does nothing any more.
+    public Player() => onFire = _ =>
+    {
+        if (!isDead)
+        {
+            HandleActionButton();
+        }
+    };
 
     /// <summary>Changes every health change before it lands; the developer tools' immortal mode drops the damage.</summary>
     public Func<float, float>? DamageFilter { get; set; }
@@ -407,6 +414,8 @@ public class Player : Behaviour
         {
             d = filter(d);
         }
+
+        Feedback.HitFeedback.HeroHurt(this, d);
 
         health = MathF.Min(maxHealth, health - d);
         if (health <= 0)

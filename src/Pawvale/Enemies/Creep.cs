@@ -276,6 +276,7 @@ public class Creep : Behaviour
     {
         float heroMod = Director?.player0?.damageMod ?? 1f;
         float d = heroMod * damageMod * dam;
+        Feedback.HitFeedback.CreepHit(this, Renderer, d);
         if (weapon is not null)
         {
             // Overkill is not credited, and a creep already at or below zero credits nothing.

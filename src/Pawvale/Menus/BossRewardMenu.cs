@@ -78,6 +78,9 @@ public class BossRewardMenu : Behaviour
     private void SetUp()
     {
         step = Step.ChooseWay;
+
+        // A reward that waited its turn arms afresh, so the press that claimed the last one cannot take it.
+        GetComponent<ConfirmGuard>()?.Rearm();
         if (GameManager.instance is { } gm)
         {
             gm.numberOfOpenMenus++;

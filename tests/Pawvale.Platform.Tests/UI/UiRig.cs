@@ -90,6 +90,7 @@ internal sealed class RecordingDraw : IDrawBackend
 
     public void BeginWorld(Vector2 cameraCenter, float viewHeight, Color clear) { }
     public void DrawSprite(Sprite sprite, Vector2 position, Vector2 scale, float rotation, bool flipX, bool flipY, Color tint) { }
+    public void DrawSpriteFlat(Sprite sprite, Vector2 position, Vector2 scale, float rotation, bool flipX, bool flipY, Color color) { }
     public void EndWorld() { }
 
     public void BeginUi()
@@ -147,6 +148,10 @@ internal sealed class RecordingDraw : IDrawBackend
     }
 
     public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) => DrawText(text.ToString(), position, fontSize, color);
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 
     public void EndUi() { }
 }

@@ -344,6 +344,24 @@ public class HeroTests
         Assert.Equal("2", label.Text);
     }
 
+    [Fact]
+    public void TheSpecialButtonIsIgnoredOnceTheHeroIsDead()
+    {
+        using var run = new RunFixture();
+        run.QuietField();
+        run.Hero.specialCooldown = 3f;
+        var pad = run.Engine.Devices.Gamepad;
+
+        run.Hero.OnDeath();
+        pad.RightTrigger = 1;
+        run.Frames(2);
+        pad.RightTrigger = 0;
+        run.Frames(1);
+
+        Assert.Equal(0f, run.Hero.specialTimer);
+        Assert.Equal(0, run.Engine.Audio.CountPlayed("special"));
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

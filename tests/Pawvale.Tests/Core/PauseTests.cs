@@ -109,6 +109,59 @@ public class PauseTests
         Assert.Equal((1, 0f, true), (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData("level-up")]
+    [InlineData("options")]
+    [InlineData("dead")]
+    public void LosingFocusOverAnOpenMenuOrAfterDeathChangesNothingAndTheMenuStillResumes(string state)
+    {
+        using var run = new RunFixture();
+        var gm = run.Gm;
+        switch (state)
+        {
+            case "level-up": run.Hero.gainExperience(5); run.Frames(1); break;
+            case "options": gm.PauseGame(); break;
+            default: run.Hero.OnDeath(); break;
+        }
+
+        var before = (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu!.ActiveSelf, gm.levelUpMenu!.ActiveSelf);
+        run.Engine.SetApplicationPaused(true);
+        run.Frames(2);
+        run.Engine.SetApplicationPaused(false);
+        Assert.Equal(before, (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu.ActiveSelf, gm.levelUpMenu.ActiveSelf));
+
+        if (state == "level-up")
+        {
+            gm.levelUpMenu.GetComponent<Pawvale.Menus.LevelUpMenu>()!.ProcessSelection(Pawvale.Menus.LevelUpMenu.Treasure);
+        }
+        else if (state == "options")
+        {
+            gm.OptionsMenuDone();
+        }
+
+        Assert.Equal(state == "dead" ? 0f : 1f, run.Time.TimeScale);
+    }
+
+    [Fact]
+    public void FocusLostWhileABossRewardIsOnItsWayLeavesBothMenusCountedOnce()
+    {
+        using var run = new RunFixture();
+        run.QuietField();
+        var gm = run.Gm;
+        var reward = gm.bossRewardMenu!.GetComponent<Pawvale.Menus.BossRewardMenu>()!;
+        gm.BossDefeat();
+        run.Frames(10);
+        run.Engine.SetApplicationPaused(true);
+        run.Frames(60);
+        Assert.Equal((2, 0f, true, true), (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu!.ActiveSelf, reward.IsOpen));
+
+        gm.OptionsMenuDone();
+        Assert.Equal((1, 0f, true), (gm.numberOfOpenMenus, run.Time.TimeScale, reward.IsOpen));
+        reward.ButtonRandom();
+        reward.ButtonOK();
+        Assert.Equal((0, 1f), (gm.numberOfOpenMenus, run.Time.TimeScale));
+    }
+
     [Fact]
     public void EscapeTogglesTheOptionsButNotOverAnotherMenu()
     {

@@ -133,6 +133,7 @@ public class BossRewardMenuTests
         var (gm, menu) = Open(run);
         var ui = run.World.Ui;
         Assert.Equal("buttonRandom", ui.Selected?.GameObject.Name);
+        WaitOutGuard(run);
 
         Press(run, Platform.Input.Key.RightArrow);
         Assert.Equal("buttonChoose", ui.Selected?.GameObject.Name);
@@ -146,6 +147,41 @@ public class BossRewardMenuTests
         Assert.Equal((0, 1f), (gm.numberOfOpenMenus, run.Time.TimeScale));
         Assert.DoesNotContain("Damage +5%", gm.talentList);
     }
+
+    [Fact]
+    public void EnterHeldOrMashedAcrossAShowingClaimsNothingUntilTheMenuHasArmed()
+    {
+        using var run = new RunFixture();
+        var keys = run.Engine.Devices.Keyboard;
+        keys.Set(Platform.Input.Key.Enter, true); // held from the fight through the opening
+        var (gm, menu) = Open(run);
+        menu.Show(); // a second reward waits its turn
+        WaitOutGuard(run);
+        keys.Set(Platform.Input.Key.Enter, false);
+        run.Frames(1);
+        Assert.Equal("buttonRandom", run.World.Ui.Selected?.GameObject.Name);
+
+        Press(run, Platform.Input.Key.Enter); // Random
+        Press(run, Platform.Input.Key.Enter); // Claim: the waiting reward shows at once
+        Assert.True(menu.IsOpen);
+        int before = gm.talentList.Count;
+        Assert.InRange(before, 10, 11);
+
+        // Mashed on through the next showing: it arms afresh, so nothing more is claimed yet.
+        for (int i = 0; i < 4; i++)
+        {
+            Press(run, Platform.Input.Key.Enter);
+        }
+
+        Assert.Equal((true, before, (1, 0f)), (menu.IsOpen, gm.talentList.Count, (gm.numberOfOpenMenus, run.Time.TimeScale)));
+        WaitOutGuard(run);
+        Press(run, Platform.Input.Key.Enter);
+        Press(run, Platform.Input.Key.Enter);
+        Assert.False(menu.IsOpen);
+        Assert.Equal((0, 1f), (gm.numberOfOpenMenus, run.Time.TimeScale));
+    }
+
+    private static void WaitOutGuard(RunFixture run) => run.Host.RunSeconds(ConfirmGuard.DefaultSeconds + 0.05f);
 
     private static void Press(RunFixture run, Platform.Input.Key key)
     {

@@ -74,6 +74,9 @@ public class LevelUpMenuTests
 
         public GameTime Time => Host.Engine.Time;
 
+        /// <summary>Lets the real time pass in which a freshly opened menu ignores confirms.</summary>
+        public void WaitOutGuard() => Host.RunSeconds(ConfirmGuard.DefaultSeconds + 0.05f);
+
         public GameObject Button(int slot) => Menu.GameObject.Find("Button" + slot)!;
 
         public GameObject Icon(int slot) => Menu.GameObject.Find("Image/Icon" + slot)!;
@@ -334,6 +337,7 @@ public class LevelUpMenuTests
 
         Press(run, Key.DownArrow);
         Assert.Same(run.Button(2).GetComponent<UIButton>(), run.Host.World.Ui.Selected);
+        run.WaitOutGuard();
         Press(run, Key.Enter);
         Assert.False(run.Menu.IsOpen);
         Assert.Equal((0, 1f), (run.Gm.numberOfOpenMenus, run.Time.TimeScale));
@@ -346,6 +350,7 @@ public class LevelUpMenuTests
     {
         var run = new Run();
         run.Hero.gainLevel();
+        run.WaitOutGuard();
         var chosen = run.Menu.values[2];
         var at = run.Button(3).GetComponent<UIButton>()!.ScreenRect.Center;
         var mouse = run.Host.Engine.Devices.Mouse;
@@ -360,6 +365,72 @@ public class LevelUpMenuTests
         Assert.False(run.Menu.IsOpen);
         Assert.Contains(chosen, run.Hero.equippedWeapons);
         Assert.Equal(0f, run.Hero.specialTimer); // the click was the menu's, not the special's
+    }
+
+    public static TheoryData<string, bool> EnterAcrossTheOpening => new()
+    {
+        { "held from play across the opening", false },
+        { "pressed as the menu shows and held", false },
+        { "tapped again and again while the cards arm", false },
+        { "held, then pressed again just after the guard while still held", false },
+        { "pressed after the guard", true },
+        { "held across the opening, let go, pressed again after the guard", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(EnterAcrossTheOpening))]
+    public void EnterPicksOnlyOnceTheCardsHaveArmedAndTheHeldKeyWasLetGo(string script, bool picked)
+    {
+        var run = new Run();
+        var keys = run.Host.Engine.Devices.Keyboard;
+        bool held = script.StartsWith("held", StringComparison.Ordinal);
+        if (held)
+        {
+            keys.Set(Key.Enter, true);
+            run.Host.RunFrames(1);
+        }
+
+        run.Hero.gainLevel();
+        var first = run.Menu.values[0];
+        switch (script)
+        {
+            case "pressed as the menu shows and held":
+            case "held from play across the opening":
+                keys.Set(Key.Enter, true);
+                run.Host.RunSeconds(1f);
+                keys.Set(Key.Enter, false);
+                run.Host.RunFrames(1);
+                break;
+            case "tapped again and again while the cards arm":
+                for (int i = 0; i < 6; i++)
+                {
+                    Press(run, Key.Enter);
+                    run.Host.RunFrames(2);
+                }
+
+                break;
+            case "held, then pressed again just after the guard while still held":
+                run.WaitOutGuard();
+                Press(run, Key.Space); // a second confirm key while Enter is still down
+                break;
+            case "pressed after the guard":
+                run.WaitOutGuard();
+                Press(run, Key.Enter);
+                break;
+            default:
+                run.Host.RunSeconds(0.2f);
+                keys.Set(Key.Enter, false);
+                run.WaitOutGuard();
+                Press(run, Key.Enter);
+                break;
+        }
+
+        Assert.Equal(!picked, run.Menu.IsOpen);
+        Assert.Equal(picked ? (0, 1f) : (1, 0f), (run.Gm.numberOfOpenMenus, run.Time.TimeScale));
+        if (picked && first != LevelUpMenu.Treasure)
+        {
+            Assert.Contains(first, run.Hero.equippedWeapons);
+        }
     }
 
     private static void Press(Run run, Key k)

@@ -18,6 +18,7 @@ public static class BossRewardPanel
         var root = ui.Canvas(world, "BossRewardMenu", 25);
         UiFactory.Place(root.AddComponent<UIImage>(), Mid, Vector2.Zero, new Vector2(1280, 720)).Color = new Color(0.08f, 0, 0.04f, 0.55f);
         var menu = root.AddComponent<BossRewardMenu>();
+        root.AddComponent<ConfirmGuard>(); // a confirm held or mashed from the fight never claims a trait
         var panel = ui.Panel(root, "panelBG", Mid, Vector2.Zero, new Vector2(640, 470)).GameObject;
 
         var crown = ui.Image(panel, "crown", "ui_boss_crown", new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(128, 96));

@@ -30,25 +30,29 @@ public static class LevelUpPanel
         // The panel is the "Image" holder, so it is drawn first and the icons sit on it; its children are the slot icons in order.
         var panel = ui.Panel(root, "Image", Mid, Vector2.Zero, PanelSize);
 
+        var icons = new GameObject[3];
         for (int s = 0; s < 3; s++)
         {
             var icon = ui.Image(panel.GameObject, "Icon" + (s + 1), "icon_treasure", Mid, new Vector2(IconX, SlotY[s]), new Vector2(IconSize, IconSize));
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
+            icons[s] = icon.GameObject;
         }
 
         var title = ui.Text(root, "title", "Level up!", 48, Mid, new Vector2(0, -PanelSize.Y / 2 + 58), new Vector2(600, 64), TextAlign.Center, UiFactory.Ink);
         title.Shadow = false;
 
         Action[] presses = [menu.Button1Press, menu.Button2Press, menu.Button3Press];
+        // A key still held from play never picks: each card arms with its icon, top to bottom.
+        var guard = root.AddComponent<ConfirmGuard>();
         for (int s = 0; s < 3; s++)
         {
-            Card(c, root, "Button" + (s + 1), new Vector2(CardX, SlotY[s]), presses[s]);
+            guard.AddRow(Card(c, root, "Button" + (s + 1), new Vector2(CardX, SlotY[s]), presses[s]), icons[s]);
         }
     });
 
     /// <summary>A dark slot-framed button whose wrapped, left-aligned label holds the offer text.</summary>
-    private static void Card(GameContent c, GameObject root, string name, Vector2 position, Action press)
+    private static GameObject Card(GameContent c, GameObject root, string name, Vector2 position, Action press)
     {
         var button = c.Ui.Button(root, name, "", Mid, position, CardSize, press, 22);
         if (c.Sprite("ui_slot") is { } slot)
@@ -64,5 +68,6 @@ public static class LevelUpPanel
         label.LineSpacing = 1.2f;
         label.Color = UiFactory.Cream;
         label.Shadow = true;
+        return button.GameObject;
     }
 }

@@ -50,6 +50,8 @@ public static class MainScene
         gm.meowFX = c.Sound("meow");
         gm.statueBreakFX = c.Sound("statueBreak");
 
+        world.CreateObject("HitFeedback").AddComponent<Feedback.HitFeedback>();
+
         var music = world.CreateObject("BackgroundMusic");
         music.AddComponent<AudioSource>().Loop = true;
         gm.backgroundMusic = music;

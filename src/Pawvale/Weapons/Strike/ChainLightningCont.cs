@@ -58,7 +58,7 @@ public class ChainLightningCont : WeaponController
         if (FindTarget() && Castable is not null)
         {
             var strike = Instantiate(Castable, Target);
-            float volume = PersistentData.volumeSFX * 0.7f * MathF.Pow(diminish, projectile);
+            float volume = (Director?.EffectVolume ?? PersistentData.volumeSFX) * 0.7f * MathF.Pow(diminish, projectile);
             if (GetComponent<AudioSource>() is { } source)
             {
                 source.PlayOneShot(source.Clip, volume);

@@ -53,6 +53,29 @@ public sealed class StrikeWeaponTests
     }
 
     [Fact]
+    public void StrikeSoundFollowsTheRunsEffectVolumeNotASliderMovedMidRun()
+    {
+        var run = new MissileRun();
+        run.Host.Engine.Audio.Record = true;
+        var c = run.Weapon<ChainLightningCont>(GameStatics.ChainLightning);
+        run.StillCreep(run.Hero.Transform.Position + new Vector3(1f, 0f, 0f));
+
+        // The options slider stores a new volume; the effect source keeps the run's (1) until the next run.
+        PersistentData.volumeSFX = 0.2f;
+        try
+        {
+            c.Cast(0);
+        }
+        finally
+        {
+            PersistentData.Reset();
+        }
+
+        var played = Assert.Single(run.Host.Engine.Audio.Played, p => p.Clip == "chainLightning");
+        Assert.Equal(0.7f, played.Volume, 4);
+    }
+
+    [Fact]
     public void NoCreepInTheBoxStrikesNothingButMovesLastCastAndStillBringsTheHammer()
     {
         var run = new MissileRun();

@@ -1,23 +1,49 @@
 using System.Globalization;
 using System.Numerics;
-using Pawvale.Core;
 using Pawvale.Platform.Core;
 using Pawvale.Weapons;
 
-namespace Pawvale.Tooling;
+namespace Pawvale.Core;
 
 /// <summary>
 /// A 64-bit fingerprint of a run's state: the hero, every creep and gem (by id) and every live projectile,
 /// with exact positions and health. Two runs that behave the same print the same digest; an optimisation that
 /// changes behaviour changes it. Projectiles have no id, so they are hashed each on its own and combined in
-/// sorted order: a change in list or pool order alone does not change the digest.
+/// sorted order: a change in list or pool order alone does not change the digest. The simulation tool prints
+/// it and the replay recorder keeps it at each game minute; its scratch lists are reused, so taking it
+/// allocates nothing once they have grown.
 /// </summary>
-public static class RunDigest
+public sealed class RunDigest
 {
     private const ulong Offset = 14695981039346656037UL;
     private const ulong Prime = 1099511628211UL;
 
-    public static ulong Of(GameManager gm)
+    private readonly List<int> ids = [];
+    private readonly List<ulong> shots = [];
+
+    /// <summary>One digest with fresh scratch (tools and tests).</summary>
+    public static ulong Of(GameManager gm) => new RunDigest().Take(gm);
+
+    /// <summary>The digest as 16 hex digits.</summary>
+    public static string Format(ulong digest) => digest.ToString("x16", CultureInfo.InvariantCulture);
+
+    /// <summary>How many live projectiles the run's world holds.</summary>
+    public static int ProjectileCount(World world)
+    {
+        int n = 0;
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Castable>() is not null)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    public ulong Take(GameManager gm)
     {
         ulong h = Offset;
         if (gm.player0 is { } hero)
@@ -32,7 +58,7 @@ public static class RunDigest
         }
 
         h = Add(h, gm.creepPopulation.Count);
-        foreach (var id in gm.creepPopulation.Keys.Order())
+        foreach (int id in SortedKeys(gm.creepPopulation))
         {
             var c = gm.creepPopulation[id];
             h = Add(h, id);
@@ -41,7 +67,7 @@ public static class RunDigest
         }
 
         h = Add(h, gm.gemPopulation.Count);
-        foreach (var id in gm.gemPopulation.Keys.Order())
+        foreach (int id in SortedKeys(gm.gemPopulation))
         {
             var g = gm.gemPopulation[id];
             h = Add(h, id);
@@ -49,9 +75,15 @@ public static class RunDigest
             h = Add(h, g.exp);
         }
 
-        var shots = new List<ulong>();
-        foreach (var p in Projectiles(gm.World))
+        shots.Clear();
+        var objects = gm.World.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            if (!objects[i].ActiveInHierarchy || objects[i].GetComponent<Castable>() is not { } p)
+            {
+                continue;
+            }
+
             ulong s = Add(Offset, p.Transform.Position);
             s = Add(s, p.timer);
             s = Add(s, p.pierce);
@@ -73,21 +105,16 @@ public static class RunDigest
         return h;
     }
 
-    /// <summary>The digest as 16 hex digits.</summary>
-    public static string Format(ulong digest) => digest.ToString("x16", CultureInfo.InvariantCulture);
-
-    /// <summary>Every live projectile in the run's world.</summary>
-    public static IEnumerable<Castable> Projectiles(World world)
+    private List<int> SortedKeys<T>(Dictionary<int, T> map)
     {
-        var objects = world.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        ids.Clear();
+        foreach (int id in map.Keys)
         {
-            var go = objects[i];
-            if (go.ActiveInHierarchy && go.GetComponent<Castable>() is { } c)
-            {
-                yield return c;
-            }
+            ids.Add(id);
         }
+
+        ids.Sort();
+        return ids;
     }
 
     private static ulong Add(ulong h, Vector3 v) => Add(Add(Add(h, v.X), v.Y), v.Z);
