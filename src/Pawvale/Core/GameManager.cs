@@ -126,6 +126,7 @@ public class GameManager : Behaviour
     {
         instance = this;
         gemMask = GameLayers.GemMask;
+        GameLayers.CreepsTouch(World.Engine.Layers, false);
         effectSource = GetComponent<AudioSource>();
         musicSource = backgroundMusic?.GetComponent<AudioSource>();
     }
