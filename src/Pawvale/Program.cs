@@ -32,10 +32,6 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Keeps the replay of the last run beside the store (only in memory when there is no data folder).</summary>
-    public static ReplayRecorder RecordRuns(Engine engine) =>
-        new(engine, new RunReplays(), engine.Store.FilePath is { } store ? Path.Combine(Path.GetDirectoryName(store) ?? ".", ReplayFile.FileName) : null);
-
     private static PosixSignalRegistration? OnSignal(PosixSignal signal, Engine engine)
     {
         try
@@ -51,6 +47,10 @@ public static class Program
             return null;
         }
     }
+
+    /// <summary>Keeps the replay of the last run beside the store (only in memory when there is no data folder).</summary>
+    public static ReplayRecorder RecordRuns(Engine engine) =>
+        new(engine, new RunReplays(), engine.Store.FilePath is { } store ? Path.Combine(Path.GetDirectoryName(store) ?? ".", ReplayFile.FileName) : null);
 
     /// <summary>An engine with the saves, the log and the whole game loaded, at the main menu.</summary>
     public static Engine CreateEngine(ulong seed, string? storeFile = null)

@@ -26,7 +26,7 @@ internal static class ThreatKit
 
     public static StatueBehavior Statue(this RunFixture run, Vector3 at)
     {
-        var statue = run.World.Instantiate(run.Gm.statueObject!, at).GetComponent<StatueBehavior>()!;
+        var statue = run.World.Instantiate(run.Gm.StatueObject!, at).GetComponent<StatueBehavior>()!;
         run.Frames(1);
         return statue;
     }

@@ -151,7 +151,7 @@ public sealed partial class PhysicsWorld
         }
 
         colliders[c.Slot] = null;
-        collidersRemoved = true;
+        colliderGaps++;
         c.Slot = -1;
         c.ProxyIndex = -1;
         c.Resting = true;
@@ -282,6 +282,8 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    private bool HasWokenColliders => wokenColliders.Count > 0;
 
     /// <summary>Woken colliders rejoin the per-step list in registration order.</summary>
     private void MergeWokenColliders()

@@ -17,9 +17,11 @@ public sealed partial class PhysicsWorld
             WakeAllResting();
         }
 
-        if (collidersRemoved)
+        // Closing gaps walks every collider, so it waits for a quarter of the list to be gaps, or for woken
+        // colliders, which are merged into a gapless list.
+        if (colliderGaps > 0 && (colliderGaps * 4 >= colliderCount || HasWokenColliders))
         {
-            collidersRemoved = false;
+            colliderGaps = 0;
             colliderCount = Compact(colliders, colliderCount, static (c, slot) => c.Slot = slot);
         }
 
@@ -49,7 +51,12 @@ public sealed partial class PhysicsWorld
 
         for (int i = 0; i < colliderCount; i++)
         {
-            var c = colliders[i]!;
+            var c = colliders[i];
+            if (c is null)
+            {
+                continue;
+            }
+
             if (!c.IsLive)
             {
                 c.ProxyIndex = -1;

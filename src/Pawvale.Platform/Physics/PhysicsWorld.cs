@@ -31,7 +31,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> pending = [];
     private Collider?[] colliders = new Collider?[64];
     private int colliderCount;
-    private bool collidersRemoved;
+
+    // Slots emptied since the last compaction; the snapshot steps over them until they are worth closing.
+    private int colliderGaps;
     private Rigidbody?[] bodies = new Rigidbody?[64];
     private int bodyCount;
     private bool bodiesRemoved;
@@ -136,7 +138,7 @@ public sealed partial class PhysicsWorld
         if (c.Slot >= 0)
         {
             colliders[c.Slot] = null;
-            collidersRemoved = true;
+            colliderGaps++;
         }
 
         c.Slot = -1;

@@ -10,6 +10,9 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw in rising order.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Focus moving off an edge comes back in at the far side (a ring of buttons) instead of stopping there.</summary>
+    public bool WrapNavigation { get; set; }
+
     internal override void OnAttached() => World.Ui.Register(this);
 }
 

@@ -71,6 +71,7 @@ public sealed partial class UiSystem
             if (open is not null)
             {
                 open.Expanded = false;
+                CancelTakenThisFrame = true;
             }
             else
             {
@@ -131,7 +132,14 @@ public sealed partial class UiSystem
             return;
         }
 
-        var next = Neighbour(cur, dir, group);
+        // A closed dropdown steps through its options with left and right, as a slider steps its value.
+        if (sel is UIDropdown { Options.Count: > 0 } drop && (dir == NavDirection.Left || dir == NavDirection.Right))
+        {
+            drop.Value += dir == NavDirection.Left ? -1 : 1;
+            return;
+        }
+
+        var next = Neighbour(cur, dir, group) ?? (sortedCanvases[entries[cur].Canvas].WrapNavigation ? Neighbour(cur, dir, group, wrap: true) : null);
         if (next is not null)
         {
             Selected = next;
@@ -142,18 +150,24 @@ public sealed partial class UiSystem
     private void TrackModality(InputDevices dev)
     {
         var m = dev.Mouse;
-        if (dev.Touchscreen.TouchCount > 0 || (m.Present && (m.Left || m.Position != lastMouse)))
+        bool touched = dev.Touchscreen.TouchCount > 0;
+        if (touched || (m.Present && (m.Left || m.Position != lastMouse)))
         {
             pointerLast = true;
+
+            // The mouse goes with the keyboard: its player reads key glyphs.
+            LastDevice = touched ? UiDevice.Touch : UiDevice.Keyboard;
         }
 
         lastMouse = m.Position;
         var pad = dev.Gamepad;
         bool padUsed = pad.Connected && (pad.ButtonSouth || pad.ButtonEast || pad.ButtonWest || pad.ButtonNorth || pad.Start
             || pad.Dpad != Vector2.Zero || pad.LeftStick.Length() >= StickThreshold);
-        if (dev.Keyboard.AnyPressedThisFrame() || padUsed)
+        bool keyPressed = dev.Keyboard.AnyPressedThisFrame();
+        if (keyPressed || padUsed)
         {
             pointerLast = false;
+            LastDevice = keyPressed ? UiDevice.Keyboard : UiDevice.Gamepad;
         }
     }
 
@@ -238,7 +252,11 @@ public sealed partial class UiSystem
         return best;
     }
 
-    private Selectable? Neighbour(int from, NavDirection dir, int group)
+    /// <summary>
+    /// The nearest widget ahead in a direction (straight ahead beats a diagonal one a little nearer); with
+    /// <paramref name="wrap"/>, the one farthest behind instead, as focus coming off an edge re-enters at the far side.
+    /// </summary>
+    private Selectable? Neighbour(int from, NavDirection dir, int group, bool wrap = false)
     {
         var origin = entries[from].Rect.Center;
         Selectable? best = null;
@@ -260,13 +278,17 @@ public sealed partial class UiSystem
                 default: along = d.Y; across = d.X; break;
             }
 
+            if (wrap)
+            {
+                along = -along;
+            }
+
             if (along <= 0.5f)
             {
                 continue;
             }
 
-            // Straight ahead beats diagonal neighbours that are a little nearer.
-            float score = along + 2f * MathF.Abs(across);
+            float score = wrap ? 2f * MathF.Abs(across) - along : along + 2f * MathF.Abs(across);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -276,4 +298,12 @@ public sealed partial class UiSystem
 
         return best;
     }
+}
+
+/// <summary>The kind of device the player used last, for the glyphs of on-screen hints.</summary>
+public enum UiDevice
+{
+    Keyboard,
+    Gamepad,
+    Touch,
 }

@@ -49,6 +49,12 @@ public sealed partial class UiSystem
     /// <summary>Escape or gamepad East with no open dropdown to close.</summary>
     public event Action? CancelPressed;
 
+    /// <summary>This frame's Escape or East closed an open dropdown, so it means nothing more to anyone.</summary>
+    public bool CancelTakenThisFrame { get; private set; }
+
+    /// <summary>The device the player touched last; on-screen hints show its glyphs.</summary>
+    public UiDevice LastDevice { get; private set; } = UiDevice.Keyboard;
+
     /// <summary>The colours and marks the UI paints with; a game sets its own theme here.</summary>
     public UiStyle Style { get; set; } = new();
 
@@ -82,6 +88,7 @@ public sealed partial class UiSystem
         screen = CurrentScreen();
         PointerOverUi = false;
         PointerConsumedThisFrame = false;
+        CancelTakenThisFrame = false;
         BuildEntries();
 
         if (Selected is not null && (!Selected.IsUsable || IndexOf(Selected) < 0))

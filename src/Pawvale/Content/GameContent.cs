@@ -33,6 +33,7 @@ public sealed class GameContent
         BossArt.Register(Art);
         StatueArt.Register(Art);
         MenuArt.Register(Art);
+        HintArt.Register(Art);
         AddGeneratedSprites();
         Sounds = sounds?.GetAwaiter().GetResult() ?? SharedSounds.Value;
         Ui = new UiFactory(Art) { ClickSound = Sound("click") };

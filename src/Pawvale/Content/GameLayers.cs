@@ -60,13 +60,26 @@ public static class GameLayers
         [
             (Player, Enemies), (Player, Gem), (Player, Pickup), (Player, EnemyProjectile), (Player, Statue),
             (Collector, Gem), (Collector, Pickup),
-            (Enemies, Enemies), (Enemies, Projectile),
+            (Enemies, Projectile),
             (Projectile, Statue), (Projectile, Boundary), (Projectile, Obstacle),
             (ArenaProbe, Boundary),
         ];
         foreach (var (a, b) in pairs)
         {
             layers.SetCollision(a, b, true);
+        }
+    }
+
+    /// <summary>
+    /// Creeps touching creeps matter only to spreading poison, and a crowd has many such pairs, so they are
+    /// reported only from the moment the poison weapon is taken (its first pools cannot spread yet) until the
+    /// next run. Creeps still push each other apart either way.
+    /// </summary>
+    public static void CreepsTouch(LayerSettings layers, bool touch)
+    {
+        if (layers.CanTouch(Enemies, Enemies) != touch)
+        {
+            layers.SetCollision(Enemies, Enemies, touch);
         }
     }
 }

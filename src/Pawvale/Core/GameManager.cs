@@ -27,7 +27,7 @@ public class GameManager : Behaviour
     public List<ObjectTemplate> characterList = [];
     public List<ObjectTemplate> creepTypes = [];
     public List<ObjectTemplate> bossTypes = [];
-    public ObjectTemplate? statueObject;
+    public ObjectTemplate? StatueObject;
     public List<ObjectTemplate> gemTypes = [];
     public List<ObjectTemplate> treasureTypes = [];
     public List<ObjectTemplate> animations = [];
@@ -120,12 +120,13 @@ public class GameManager : Behaviour
     public int BossNumber { get => bossNumber; set => bossNumber = value; }
     public int NumberOfOpenMenus { get => numberOfOpenMenus; set => numberOfOpenMenus = value; }
     public GameObject? PawvaleJoyStick { get => pawvaleJoyStick; set => pawvaleJoyStick = value; }
-    public ObjectTemplate? StatueObject1 { get => statueObject; set => statueObject = value; }
+    public ObjectTemplate? StatueObject1 { get => StatueObject; set => StatueObject = value; }
 
     protected override void Awake()
     {
         instance = this;
         gemMask = GameLayers.GemMask;
+        GameLayers.CreepsTouch(World.Engine.Layers, false);
         effectSource = GetComponent<AudioSource>();
         musicSource = backgroundMusic?.GetComponent<AudioSource>();
     }

@@ -20,7 +20,7 @@ public class Grid : Behaviour
 
     public override void FixedUpdate()
     {
-        if (numStatues < maxStatues && (int)timer % RefillPeriod == 0 && GameManager.instance?.statueObject is { } template)
+        if (numStatues < maxStatues && (int)timer % RefillPeriod == 0 && GameManager.instance?.StatueObject is { } template)
         {
             float half = GameManager.tileSize / 2;
             var p = Transform.Position;

@@ -21,7 +21,12 @@ public class StatueBehavior : Creep
 
     public Grid? OwnerGrid { get => ownerGrid; set => ownerGrid = value; }
 
-    protected override void Start() => health = 1;
+    // One hit breaks it from the moment it stands, even a hit in the step it was made.
+    protected override void Awake()
+    {
+        base.Awake();
+        health = 1;
+    }
 
     protected override void OnReuse()
     {

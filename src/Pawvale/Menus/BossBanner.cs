@@ -15,6 +15,7 @@ public sealed class BossBanner : Behaviour
     private UIText? label;
     private int seenBosses;
     private float left;
+    private Boss? boss;
 
     protected override void Start() => label = GameObject.Find("textBoss")?.GetComponent<UIText>();
 
@@ -28,6 +29,15 @@ public sealed class BossBanner : Behaviour
         if (gm.bossNumber != seenBosses)
         {
             seenBosses = gm.bossNumber;
+            boss = null;
+            foreach (var creep in gm.creepPopulation.Values)
+            {
+                if (creep is Boss b)
+                {
+                    boss = b;
+                }
+            }
+
             if (seenBosses > 0)
             {
                 var bosses = CreepRoster.Bosses;
@@ -36,7 +46,14 @@ public sealed class BossBanner : Behaviour
             }
         }
 
-        if (left <= 0)
+        // A boss that fell takes its name with it; over a menu the banner waits unseen.
+        if (boss is { IsAlive: false })
+        {
+            left = MathF.Min(left, 0.3f);
+            boss = null;
+        }
+
+        if (left <= 0 || Time.TimeScale == 0)
         {
             label.GameObject.SetActive(false);
             return;

@@ -14,8 +14,38 @@ namespace Pawvale.Menus;
 public class EndGameMenu : Behaviour
 {
     private bool goldTaken;
+    private readonly Action onCancel;
+
+    public EndGameMenu() => onCancel = Back;
 
     private static Player? Hero => GameManager.instance?.player0;
+
+    protected override void OnEnable() => World.Ui.CancelPressed += onCancel;
+
+    protected override void OnDisable() => World.Ui.CancelPressed -= onCancel;
+
+    /// <summary>
+    /// Escape or B: the statistics close back to the summary; on the summary the first press moves the focus to OK,
+    /// a second one (OK already focused) leaves for the main menu. So a stray B never skips the gold bonus unseen.
+    /// </summary>
+    public void Back()
+    {
+        if (GameManager.instance?.statsMenu is { ActiveSelf: true } stats)
+        {
+            stats.GetComponent<StatMenuScript>()?.ButtonOK();
+            return;
+        }
+
+        var ok = GameObject.Find("buttonOK")?.GetComponent<Selectable>();
+        if (ok is not null && World.Ui.Selected == ok)
+        {
+            ButtonOK();
+        }
+        else
+        {
+            Focus("buttonOK");
+        }
+    }
 
     /// <summary>Runs once, the first time the run director shows the menu.</summary>
     protected override void Start()
@@ -43,7 +73,7 @@ public class EndGameMenu : Behaviour
         SetText("panelTimeLastedRecord/textTimeLasted", StaticFunctions.FormatTime(store.GetFloat(GameStatics.LongestRun)));
         SetText("panelLevelReachedRecord/textLevelReached", store.GetInt(GameStatics.HighestLevel).ToString(CultureInfo.InvariantCulture));
         ShowDoubleGold();
-        Focus(goldTaken ? "buttonOK" : "buttonGetGold");
+        Refocus();
     }
 
     /// <summary>Each record keeps the better of its value and this run's; saved by the next save.</summary>
@@ -94,6 +124,8 @@ public class EndGameMenu : Behaviour
     {
         if (GameManager.instance?.statsMenu is { } stats)
         {
+            // The table has its own hint row; this one would show through its veil.
+            GameObject.Find("hints")?.SetActive(false);
             stats.SetActive(true);
             if (stats.Find("buttonOK")?.GetComponent<Selectable>() is { } ok)
             {
@@ -103,7 +135,11 @@ public class EndGameMenu : Behaviour
     }
 
     /// <summary>The statistics closed: the focus comes back here.</summary>
-    public void Refocus() => Focus(goldTaken ? "buttonOK" : "buttonGetGold");
+    public void Refocus()
+    {
+        GameObject.Find("hints")?.SetActive(true);
+        Focus(GameObject.Find("buttonGetGold") is { ActiveSelf: true } ? "buttonGetGold" : "buttonOK");
+    }
 
     private void Focus(string path)
     {

@@ -19,20 +19,13 @@ public class StatMenuScript : Behaviour
 
     public ObjectTemplate? weaponStat;
 
-    private readonly Action onCancel;
-
-    public StatMenuScript() => onCancel = ButtonOK;
-
     /// <summary>The object rows are attached to: a 1920×1080 canvas frame; the menu itself when not set.</summary>
     public GameObject? table;
 
     /// <summary>Where row i goes, in canvas coordinates.</summary>
     public static Vector3 RowPosition(int i) => new(FirstRow.X, FirstRow.Y - RowStep * i, 0);
 
-    // Escape or the gamepad's B closes the table while it is shown.
-    protected override void OnEnable() => World.Ui.CancelPressed += onCancel;
-
-    protected override void OnDisable() => World.Ui.CancelPressed -= onCancel;
+    // Escape or the gamepad's B closing the table is the summary's to handle (EndGameMenu.Back): one handler, one level.
 
     protected override void Start()
     {

@@ -156,6 +156,22 @@ public class BossTests
     }
 
     [Fact]
+    public void TheBannerNamesTheArrivingBossAndGoesWhenItFalls()
+    {
+        using var run = new RunFixture();
+        run.QuietField();
+        var banner = run.World.Find("BossBanner/textBoss")!;
+        var boss = run.Boss();
+        run.Frames(2);
+        Assert.True(banner.ActiveSelf);
+        Assert.Equal("The Toadstool King approaches!", banner.GetComponent<Platform.UI.UIText>()!.Text);
+
+        boss.ReceiveDamage(1e7f, null);
+        run.Frames(20);
+        Assert.False(banner.ActiveSelf);
+    }
+
+    [Fact]
     public void ARunThatEndsWhileTheRewardWaitsShowsOnlyTheEndPanel()
     {
         using var run = new RunFixture();

@@ -4,6 +4,7 @@ using Pawvale.Enemies;
 using Pawvale.Pickups;
 using Pawvale.Platform.Core;
 using Pawvale.Weapons;
+using Pawvale.Weapons.Area;
 
 namespace Pawvale.Tests.Enemies;
 
@@ -197,7 +198,9 @@ public class CreepTests
         var spreader = run.Spawn(38, new Vector3(2, 0, 0));
         var other = run.Spawn(38, new Vector3(2.5f, 2.5f, 0));
         spreader.speed = other.speed = 0;
-        var w = Weapon(run);
+
+        // Creeps report touching each other once the poison weapon is taken.
+        var w = run.World.CreateObject("Poison").AddComponent(new PoisonRainCont());
         spreader.AfflictPoision(2, w, true);
         other.AfflictPoision(4, null, false);
         run.Frames(1);

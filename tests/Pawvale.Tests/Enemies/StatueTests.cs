@@ -10,12 +10,18 @@ namespace Pawvale.Tests.Enemies;
 public class StatueTests
 {
     [Theory]
-    [InlineData(4.9f, true)]
-    [InlineData(5f, false)]
-    public void AWeaponHitBreaksAStatueOnlyWhileTheHeroIsNear(float distance, bool breaks)
+    [InlineData(4.9f, true, false)]
+    [InlineData(5f, false, false)]
+    [InlineData(4.9f, true, true)]
+    public void AWeaponHitBreaksAStatueOnlyWhileTheHeroIsNear(float distance, bool breaks, bool beforeItsFirstStep)
     {
         using var run = Quiet();
-        var statue = run.Statue(run.Hero.Transform.Position + new Vector3(distance, 0, 0));
+        var at = run.Hero.Transform.Position + new Vector3(distance, 0, 0);
+
+        // A statue made in this step can already be hit by this step's contacts.
+        var statue = beforeItsFirstStep
+            ? run.World.Instantiate(run.Gm.StatueObject!, at).GetComponent<StatueBehavior>()!
+            : run.Statue(at);
 
         statue.ReceiveDamage(1, null);
 

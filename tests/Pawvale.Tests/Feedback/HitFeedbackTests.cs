@@ -103,6 +103,33 @@ public sealed class HitFeedbackTests
     }
 
     [Fact]
+    public void Steady_harm_flashes_the_hero_at_most_three_times_a_second_and_a_creep_under_a_stream_rests_between_flashes()
+    {
+        using var run = Quiet();
+        var hero = run.Hero;
+        hero.health = hero.maxHealth = 10_000;
+        var creep = run.Spawn(0, new System.Numerics.Vector3(1, 1, 0));
+        creep.health = creep.maxHealth = 10_000;
+        var heroLook = hero.GetComponent<SpriteRenderer>()!;
+        var creepLook = creep.GetComponent<SpriteRenderer>()!;
+        int heroFlashes = 0, creepFlashes = 0;
+        float heroWas = 0, creepWas = 0;
+        for (int frame = 0; frame < 50; frame++)
+        {
+            hero.ReceiveDamage(1);
+            creep.ReceiveDamage(1, null);
+            run.Frames();
+            heroFlashes += heroLook.Overlay.A > heroWas ? 1 : 0;
+            creepFlashes += creepLook.Overlay.A > creepWas ? 1 : 0;
+            (heroWas, creepWas) = (heroLook.Overlay.A, creepLook.Overlay.A);
+        }
+
+        // One second of a hit every step: the hero's flash rests 0.4 s, a creep's 0.16 s.
+        Assert.InRange(heroFlashes, 2, 3);
+        Assert.InRange(creepFlashes, 5, 7);
+    }
+
+    [Fact]
     public void The_options_panel_rows_show_and_change_the_switches_and_the_opacity_reaches_the_weapon_layer()
     {
         using var run = Quiet();

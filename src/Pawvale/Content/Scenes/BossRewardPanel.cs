@@ -38,6 +38,7 @@ public static class BossRewardPanel
 
         var ok = ui.Button(panel, "buttonOK", "Claim", new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(240, 70), menu.ButtonOK);
         ok.GameObject.SetActive(false);
+        HintRow.Build(ui, root, new Vector2(0.5f, 1f), new Vector2(0, -40), (HintGlyph.Navigate, "Move"), (HintGlyph.Adjust, "Trait"), (HintGlyph.Confirm, "Select"));
         root.SetActive(false);
         return root;
     }

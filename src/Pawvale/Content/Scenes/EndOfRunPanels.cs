@@ -45,6 +45,7 @@ public static class EndOfRunPanels
 
         ui.Button(root, "buttonStats", "Statistics", Mid, new Vector2(-130, 190), new Vector2(230, 66), menu.ButtonStats, 28);
         ui.Button(root, "buttonOK", "OK", Mid, new Vector2(130, 190), new Vector2(230, 66), menu.ButtonOK, 32);
+        HintRow.Build(ui, root, new Vector2(0.5f, 1f), new Vector2(0, -40), (HintGlyph.Navigate, "Move"), (HintGlyph.Confirm, "Select"), (HintGlyph.Cancel, "Back"));
         root.SetActive(false);
         return root;
     }
@@ -78,6 +79,7 @@ public static class EndOfRunPanels
         ui.Text(skull.GameObject, "textCreepsKilled", "0", 30, new Vector2(1f, 0.5f), new Vector2(80, 0), new Vector2(120, 40), TextAlign.Left, UiFactory.Ink).Shadow = false;
 
         ui.Button(root, "buttonOK", "Back", Mid, new Vector2(0, 255), new Vector2(220, 62), stats.ButtonOK, 30);
+        HintRow.Build(ui, root, new Vector2(0.5f, 1f), new Vector2(0, -22), (HintGlyph.Cancel, "Back"));
         root.SetActive(false);
         return root;
     }

@@ -43,6 +43,7 @@ public static class HeroSelectScreen
 
         var back = ui.Button(root, "buttonBack", "Back", new Vector2(0f, 1f), new Vector2(140, -60), new Vector2(200, 64), () => first?.ButtonBack());
         back.Navigable = true;
+        HintRow.Build(ui, root, new Vector2(0.5f, 1f), new Vector2(0, -60), (HintGlyph.Navigate, "Move"), (HintGlyph.Confirm, "Select"), (HintGlyph.Cancel, "Back"));
         return root;
     }
 

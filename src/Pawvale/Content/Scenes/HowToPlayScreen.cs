@@ -52,6 +52,8 @@ public static class HowToPlayScreen
         MainMenuScene.Ink(ui, root, "textBoss", "Every five minutes a boss comes; beat it for a lasting trait.", 20, Mid, new Vector2(0, 200), new Vector2(860, 32));
 
         ui.Button(root, "buttonDone", "Got it", Mid, new Vector2(0, 262), new Vector2(240, 60), menu.ButtonHowToPlayDone, 32);
+        // The page fills the screen, so the hints sit beside its one button.
+        HintRow.Build(ui, root, Mid, new Vector2(310, 262), (HintGlyph.Confirm, "Got it"), (HintGlyph.Cancel, "Back"));
         return root;
     }
 }

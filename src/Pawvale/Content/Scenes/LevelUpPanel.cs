@@ -21,7 +21,11 @@ public static class LevelUpPanel
     public static ObjectTemplate Template(GameContent c) => new("LevelUpMenu", root =>
     {
         var ui = c.Ui;
-        root.AddComponent<Canvas>().SortOrder = 20;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = 20;
+
+        // Three stacked cards: down from the last comes back to the first.
+        canvas.WrapNavigation = true;
         UiFactory.Place(root.AddComponent<UIImage>(), Mid, Vector2.Zero, new Vector2(1280, 720)).Color = new Color(0, 0, 0, 0.45f);
         var menu = root.AddComponent<LevelUpMenu>();
         menu.weaponIcons = [.. Art.IconArt.Keys.Select(k => c.Sprite("icon_" + k)).OfType<Sprite>()];
@@ -49,6 +53,8 @@ public static class LevelUpPanel
         {
             guard.AddRow(Card(c, root, "Button" + (s + 1), new Vector2(CardX, SlotY[s]), presses[s]), icons[s]);
         }
+
+        HintRow.Build(ui, root, new Vector2(0.5f, 1f), new Vector2(0, -19), (HintGlyph.Move, "Move"), (HintGlyph.Confirm, "Take"));
     });
 
     /// <summary>A dark slot-framed button whose wrapped, left-aligned label holds the offer text.</summary>

@@ -72,9 +72,11 @@ public static class MainMenuScene
     /// One screen, hidden until the controller shows it: a single holder under its own canvas, so that the whole
     /// screen is one focus group (each top-level child of a canvas is a group of its own).
     /// </summary>
-    internal static GameObject Screen(World world, UiFactory ui, string name, int sortOrder, float dim)
+    internal static GameObject Screen(World world, UiFactory ui, string name, int sortOrder, float dim, bool wrap = false)
     {
-        var root = ui.Canvas(world, name + "Canvas", sortOrder).CreateChild(name);
+        var canvas = ui.Canvas(world, name + "Canvas", sortOrder);
+        canvas.GetComponent<Canvas>()!.WrapNavigation = wrap;
+        var root = canvas.CreateChild(name);
         // The veil also takes every press that misses the screen's own widgets.
         ui.Image(root, "veil", null, Mid, Vector2.Zero, new Vector2(4000, 4000), new Color(0.05f, 0.04f, 0.06f, dim));
         root.SetActive(false);
@@ -93,7 +95,7 @@ public static class MainMenuScene
     private static GameObject MainScreen(World world, GameContent c, MainMenuManager menu, MenuSettings settings)
     {
         var ui = c.Ui;
-        var root = Screen(world, ui, "mainMenu", 10, 0.25f);
+        var root = Screen(world, ui, "mainMenu", 10, 0.25f, wrap: true);
         ui.Image(root, "title", "ui_title", Mid, new Vector2(0, -220), new Vector2(640, 160)).RaycastTarget = false;
 
         ui.Text(root, "subtitle", "A cat, a field, and far too many creeps.", 26, Mid, new Vector2(0, -128), new Vector2(900, 40));
@@ -105,6 +107,7 @@ public static class MainMenuScene
         ui.Button(root, "buttonQuit", "Quit", Mid, new Vector2(0, 250), new Vector2(300, 60), menu.ButtonQuit);
         ui.Button(root, "buttonEmail", "Feedback", new Vector2(1f, 1f), new Vector2(-110, -40), new Vector2(190, 52), menu.ButtonEmail, 24);
         ui.Text(root, "textVersion", "v" + settings.CurrentVersion, 20, new Vector2(0f, 1f), new Vector2(70, -36), new Vector2(120, 30), TextAlign.Left);
+        HintRow.Build(ui, root, new Vector2(0.5f, 1f), new Vector2(0, -28), (HintGlyph.Move, "Move"), (HintGlyph.Confirm, "Select"));
         return root;
     }
 }

@@ -58,6 +58,8 @@ public static class MenuOptionsScreen
         ComfortOptions.AddRows(c, root, new ComfortOptions.Placement(Mid, RowLeft, ControlLeft, 58, 56, 320));
 
         ui.Button(root, "buttonDone", "Done", Mid, new Vector2(0, 268), new Vector2(240, 68), menu.OptionsMenuDone, 32);
+        // The panel fills the screen's height, so the hints stand in a column beside it.
+        HintRow.BuildColumn(ui, root, Mid, new Vector2(500, 190), (HintGlyph.Move, "Move"), (HintGlyph.Adjust, "Adjust"), (HintGlyph.Confirm, "Select"), (HintGlyph.Cancel, "Back"));
         return root;
     }
 

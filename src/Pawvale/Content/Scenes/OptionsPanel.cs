@@ -41,6 +41,7 @@ public static class OptionsPanel
         var close = ui.Button(root, "buttonClose", "", Hud.PauseAnchor, Hud.PausePosition, Hud.PauseSize, gm.OptionsMenuDone);
         UiLook.Background(close, c.Sprite("ui_pause"));
         close.Navigable = false;
+        HintRow.Build(ui, root, new Vector2(0.5f, 1f), new Vector2(0, -22), (HintGlyph.Move, "Move"), (HintGlyph.Adjust, "Adjust"), (HintGlyph.Confirm, "Select"), (HintGlyph.Cancel, "Resume"));
         root.SetActive(false);
         return root;
     }

@@ -61,6 +61,7 @@ public static class TalentScreen
         ui.Text(price, "textCost", "", 30, Mid, new Vector2(25, 0), new Vector2(200, 44), TextAlign.Left, UiFactory.Gold);
 
         ui.Button(root, "buttonDone", "Done", Mid, new Vector2(400, 270), new Vector2(240, 68), () => menu.ShowMainMenu(menu.talentMenu, "buttonTalents"), 32);
+        HintRow.Build(ui, root, new Vector2(0.5f, 1f), new Vector2(-220, -30), (HintGlyph.Navigate, "Move"), (HintGlyph.Confirm, "Select"), (HintGlyph.Cancel, "Back"));
         root.SetActive(false);
     });
 

@@ -14,7 +14,7 @@ public static class ThreatScene
     public static void Wire(World world, GameContent c, GameManager gm, ThreatTemplates t)
     {
         gm.bossTypes = [.. t.Bosses];
-        gm.statueObject = t.Statue;
+        gm.StatueObject = t.Statue;
         gm.treasureTypes = [.. t.Treasures];
         gm.bombExplosion = t.BombExplosion;
         gm.statueExplosion = t.StatueBreak;

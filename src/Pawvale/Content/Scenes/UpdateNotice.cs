@@ -22,6 +22,8 @@ public static class UpdateNotice
             .LineSpacing = 1.3f;
         ui.Button(root, "buttonUpdate", "Update", Mid, new Vector2(-125, 90), new Vector2(220, 64), menu.ButtonUpdateGame, 30);
         ui.Button(root, "buttonLater", "Later", Mid, new Vector2(125, 90), new Vector2(220, 64), menu.CloseUpdateNotice, 30);
+        // Just under the dialog, clear of the menu's own hint row beneath the veil.
+        HintRow.Build(ui, root, Mid, new Vector2(0, 180), (HintGlyph.Navigate, "Move"), (HintGlyph.Confirm, "Select"), (HintGlyph.Cancel, "Later"));
         return root;
     }
 }

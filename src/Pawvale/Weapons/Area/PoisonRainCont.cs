@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pawvale.Content;
 using Pawvale.Core;
 using Pawvale.Definitions;
 
@@ -19,6 +20,13 @@ public class PoisonRainCont : WeaponController
         Duration = 3f;
         Projectiles = 1;
         CanIncreaseNumberProjectiles = true;
+    }
+
+    // From the first pool on, creeps report touching each other, so the ultimate's spreading finds every new touch.
+    protected override void Awake()
+    {
+        base.Awake();
+        GameLayers.CreepsTouch(World.Engine.Layers, true);
     }
 
     public override void Cast(int projectile)
