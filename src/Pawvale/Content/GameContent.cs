@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pawvale.Content.Art;
 using Pawvale.Content.Audio;
 using Pawvale.Content.Ui;
@@ -18,23 +17,10 @@ public sealed class GameContent
         Engine = engine;
 
         // The sounds do not depend on the art: render them while the art is drawn (the result does not depend
-        // on the scheduling).
+        // on the scheduling). Both are made once per process; each engine gets its own copy of the art.
         var sounds = SharedSounds.IsValueCreated ? null : Task.Run(() => SharedSounds.Value);
         Art = new ArtBook(engine.Atlas);
-        HeroArt.Register(Art);
-        CreepArt.Register(Art);
-        GroundArt.Register(Art);
-        EffectArt.Register(Art);
-        UiArt.Register(Art);
-        ProjectileArt.Register(Art);
-        GemArt.Register(Art);
-        IconArt.Register(Art);
-        PickupArt.Register(Art);
-        BossArt.Register(Art);
-        StatueArt.Register(Art);
-        MenuArt.Register(Art);
-        HintArt.Register(Art);
-        AddGeneratedSprites();
+        DrawnArt.Fill(Art);
         Sounds = sounds?.GetAwaiter().GetResult() ?? SharedSounds.Value;
         Ui = new UiFactory(Art) { ClickSound = Sound("click") };
     }
@@ -65,20 +51,4 @@ public sealed class GameContent
     /// <summary>Adds a sprite renderer and, for a clip, an animator playing it; anything else must be a sprite.</summary>
     public SpriteRenderer Visual(GameObject go, string clipOrSprite, int sortingOrder, bool destroyOnExit = false) =>
         Look(clipOrSprite, destroyOnExit).Apply(go, sortingOrder);
-
-    /// <summary>Bars are plain blocks, made here so they scale from their left edge.</summary>
-    private void AddGeneratedSprites()
-    {
-        Bar("bar_hero_fill", 32, 8, 0xFF5cd65c, new Vector2(0f, 0.5f));
-        Bar("bar_hero_back", 34, 6, 0xC0301818, new Vector2(0f, 0.5f));
-        Bar("bar_creep_fill", 20, 3, 0xFFe04848, new Vector2(0.5f, 0.5f));
-        Bar("bar_white", 4, 4, 0xFFFFFFFF, new Vector2(0.5f, 0.5f));
-    }
-
-    private void Bar(string name, int w, int h, uint argb, Vector2 pivot)
-    {
-        var img = new PixelImage(w, h);
-        PixelGrid.FillRect(img, 0, 0, w, h, argb);
-        Art.Add(name, img, 100f, pivot);
-    }
 }

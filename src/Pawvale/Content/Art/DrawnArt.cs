@@ -1,0 +1,87 @@
+using System.Numerics;
+using Pawvale.Platform.Graphics;
+
+namespace Pawvale.Content.Art;
+
+/// <summary>
+/// Every generated sprite and clip of the game, drawn once per process. Drawing is the slow part of building
+/// an engine's content; each engine gets its own copy of the pixels and its own sprites and clips, so nothing
+/// an engine holds (or frees) is shared with another.
+/// </summary>
+public sealed class DrawnArt
+{
+    private static readonly Lazy<DrawnArt> Shared = new(Draw);
+
+    private readonly DrawnSprite[] sprites;
+    private readonly DrawnClip[] clips;
+
+    private DrawnArt(DrawnSprite[] sprites, DrawnClip[] clips)
+    {
+        this.sprites = sprites;
+        this.clips = clips;
+    }
+
+    /// <summary>True once the art is drawn, so a caller can do other start-up work while the first drawing runs.</summary>
+    public static bool IsDrawn => Shared.IsValueCreated;
+
+    /// <summary>Fills a fresh book with the whole game's art, in the order it was drawn.</summary>
+    public static void Fill(ArtBook book)
+    {
+        var art = Shared.Value;
+        foreach (var s in art.sprites)
+        {
+            var image = new PixelImage(s.Image.Width, s.Image.Height);
+            s.Image.Pixels.CopyTo(image.Pixels, 0);
+            book.Add(s.Name, image, s.PixelsPerUnit, s.Pivot).Border = s.Border;
+        }
+
+        foreach (var c in art.clips)
+        {
+            book.AddClip(c.Name, c.FrameRate, c.Loop, c.FrameNames);
+        }
+    }
+
+    private static DrawnArt Draw()
+    {
+        var book = new ArtBook(new SpriteAtlas());
+        HeroArt.Register(book);
+        CreepArt.Register(book);
+        GroundArt.Register(book);
+        EffectArt.Register(book);
+        UiArt.Register(book);
+        ProjectileArt.Register(book);
+        GemArt.Register(book);
+        IconArt.Register(book);
+        PickupArt.Register(book);
+        BossArt.Register(book);
+        StatueArt.Register(book);
+        MenuArt.Register(book);
+        HintArt.Register(book);
+        AddBars(book);
+
+        // The scratch book is dropped: only these records, never handed out, outlive the drawing.
+        return new DrawnArt(
+            [.. book.Atlas.Sprites.Select(s => new DrawnSprite(s.Name, s.Image, s.PixelsPerUnit, s.Pivot, s.Border))],
+            [.. book.Clips.Select(c => new DrawnClip(c.Name, c.FrameRate, c.Loop, [.. c.Frames.Select(f => f.Name)]))]);
+    }
+
+    /// <summary>Bars are plain blocks, made here so they scale from their left edge.</summary>
+    private static void AddBars(ArtBook book)
+    {
+        Bar(book, "bar_hero_fill", 32, 8, 0xFF5cd65c, new Vector2(0f, 0.5f));
+        Bar(book, "bar_hero_back", 34, 6, 0xC0301818, new Vector2(0f, 0.5f));
+        Bar(book, "bar_creep_fill", 20, 3, 0xFFe04848, new Vector2(0.5f, 0.5f));
+        Bar(book, "bar_white", 4, 4, 0xFFFFFFFF, new Vector2(0.5f, 0.5f));
+    }
+
+    private static void Bar(ArtBook book, string name, int w, int h, uint argb, Vector2 pivot)
+    {
+        var img = new PixelImage(w, h);
+        PixelGrid.FillRect(img, 0, 0, w, h, argb);
+        book.Add(name, img, 100f, pivot);
+    }
+
+    private sealed record DrawnSprite(string Name, PixelImage Image, float PixelsPerUnit, Vector2 Pivot, SliceBorder Border);
+
+    private sealed record DrawnClip(string Name, float FrameRate, bool Loop, string[] FrameNames);
+}
