@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Pawvale.Content;
+using Pawvale.Platform.Graphics;
 using Pawvale.Platform.Hosting;
 
 namespace Pawvale.Tests.Content;
@@ -20,7 +21,31 @@ public class GoldenContentTests
     [Fact]
     public void Every_sprite_and_clip_matches_the_golden_table()
     {
-        var content = Build();
+        // The second engine of a process always copies the shared drawing; the first may draw its own.
+        Build();
+        Check("art.txt", ArtRows(Build()));
+    }
+
+    [Fact]
+    public void Each_engine_owns_its_art()
+    {
+        var first = Build();
+        var panel = first.Sprite("ui_panel");
+        Array.Fill(panel.Image.Pixels, 0xFF00FF00u);
+        var second = Build();
+
+        // Same sprites and nine-slice borders, but nothing one engine does to its pixels reaches another.
+        Assert.Equal(first.Art.Atlas.Sprites.Select(s => (s.Name, s.Border)), second.Art.Atlas.Sprites.Select(s => (s.Name, s.Border)));
+        Assert.Equal(new SliceBorder(6), second.Sprite("ui_panel").Border);
+        Assert.All(first.Art.Atlas.Sprites.Zip(second.Art.Atlas.Sprites), p => Assert.NotSame(p.First.Image, p.Second.Image));
+        Assert.NotEqual(panel.Image.Pixels, second.Sprite("ui_panel").Image.Pixels);
+
+        // Clips play the engine's own sprites.
+        Assert.All(second.Art.Clips.SelectMany(c => c.Frames), f => Assert.Same(second.Sprite(f.Name), f));
+    }
+
+    private static List<string> ArtRows(GameContent content)
+    {
         var rows = new List<string>();
         foreach (var s in content.Art.Atlas.Sprites.OrderBy(s => s.Name, StringComparer.Ordinal))
         {
@@ -38,7 +63,7 @@ public class GoldenContentTests
             rows.Add(Row("clip", c.Name, $"fps={F(c.FrameRate)} loop={c.Loop} frames={string.Join(',', c.Frames.Select(f => f.Name))}"));
         }
 
-        Check("art.txt", rows);
+        return rows;
     }
 
     [Fact]

@@ -4,13 +4,15 @@ using Pawvale.Platform.Graphics;
 namespace Pawvale.Content.Art;
 
 /// <summary>
-/// Every generated sprite and clip of the game, drawn once per process. Drawing is the slow part of building
-/// an engine's content; each engine gets its own copy of the pixels and its own sprites and clips, so nothing
-/// an engine holds (or frees) is shared with another.
+/// Every generated sprite and clip of the game. The first engine of a process (the game's only one) has its
+/// art drawn straight into its book; later engines (tests, tools) copy the pixels of one drawing shared by the
+/// process, as drawing is the slow part of building an engine's content. Each engine still owns its pixels,
+/// sprites and clips, so nothing an engine holds (or frees) is shared with another.
 /// </summary>
 public sealed class DrawnArt
 {
     private static readonly Lazy<DrawnArt> Shared = new(Draw);
+    private static int fills;
 
     private readonly DrawnSprite[] sprites;
     private readonly DrawnClip[] clips;
@@ -21,12 +23,16 @@ public sealed class DrawnArt
         this.clips = clips;
     }
 
-    /// <summary>True once the art is drawn, so a caller can do other start-up work while the first drawing runs.</summary>
-    public static bool IsDrawn => Shared.IsValueCreated;
-
     /// <summary>Fills a fresh book with the whole game's art, in the order it was drawn.</summary>
     public static void Fill(ArtBook book)
     {
+        // A single engine neither copies nor keeps a second set of pixels alive.
+        if (Interlocked.Increment(ref fills) == 1)
+        {
+            Register(book);
+            return;
+        }
+
         var art = Shared.Value;
         foreach (var s in art.sprites)
         {
@@ -44,6 +50,16 @@ public sealed class DrawnArt
     private static DrawnArt Draw()
     {
         var book = new ArtBook(new SpriteAtlas());
+        Register(book);
+
+        // The scratch book is dropped: only these records, never handed out, outlive the drawing.
+        return new DrawnArt(
+            [.. book.Atlas.Sprites.Select(s => new DrawnSprite(s.Name, s.Image, s.PixelsPerUnit, s.Pivot, s.Border))],
+            [.. book.Clips.Select(c => new DrawnClip(c.Name, c.FrameRate, c.Loop, [.. c.Frames.Select(f => f.Name)]))]);
+    }
+
+    private static void Register(ArtBook book)
+    {
         HeroArt.Register(book);
         CreepArt.Register(book);
         GroundArt.Register(book);
@@ -58,11 +74,6 @@ public sealed class DrawnArt
         MenuArt.Register(book);
         HintArt.Register(book);
         AddBars(book);
-
-        // The scratch book is dropped: only these records, never handed out, outlive the drawing.
-        return new DrawnArt(
-            [.. book.Atlas.Sprites.Select(s => new DrawnSprite(s.Name, s.Image, s.PixelsPerUnit, s.Pivot, s.Border))],
-            [.. book.Clips.Select(c => new DrawnClip(c.Name, c.FrameRate, c.Loop, [.. c.Frames.Select(f => f.Name)]))]);
     }
 
     /// <summary>Bars are plain blocks, made here so they scale from their left edge.</summary>
