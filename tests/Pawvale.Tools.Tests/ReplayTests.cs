@@ -165,6 +165,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("--runs 0", "--runs '0': out of range")]
     [InlineData("--runs 2 --limit 500", "--limit '500': out of range")]
     [InlineData("--runs 2 --jobs 0", "--jobs '0': out of range")]
+    [InlineData("--runs 1 --out /etc/passwd", "--out /etc/passwd")]
     public void ReplayAndLabOptionsAreParsedStrictly(string args, string message)
     {
         var sim = RunSim(args.Split(' '));

@@ -9,8 +9,6 @@ public abstract record ReplayEvent;
 public sealed record ReplayPress(string Root, int RootOrdinal, int[] Children, string Name) : ReplayEvent
 {
     public const int MaxDepth = 32;
-
-    public override string ToString() => Root + (Children.Length > 0 ? "/…/" : "") + (Children.Length > 0 ? Name : "");
 }
 
 /// <summary>The app was paused or resumed (window focus) before the frame.</summary>

@@ -20,7 +20,7 @@ public class CharacterSelectMenu : Behaviour
 
     public string CharacterName { get => characterName; set => characterName = value; }
 
-    private Selectable? portrait;
+    private readonly List<Selectable> own = [];
     private bool wasFocused;
 
     private DeviceStore Store => World.Engine.Store;
@@ -33,7 +33,14 @@ public class CharacterSelectMenu : Behaviour
 
     protected override void Start()
     {
-        portrait = GameObject.Find("buttonPortrait")?.GetComponent<Selectable>();
+        foreach (var part in new[] { "buttonPortrait", "buttonPlay", "buttonUnlock" })
+        {
+            if (GameObject.Find(part)?.GetComponent<Selectable>() is { } s)
+            {
+                own.Add(s);
+            }
+        }
+
         var store = Store;
         if (!store.HasKey(characterName))
         {
@@ -64,10 +71,10 @@ public class CharacterSelectMenu : Behaviour
         }
     }
 
-    /// <summary>Moving the focus onto a portrait (keys, pad) shows that hero as a press would.</summary>
+    /// <summary>Moving the focus onto a hero's portrait or its button (keys, pad) shows that hero as a press would.</summary>
     public override void Update()
     {
-        bool focused = portrait is not null && World.Ui.Selected == portrait;
+        bool focused = World.Ui.Selected is { } sel && own.Contains(sel);
         if (focused && !wasFocused)
         {
             ButtonCharacterSelect();
@@ -105,6 +112,21 @@ public class CharacterSelectMenu : Behaviour
         {
             SetLabel("panelText/textCost", (hero?.UnlockCost ?? 0).ToString(CultureInfo.InvariantCulture));
             Part("buttonUnlock")?.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// A press on the portrait picks the hero: its text, and the focus on its own button (Play, or Unlock while
+    /// locked), so a second press acts through that button's rules. The press itself never buys or starts a run,
+    /// so clicking a portrait only to read it is safe.
+    /// </summary>
+    public void ButtonPortrait()
+    {
+        ButtonCharacterSelect();
+        var button = Part(Store.GetBool(characterName) ? "buttonPlay" : "buttonUnlock")?.GetComponent<Selectable>();
+        if (button is { IsUsable: true })
+        {
+            World.Ui.Select(button);
         }
     }
 

@@ -135,7 +135,8 @@ public class MainMenuManager : Behaviour
     public void ButtonNewGame()
     {
         Hide(mainMenu);
-        Show(characterSelectMenu, characters.Length > 0 ? characters[0].Key + "/buttonPortrait" : null);
+        // The first hero's Play: Enter twice from the main menu starts a run, and its text is shown at once.
+        Show(characterSelectMenu, characters.Length > 0 ? characters[0].Key + "/buttonPlay" : null);
     }
 
     public void ButtonTalents()

@@ -19,6 +19,9 @@ public class TalentTreeButtons : Behaviour
     public int[] costs = [0];
     public int level;
 
+    private readonly List<Selectable> own = [];
+    private bool wasFocused;
+
     private DeviceStore Store => World.Engine.Store;
 
     private GameObject Screen => GameObject.Transform.Parent?.GameObject ?? GameObject;
@@ -45,19 +48,55 @@ public class TalentTreeButtons : Behaviour
             store.SetInt(talentName, 0);
         }
 
-        UpdateInfo();
+        foreach (var part in new[] { "buttonTalent", "buttonUp", "buttonDown" })
+        {
+            if (GameObject.Find(part)?.GetComponent<Selectable>() is { } s)
+            {
+                own.Add(s);
+            }
+        }
+
+        // Only the labels here: the panel describes whichever talent holds the focus, not the last one started.
+        ShowLevel();
+        Store.Save();
         Arrows(false);
+    }
+
+    /// <summary>
+    /// Moving the focus onto this talent (its slot or its arrows) shows its text and next price; the arrows stay
+    /// with the talent last pressed, so walking the grid does not reshape it.
+    /// </summary>
+    public override void Update()
+    {
+        bool focused = World.Ui.Selected is { } sel && own.Contains(sel);
+        if (focused && !wasFocused)
+        {
+            ShowText();
+        }
+
+        wasFocused = focused;
     }
 
     public void UpdateInfo()
     {
-        SetLabel("panelCoins/textCoins", StoredProgress.ShownGold(Store).ToString(CultureInfo.InvariantCulture));
-        SetLabel(talentName + "/talentLevelTxt", level.ToString(CultureInfo.InvariantCulture));
+        ShowLevel();
         ButtonTalentInfo();
         Store.Save();
     }
 
     public void ButtonTalentInfo()
+    {
+        ShowText();
+        ShowAndHideArrows();
+    }
+
+    private void ShowLevel()
+    {
+        SetLabel("panelCoins/textCoins", StoredProgress.ShownGold(Store).ToString(CultureInfo.InvariantCulture));
+        SetLabel(talentName + "/talentLevelTxt", level.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void ShowText()
     {
         if (Menu?.talents.talentTexts.TryGetValue(talentName, out var text) == true)
         {
@@ -65,7 +104,6 @@ public class TalentTreeButtons : Behaviour
         }
 
         SetLabel("panelTxtBG/panelCost/textCost", level + 1 < costs.Length ? costs[level + 1].ToString(CultureInfo.InvariantCulture) : MaxedText);
-        ShowAndHideArrows();
     }
 
     /// <summary>Only the selected talent shows its arrows.</summary>

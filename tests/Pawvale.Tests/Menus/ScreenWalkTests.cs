@@ -97,7 +97,11 @@ public sealed class ScreenWalkTests
 
         ["hero select: unlock Phin and start a run as him"] = new(() => Menu(m => () =>
                 PersistentData.characterNumber == 1 && GameManager.instance is not null, "a run as hero 1"),
-            "=buttonNewGame Confirm =buttonPortrait Right =buttonPortrait Right =buttonPortrait Down =buttonUnlock Confirm =buttonPlay Confirm"),
+            "=buttonNewGame Confirm =buttonPlay Up =buttonPortrait Left =buttonPortrait Right =buttonPortrait Right =buttonPortrait Confirm =buttonUnlock Confirm =buttonPlay Confirm"),
+
+        ["hero select: a second confirm from the main menu starts a run as the first hero"] = new(() => Menu(m => () =>
+                GameManager.instance?.player0 is MochiCharacter, "a run as Mochi"),
+            "Confirm =buttonPlay Left =buttonPlay Down =buttonBack Up =buttonPlay Confirm"),
 
         ["options: music louder, the third song, back"] = new(() => Menu(m => () =>
                 MathF.Abs(PersistentData.volumeMusic - 0.6f) < 1e-4f && PersistentData.musicTrack == 2 && m.Menu.mainMenu!.ActiveSelf,

@@ -68,7 +68,7 @@ public sealed class HeroSelectTests
     public void Back_and_escape_return_to_the_main_menu_with_the_focus_on_new_game()
     {
         using var menu = AtHeroSelect(0);
-        Assert.Same(menu.Menu.characterSelectMenu!.Find("Mochi/buttonPortrait")!.GetComponent<Platform.UI.Selectable>(), menu.Engine.World!.Ui.Selected);
+        Assert.Same(menu.Menu.characterSelectMenu!.Find("Mochi/buttonPlay")!.GetComponent<Platform.UI.Selectable>(), menu.Engine.World!.Ui.Selected);
 
         menu.Engine.Devices.Keyboard.Set(Platform.Input.Key.Escape, true);
         menu.Frames(1);
@@ -81,19 +81,30 @@ public sealed class HeroSelectTests
     }
 
     [Fact]
-    public void Moving_the_focus_onto_a_portrait_shows_that_hero()
+    public void Moving_the_focus_onto_a_portrait_shows_that_hero_and_confirming_it_only_moves_to_its_button()
     {
-        using var menu = AtHeroSelect(0);
-        var select = menu.Menu.characterSelectMenu;
+        using var menu = AtHeroSelect(4000);
+        var select = menu.Menu.characterSelectMenu!;
         Assert.StartsWith("Mochi starts", menu.Text(select, "panelText/textCharInfo"), StringComparison.Ordinal);
 
-        menu.Engine.Devices.Keyboard.Set(Platform.Input.Key.RightArrow, true);
-        menu.Frames(1);
-        menu.Engine.Devices.Keyboard.Set(Platform.Input.Key.RightArrow, false);
-        menu.Frames(1);
-
-        Assert.Same(select!.Find("Phin/buttonPortrait")!.GetComponent<Platform.UI.Selectable>(), menu.Engine.World!.Ui.Selected);
+        Press(menu, Platform.Input.Key.UpArrow);
+        Press(menu, Platform.Input.Key.RightArrow);
+        Assert.Same(select.Find("Phin/buttonPortrait")!.GetComponent<Platform.UI.Selectable>(), menu.Engine.World!.Ui.Selected);
         Assert.StartsWith("Phin starts", menu.Text(select, "panelText/textCharInfo"), StringComparison.Ordinal);
         Assert.Equal("3500", menu.Text(select, "panelText/textCost"));
+
+        // Confirming a locked, affordable hero's portrait charges nothing: it puts the focus on Unlock.
+        Press(menu, Platform.Input.Key.Enter);
+        Assert.Same(select.Find("Phin/buttonUnlock")!.GetComponent<Platform.UI.Selectable>(), menu.Engine.World.Ui.Selected);
+        Assert.Equal(4000f, menu.Store.GetFloat(GameStatics.SavedGold));
+        Assert.False(menu.Store.GetBool("Phin"));
+    }
+
+    private static void Press(MenuFixture menu, Platform.Input.Key key)
+    {
+        menu.Engine.Devices.Keyboard.Set(key, true);
+        menu.Frames(1);
+        menu.Engine.Devices.Keyboard.Set(key, false);
+        menu.Frames(1);
     }
 }

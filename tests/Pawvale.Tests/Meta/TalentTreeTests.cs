@@ -132,4 +132,39 @@ public sealed class TalentTreeTests
         menu.Frames(1);
         Assert.Same(menu.Menu.talentMenu.Find(TalentStatics.Armor + "/buttonTalent")!.GetComponent<Selectable>(), menu.Engine.World.Ui.Selected);
     }
+
+    [Fact]
+    public void The_panel_describes_the_focused_talent_from_the_start_and_the_arrows_stay_with_the_pressed_one()
+    {
+        using var menu = AtTalents(0);
+        var screen = menu.Menu.talentMenu;
+        var info = new TalentInfo();
+        string Text() => menu.Text(screen, "panelTxtBG/textTalent");
+        string Price() => menu.Text(screen, "panelTxtBG/panelCost/textCost");
+        Assert.Equal((info.damageText, "200"), (Text(), Price()));
+        Assert.False(menu.Shown(screen, TalentStatics.Damage + "/buttonUp"));
+
+        Press(menu, Platform.Input.Key.RightArrow);
+        Assert.Equal((info.armorText, "400"), (Text(), Price()));
+        Assert.False(menu.Shown(screen, TalentStatics.Armor + "/buttonUp"));
+
+        Press(menu, Platform.Input.Key.Enter);
+        Press(menu, Platform.Input.Key.LeftArrow);
+        Assert.Equal((info.damageText, "200"), (Text(), Price()));
+        Assert.True(menu.Shown(screen, TalentStatics.Armor + "/buttonUp"));
+
+        // Back onto Armor's own "+" the panel names the talent that button buys.
+        Press(menu, Platform.Input.Key.RightArrow);
+        Press(menu, Platform.Input.Key.RightArrow);
+        Assert.Equal("buttonUp", menu.Engine.World!.Ui.Selected!.GameObject.Name);
+        Assert.Equal((info.armorText, "400"), (Text(), Price()));
+    }
+
+    private static void Press(MenuFixture menu, Platform.Input.Key key)
+    {
+        menu.Engine.Devices.Keyboard.Set(key, true);
+        menu.Frames(1);
+        menu.Engine.Devices.Keyboard.Set(key, false);
+        menu.Frames(1);
+    }
 }

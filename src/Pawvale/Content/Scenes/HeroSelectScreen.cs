@@ -26,7 +26,7 @@ public static class HeroSelectScreen
         CharacterSelectMenu? first = null;
         foreach (var hero in menu.characters)
         {
-            var entry = Entry(c, root, hero, new Vector2(-420 + hero.Number * 230, -50));
+            var entry = Entry(c, root, hero, new Vector2(EntryX(hero.Number), -50));
             first ??= entry;
         }
 
@@ -41,11 +41,14 @@ public static class HeroSelectScreen
         ui.Image(purse, "coin", "ui_coin", Mid, new Vector2(-80, 0), new Vector2(36, 36));
         ui.Text(purse, "textGold", "0", 32, Mid, new Vector2(30, 0), new Vector2(170, 44), TextAlign.Left, UiFactory.Gold);
 
-        var back = ui.Button(root, "buttonBack", "Back", new Vector2(0f, 1f), new Vector2(140, -60), new Vector2(200, 64), () => first?.ButtonBack());
+        // Back sits under the first hero, not to its left: Left from Mochi stops there and Down from Play reaches Back.
+        var back = ui.Button(root, "buttonBack", "Back", new Vector2(0.5f, 1f), new Vector2(EntryX(0), -60), new Vector2(200, 64), () => first?.ButtonBack());
         back.Navigable = true;
         HintRow.Build(ui, root, new Vector2(0.5f, 1f), new Vector2(0, -60), (HintGlyph.Navigate, "Move"), (HintGlyph.Confirm, "Select"), (HintGlyph.Cancel, "Back"));
         return root;
     }
+
+    private static float EntryX(int number) => -420 + number * 230;
 
     /// <summary>
     /// One hero's entry, named by its key: the frame image holding the portrait button, then "Locked",
@@ -61,7 +64,7 @@ public static class HeroSelectScreen
         select.characterName = hero.Key;
         select.characterNumber = hero.Number;
 
-        var portrait = ui.Button(go, "buttonPortrait", "", Mid, Vector2.Zero, FrameSize, select.ButtonCharacterSelect);
+        var portrait = ui.Button(go, "buttonPortrait", "", Mid, Vector2.Zero, FrameSize, select.ButtonPortrait);
         // A clear face that only lights up under the pointer or the focus.
         portrait.Background = c.Sprite("bar_white");
         portrait.SliceBorder = default;
