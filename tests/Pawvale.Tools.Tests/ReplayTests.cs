@@ -7,6 +7,8 @@ using Pawvale.Platform.Hosting;
 using Pawvale.Platform.Replay;
 using Pawvale.Tooling;
 
+using static Pawvale.Tools.Tests.SimCli;
+
 namespace Pawvale.Tools.Tests;
 
 [Collection("Sim")]
@@ -16,24 +18,13 @@ public sealed class ReplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static (int Exit, string Output, string Error) Sim(params string[] args)
-    {
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-        int exit = Pawvale.Sim.Program.Run(args, output, error);
-        return (exit, output.ToString(), error.ToString());
-    }
-
     // The label and digest of every minute row and of the end row.
-    private static List<string> Digests(string output) =>
-        output.Split('\n').Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            .Where(f => f.Length == 8 && (f[0] == "end" || int.TryParse(f[0], out _)))
-            .Select(f => f[0] + " " + f[^1]).ToList();
+    private static List<string> Digests(string output) => [.. DigestRows(output).Select(f => f[0] + " " + f[^1])];
 
     private string Recorded(ulong seed = 4)
     {
         string file = Path.Combine(folder, "run.replay");
-        var sim = Sim("--minutes", "2", "--warmup", "0", "--seed", seed.ToString(), "--record", file);
+        var sim = RunSim("--minutes", "2", "--warmup", "0", "--seed", seed.ToString(), "--record", file);
         Assert.Equal(0, sim.Exit);
         return file;
     }
@@ -42,11 +33,11 @@ public sealed class ReplayTests : IDisposable
     public void TwoMinutesOfAutopilotReplayToTheDigestsTheRunPrinted()
     {
         string file = Path.Combine(folder, "run.replay");
-        var run = Sim("--minutes", "2", "--warmup", "0", "--seed", "4", "--record", file);
+        var run = RunSim("--minutes", "2", "--warmup", "0", "--seed", "4", "--record", file);
         Assert.Equal(0, run.Exit);
 
-        var first = Sim("--replay", file);
-        var second = Sim("--replay", file);
+        var first = RunSim("--replay", file);
+        var second = RunSim("--replay", file);
 
         Assert.Equal(0, first.Exit);
         Assert.Contains("the replay follows its recording", first.Output);
@@ -62,13 +53,13 @@ public sealed class ReplayTests : IDisposable
         string file = Recorded();
         var bytes = File.ReadAllBytes(file);
         var replay = ReplayFile.Decode(bytes, RunReplays.BuildIdentity);
-        string before = Sim("--replay", file).Output;
+        string before = RunSim("--replay", file).Output;
 
         // The first frame carries the frame length every later frame repeats: 20 ms becomes 25 ms.
         BitConverter.TryWriteBytes(bytes.AsSpan(replay.FramesOffset + 1), 0.025f);
         ReplayFile.Reseal(bytes);
         File.WriteAllBytes(file, bytes);
-        var after = Sim("--replay", file);
+        var after = RunSim("--replay", file);
 
         Assert.Equal(Pawvale.Sim.ReplayCommand.Mismatch, after.Exit);
         Assert.Contains("does not follow its recording", after.Output);
@@ -93,7 +84,7 @@ public sealed class ReplayTests : IDisposable
 
         string file = Path.Combine(folder, "menu.replay");
         File.WriteAllBytes(file, recorder.LastRun!);
-        var replay = Sim("--replay", file);
+        var replay = RunSim("--replay", file);
 
         Assert.Equal(0, replay.Exit);
         Assert.Equal(["0", "1", "end"], Digests(replay.Output).Select(d => d.Split(' ')[0]));
@@ -146,7 +137,7 @@ public sealed class ReplayTests : IDisposable
             }
         }
 
-        var sim = Sim("--replay", file);
+        var sim = RunSim("--replay", file);
 
         Assert.Equal(OptionParser.UsageExit, sim.Exit);
         Assert.Contains(message, sim.Error);
@@ -157,12 +148,12 @@ public sealed class ReplayTests : IDisposable
     {
         string pipe = Path.Combine(folder, "pipe.replay");
         Process.Start("mkfifo", pipe).WaitForExit();
-        Assert.Equal(0, Sim("--minutes", "0.2", "--warmup", "0", "--record", pipe).Exit);
-        Assert.Equal(0, Sim("--replay", pipe).Exit);
+        Assert.Equal(0, RunSim("--minutes", "0.2", "--warmup", "0", "--record", pipe).Exit);
+        Assert.Equal(0, RunSim("--replay", pipe).Exit);
 
         string dir = Path.Combine(folder, "dir.replay");
         Directory.CreateDirectory(dir);
-        Assert.Equal(0, Sim("--minutes", "0.2", "--warmup", "0", "--record", dir).Exit);
+        Assert.Equal(0, RunSim("--minutes", "0.2", "--warmup", "0", "--record", dir).Exit);
         Assert.True(Directory.Exists(dir));
     }
 
@@ -177,7 +168,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("--runs 1 --out /etc/passwd", "--out /etc/passwd")]
     public void ReplayAndLabOptionsAreParsedStrictly(string args, string message)
     {
-        var sim = Sim(args.Split(' '));
+        var sim = RunSim(args.Split(' '));
         Assert.Equal(OptionParser.UsageExit, sim.Exit);
         Assert.Contains(message, sim.Error);
     }

@@ -1,31 +1,22 @@
 using Pawvale.Tooling;
 
+using static Pawvale.Tools.Tests.SimCli;
+
 namespace Pawvale.Tools.Tests;
 
 [Collection("Sim")]
 public sealed class SimToolTests
 {
-    private static (int Exit, string Output, string Error) Sim(params string[] args)
-    {
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-        int exit = Pawvale.Sim.Program.Run(args, output, error);
-        return (exit, output.ToString(), error.ToString());
-    }
-
     // The last column of every minute row and of the end row.
-    private static List<string> Digests(string output) =>
-        output.Split('\n').Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            .Where(f => f.Length == 8 && (f[0] == "end" || int.TryParse(f[0], out _)))
-            .Select(f => f[^1]).ToList();
+    private static List<string> Digests(string output) => [.. DigestRows(output).Select(f => f[^1])];
 
     [Fact]
     public void OneSeedRepeatsItsDigestsAndAnotherSeedDoesNot()
     {
         string[] run = ["--minutes", "1.1", "--warmup", "0", "--hold-creeps", "60"];
-        var a = Sim([.. run, "--seed", "5"]);
-        var b = Sim([.. run, "--seed", "5"]);
-        var c = Sim([.. run, "--seed", "6"]);
+        var a = RunSim([.. run, "--seed", "5"]);
+        var b = RunSim([.. run, "--seed", "5"]);
+        var c = RunSim([.. run, "--seed", "6"]);
 
         Assert.Equal(0, a.Exit);
         var first = Digests(a.Output);
@@ -40,11 +31,11 @@ public sealed class SimToolTests
     {
         string[] crowd = ["--minutes", "0.25", "--warmup", "0", "--hold-creeps", "1000"];
 
-        var mortal = Sim(crowd);
+        var mortal = RunSim(crowd);
         Assert.Equal(0, mortal.Exit);
         Assert.Contains("hero died at", mortal.Output);
 
-        var immortal = Sim([.. crowd, "--immortal"]);
+        var immortal = RunSim([.. crowd, "--immortal"]);
         Assert.Equal(0, immortal.Exit);
         Assert.DoesNotContain("died", immortal.Output);
         Assert.Contains("fixed step: median", immortal.Output);
@@ -68,7 +59,7 @@ public sealed class SimToolTests
     [InlineData("--frobnicate", "unknown option '--frobnicate'")]
     public void BadOptionsExit64WithAMessage(string args, string message)
     {
-        var r = Sim(args.Split(' '));
+        var r = RunSim(args.Split(' '));
         Assert.Equal(OptionParser.UsageExit, r.Exit);
         Assert.StartsWith("sim: " + message, r.Error);
         Assert.Contains("usage: Pawvale.Sim", r.Error);
@@ -78,7 +69,7 @@ public sealed class SimToolTests
     [Fact]
     public void AHeroNumberThisBuildDoesNotHaveExits64()
     {
-        var r = Sim("--hero", "9", "--minutes", "0.05");
+        var r = RunSim("--hero", "9", "--minutes", "0.05");
         Assert.Equal(OptionParser.UsageExit, r.Exit);
         Assert.Contains("--hero 9: this build has", r.Output);
     }

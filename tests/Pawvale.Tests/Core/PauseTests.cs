@@ -167,26 +167,17 @@ public class PauseTests
     {
         using var run = new RunFixture();
         var gm = run.Gm;
-        var keys = run.Engine.Devices.Keyboard;
 
-        Press(run, keys, Key.Escape);
+        run.Host.Tap(Key.Escape);
         Assert.Equal((1, 0f, true), (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu!.ActiveSelf));
-        Press(run, keys, Key.Escape);
+        run.Host.Tap(Key.Escape);
         Assert.Equal((0, 1f, false), (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu.ActiveSelf));
 
         run.Hero.gainExperience(5);
         run.Frames(1);
-        Press(run, keys, Key.Escape);
+        run.Host.Tap(Key.Escape);
         Assert.Equal((1, 0f, false), (gm.numberOfOpenMenus, run.Time.TimeScale, gm.optionsMenu.ActiveSelf));
         Assert.True(gm.levelUpMenu!.ActiveSelf);
-    }
-
-    private static void Press(RunFixture run, KeyboardState keys, Key key)
-    {
-        keys.Set(key, true);
-        run.Frames(1);
-        keys.Set(key, false);
-        run.Frames(1);
     }
 
     private static void PersistentDataSliders(float music, float sfx)

@@ -175,32 +175,23 @@ public sealed class HitFeedbackTests
     public void Keys_alone_walk_the_pause_panel_row_by_row_switch_a_toggle_and_move_the_opacity()
     {
         using var run = Quiet();
-        var kb = run.Engine.Devices.Keyboard;
-        void Press(Key k)
-        {
-            kb.Set(k, true);
-            run.Frames();
-            kb.Set(k, false);
-            run.Frames();
-        }
-
-        Press(Key.Escape);
+        run.Host.Tap(Key.Escape);
         var seen = new List<string>();
         for (int i = 0; i < 7; i++)
         {
             seen.Add(run.World.Ui.Selected?.GameObject.Name ?? "");
-            Press(Key.UpArrow);
+            run.Host.Tap(Key.UpArrow);
         }
 
         Assert.Equal(["buttonDone", ComfortOptions.OpacitySlider, ComfortOptions.FlashesToggle, ComfortOptions.NumbersToggle, "dropdownMusic", "sliderSFX", "sliderMusic"], seen);
 
-        Press(Key.DownArrow);
-        Press(Key.DownArrow);
-        Press(Key.DownArrow);
-        Press(Key.DownArrow);
-        Press(Key.Enter);
-        Press(Key.DownArrow);
-        Press(Key.LeftArrow);
+        run.Host.Tap(Key.DownArrow);
+        run.Host.Tap(Key.DownArrow);
+        run.Host.Tap(Key.DownArrow);
+        run.Host.Tap(Key.DownArrow);
+        run.Host.Tap(Key.Enter);
+        run.Host.Tap(Key.DownArrow);
+        run.Host.Tap(Key.LeftArrow);
         Assert.Equal((false, 0.95f), (PersistentData.flashes, MathF.Round(PersistentData.effectsOpacity, 3)));
     }
 

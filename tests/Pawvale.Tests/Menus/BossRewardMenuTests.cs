@@ -135,13 +135,13 @@ public class BossRewardMenuTests
         Assert.Equal("buttonRandom", ui.Selected?.GameObject.Name);
         WaitOutGuard(run);
 
-        Press(run, Platform.Input.Key.RightArrow);
+        run.Host.Tap(Platform.Input.Key.RightArrow);
         Assert.Equal("buttonChoose", ui.Selected?.GameObject.Name);
-        Press(run, Platform.Input.Key.Enter);
+        run.Host.Tap(Platform.Input.Key.Enter);
         Assert.Equal("Dropdown", ui.Selected?.GameObject.Name);
-        Press(run, Platform.Input.Key.DownArrow);
+        run.Host.Tap(Platform.Input.Key.DownArrow);
         Assert.Equal("buttonOK", ui.Selected?.GameObject.Name);
-        Press(run, Platform.Input.Key.Enter);
+        run.Host.Tap(Platform.Input.Key.Enter);
 
         Assert.False(menu.IsOpen);
         Assert.Equal((0, 1f), (gm.numberOfOpenMenus, run.Time.TimeScale));
@@ -161,8 +161,8 @@ public class BossRewardMenuTests
         run.Frames(1);
         Assert.Equal("buttonRandom", run.World.Ui.Selected?.GameObject.Name);
 
-        Press(run, Platform.Input.Key.Enter); // Random
-        Press(run, Platform.Input.Key.Enter); // Claim: the waiting reward shows at once
+        run.Host.Tap(Platform.Input.Key.Enter); // Random
+        run.Host.Tap(Platform.Input.Key.Enter); // Claim: the waiting reward shows at once
         Assert.True(menu.IsOpen);
         int before = gm.talentList.Count;
         Assert.InRange(before, 10, 11);
@@ -170,27 +170,18 @@ public class BossRewardMenuTests
         // Mashed on through the next showing: it arms afresh, so nothing more is claimed yet.
         for (int i = 0; i < 4; i++)
         {
-            Press(run, Platform.Input.Key.Enter);
+            run.Host.Tap(Platform.Input.Key.Enter);
         }
 
         Assert.Equal((true, before, (1, 0f)), (menu.IsOpen, gm.talentList.Count, (gm.numberOfOpenMenus, run.Time.TimeScale)));
         WaitOutGuard(run);
-        Press(run, Platform.Input.Key.Enter);
-        Press(run, Platform.Input.Key.Enter);
+        run.Host.Tap(Platform.Input.Key.Enter);
+        run.Host.Tap(Platform.Input.Key.Enter);
         Assert.False(menu.IsOpen);
         Assert.Equal((0, 1f), (gm.numberOfOpenMenus, run.Time.TimeScale));
     }
 
     private static void WaitOutGuard(RunFixture run) => run.Host.RunSeconds(ConfirmGuard.DefaultSeconds + 0.05f);
-
-    private static void Press(RunFixture run, Platform.Input.Key key)
-    {
-        var keys = run.Engine.Devices.Keyboard;
-        keys.Set(key, true);
-        run.Frames(1);
-        keys.Set(key, false);
-        run.Frames(1);
-    }
 
     private static (GameManager Gm, BossRewardMenu Menu) Open(RunFixture run)
     {

@@ -335,10 +335,10 @@ public class LevelUpMenuTests
         var chosen = run.Menu.values[1];
         var heroAt = run.Hero.Transform.Position;
 
-        Press(run, Key.DownArrow);
+        run.Host.Tap(Key.DownArrow);
         Assert.Same(run.Button(2).GetComponent<UIButton>(), run.Host.World.Ui.Selected);
         run.WaitOutGuard();
-        Press(run, Key.Enter);
+        run.Host.Tap(Key.Enter);
         Assert.False(run.Menu.IsOpen);
         Assert.Equal((0, 1f), (run.Gm.numberOfOpenMenus, run.Time.TimeScale));
         Assert.Contains(chosen == LevelUpMenu.Treasure ? GameStatics.Fireball : chosen, run.Hero.equippedWeapons);
@@ -404,24 +404,24 @@ public class LevelUpMenuTests
             case "tapped again and again while the cards arm":
                 for (int i = 0; i < 6; i++)
                 {
-                    Press(run, Key.Enter);
+                    run.Host.Tap(Key.Enter);
                     run.Host.RunFrames(2);
                 }
 
                 break;
             case "held, then pressed again just after the guard while still held":
                 run.WaitOutGuard();
-                Press(run, Key.Space); // a second confirm key while Enter is still down
+                run.Host.Tap(Key.Space); // a second confirm key while Enter is still down
                 break;
             case "pressed after the guard":
                 run.WaitOutGuard();
-                Press(run, Key.Enter);
+                run.Host.Tap(Key.Enter);
                 break;
             default:
                 run.Host.RunSeconds(0.2f);
                 keys.Set(Key.Enter, false);
                 run.WaitOutGuard();
-                Press(run, Key.Enter);
+                run.Host.Tap(Key.Enter);
                 break;
         }
 
@@ -431,14 +431,6 @@ public class LevelUpMenuTests
         {
             Assert.Contains(first, run.Hero.equippedWeapons);
         }
-    }
-
-    private static void Press(Run run, Key k)
-    {
-        run.Host.Engine.Devices.Keyboard.Set(k, true);
-        run.Host.RunFrames(1);
-        run.Host.Engine.Devices.Keyboard.Set(k, false);
-        run.Host.RunFrames(1);
     }
 
     private static List<string> Draws(Run run, int count)

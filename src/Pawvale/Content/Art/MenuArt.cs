@@ -209,20 +209,11 @@ public static class MenuArt
         return (r << 16) | (gch << 8) | b;
     }
 
-    private static void Set(PixelImage img, int x, int y, uint rgb) => img.SetPixel(x, y, PixelImage.FromRgb(rgb));
+    private static void Set(PixelImage img, int x, int y, uint rgb) => img.SetPixel(x, y, PixelGrid.FromArgb(rgb));
 
-    private static void Rect(PixelImage img, int x0, int y0, int w, int h, uint rgb)
-    {
-        for (int y = y0; y < y0 + h; y++)
-        {
-            for (int x = x0; x < x0 + w; x++)
-            {
-                Set(img, x, y, rgb);
-            }
-        }
-    }
+    private static void Rect(PixelImage img, int x0, int y0, int w, int h, uint rgb) => PixelGrid.FillRect(img, x0, y0, w, h, rgb);
 
-    private static void Disc(PixelImage img, float cx, float cy, float r, uint rgb) => Ring(img, cx, cy, r, -1, rgb, 0, img.Height);
+    private static void Disc(PixelImage img, float cx, float cy, float r, uint rgb) => PixelGrid.FillCircle(img, cx, cy, r, rgb);
 
     /// <summary>Pixels whose centre lies between two radii, limited to rows y0 up to (not including) y1.</summary>
     private static void Ring(PixelImage img, float cx, float cy, float rOut, float rIn, uint rgb, int y0, int y1)
@@ -241,29 +232,5 @@ public static class MenuArt
     }
 
     /// <summary>A one-pixel ink line around every opaque pixel (the game's icon look).</summary>
-    private static PixelImage Outline(PixelImage src)
-    {
-        var dst = new PixelImage(src.Width, src.Height);
-        Array.Copy(src.Pixels, dst.Pixels, src.Pixels.Length);
-        uint ink = PixelImage.FromRgb(Ink);
-        for (int y = 0; y < src.Height; y++)
-        {
-            for (int x = 0; x < src.Width; x++)
-            {
-                if ((src[x, y] >> 24) != 0)
-                {
-                    continue;
-                }
-
-                bool near = (x > 0 && (src[x - 1, y] >> 24) != 0) || (x < src.Width - 1 && (src[x + 1, y] >> 24) != 0)
-                    || (y > 0 && (src[x, y - 1] >> 24) != 0) || (y < src.Height - 1 && (src[x, y + 1] >> 24) != 0);
-                if (near)
-                {
-                    dst[x, y] = ink;
-                }
-            }
-        }
-
-        return dst;
-    }
+    private static PixelImage Outline(PixelImage src) => PixelGrid.Outline(src, Ink);
 }

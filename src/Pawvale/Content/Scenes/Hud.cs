@@ -37,7 +37,7 @@ public static class Hud
         fill.Transform.LocalScale = new Vector3(1, 0, 1);
 
         ui.Text(canvas, "textTimeSurvived", "00:00", 40, top, new Vector2(0, 62), new Vector2(300, 48));
-        ui.Image(canvas, "coinIcon", "ui_coin", new Vector2(1f, 0f), new Vector2(-170, 62), new Vector2(30, 30), c.Sprite("ui_coin") is null ? UiFactory.Gold : null);
+        ui.Image(canvas, "coinIcon", "ui_coin", new Vector2(1f, 0f), new Vector2(-170, 62), new Vector2(30, 30));
         ui.Text(canvas, "CoinsText", "0", 32, new Vector2(1f, 0f), new Vector2(-90, 62), new Vector2(120, 40), TextAlign.Left, UiFactory.Gold);
         ui.Text(canvas, "levelCaption", "LV", 20, Vector2.Zero, new Vector2(44, 64), new Vector2(50, 30), TextAlign.Left, UiFactory.Gold);
         var pause = ui.Button(canvas, "pauseButton", "", PauseAnchor, PausePosition, PauseSize, () => PauseInput.Toggle(gm));
@@ -47,7 +47,7 @@ public static class Hud
         for (int i = 0; i < 10; i++)
         {
             var at = new Vector2(44 + i * 52, 112);
-            ui.Image(canvas, "Slot" + i, "ui_slot", Vector2.Zero, at, new Vector2(46, 46), c.Sprite("ui_slot") is null ? new Color(0, 0, 0, 0.35f) : null).RaycastTarget = false;
+            ui.Image(canvas, "Slot" + i, "ui_slot", Vector2.Zero, at, new Vector2(46, 46)).RaycastTarget = false;
             var icon = ui.Image(canvas, "Icon" + i, null, Vector2.Zero, at, new Vector2(36, 36), Color.Clear);
             icon.RaycastTarget = false;
         }

@@ -17,7 +17,8 @@ public sealed class UiFactory(Content.Art.ArtBook art)
     /// <summary>Played (at the effect volume) whenever a button made here is pressed.</summary>
     public Platform.Audio.AudioClip? ClickSound { get; set; }
 
-    public Sprite? Find(string name) => Art.Has(name) ? Art.Sprite(name) : null;
+    /// <summary>A UI sprite by name; a missing one fails at start-up like every other content name.</summary>
+    public Sprite Find(string name) => Art.Sprite(name);
 
     public static T Place<T>(T e, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) where T : UIElement
     {
@@ -60,17 +61,9 @@ public sealed class UiFactory(Content.Art.ArtBook art)
         return img;
     }
 
-    /// <summary>A nine-sliced panel; a plain block of the panel's colour when the sprite is missing.</summary>
-    public UIImage Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool dark = false)
-    {
-        var img = Image(parent, name, dark ? "ui_panel_dark" : "ui_panel", anchor, position, size);
-        if (img.Sprite is null)
-        {
-            img.Color = dark ? UiTheme.DarkPanel : Cream;
-        }
-
-        return img;
-    }
+    /// <summary>A nine-sliced panel.</summary>
+    public UIImage Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool dark = false) =>
+        Image(parent, name, dark ? "ui_panel_dark" : "ui_panel", anchor, position, size);
 
     public UIButton Button(GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick,
         float fontSize = UiTheme.ButtonSize)

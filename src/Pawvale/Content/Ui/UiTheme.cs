@@ -15,9 +15,6 @@ public static class UiTheme
     /// <summary>The veil behind a modal panel.</summary>
     public static readonly Color Backdrop = new(0, 0, 0, 0.55f);
 
-    /// <summary>The fallback of a dark panel whose sprite is missing.</summary>
-    public static readonly Color DarkPanel = new(0.1f, 0.08f, 0.12f, 0.8f);
-
     // Paddings, in UI pixels at 1280×720.
     public const float PanelPadding = 36;
     public const float Gap = 16;
