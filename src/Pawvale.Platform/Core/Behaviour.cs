@@ -116,6 +116,9 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine; it runs at once up to its first wait, inside this call.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>Starts a routine in <paramref name="finished"/> when it has ended and let go, so a repeated routine allocates nothing.</summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? finished) => World.Routines.Start(this, routine, finished);
+
     public void StopRoutine(Routine routine) => routine.Stop();
 
     public void StopAllRoutines() => World.Routines.StopAll(this);

@@ -57,6 +57,20 @@ public sealed class Routine
     public Behaviour Owner { get; }
     public bool IsRunning { get; private set; } = true;
 
+    // Whether the scheduler still holds it; a finished routine may be restarted only once it has let go.
+    internal bool Listed { get; set; }
+
+    internal bool CanRestart => !IsRunning && !Listed;
+
+    internal void Restart(IEnumerator body)
+    {
+        top = body;
+        outer?.Clear();
+        Kind = WaitKind.NextFrame;
+        Condition = null;
+        IsRunning = true;
+    }
+
     internal enum WaitKind { NextFrame, Scaled, Real, Condition }
 
     internal WaitKind Kind { get; private set; }
@@ -144,11 +158,25 @@ public sealed class RoutineScheduler
 
     public int Count => running.Count;
 
-    internal Routine Start(Behaviour owner, IEnumerator body)
+    internal Routine Start(Behaviour owner, IEnumerator body) => Run(new Routine(owner, body));
+
+    /// <summary>Runs the body in a finished routine of the same owner when there is one, else in a new one.</summary>
+    internal Routine Start(Behaviour owner, IEnumerator body, Routine? finished)
     {
-        var routine = new Routine(owner, body);
+        if (finished is null || finished.Owner != owner || !finished.CanRestart)
+        {
+            return Start(owner, body);
+        }
+
+        finished.Restart(body);
+        return Run(finished);
+    }
+
+    private Routine Run(Routine routine)
+    {
         if (routine.Step(time))
         {
+            routine.Listed = true;
             running.Add(routine);
         }
 
@@ -188,6 +216,17 @@ public sealed class RoutineScheduler
             }
         }
 
-        running.RemoveAll(static r => !r.IsRunning || !r.Owner.IsAlive);
+        running.RemoveAll(static r => Drop(r));
+    }
+
+    private static bool Drop(Routine r)
+    {
+        if (r.IsRunning && r.Owner.IsAlive)
+        {
+            return false;
+        }
+
+        r.Listed = false;
+        return true;
     }
 }

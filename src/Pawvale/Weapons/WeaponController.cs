@@ -209,10 +209,30 @@ public class WeaponController : Behaviour
     {
         if (CooldownPassed)
         {
-            StartRoutine(IterateProjectiles(DelayBetweenProjectiles));
+            StartVolley();
         }
 
         TimeActive += Time.DeltaTime;
+    }
+
+    // The default volley's loop and the routine running it, restarted once it has ended so a steady cast loop
+    // allocates nothing.
+    private Routine? volley;
+    private VolleyLoop? loop;
+    private bool? ownVolley;
+
+    private void StartVolley()
+    {
+        // A weapon with its own volley keeps it; so does a volley started while the loop is still busy.
+        ownVolley ??= GetType().GetMethod(nameof(IterateProjectiles), [typeof(float)])?.DeclaringType != typeof(WeaponController);
+        if (ownVolley.Value || volley is { IsRunning: true })
+        {
+            StartRoutine(IterateProjectiles(DelayBetweenProjectiles));
+            return;
+        }
+
+        loop ??= new VolleyLoop(this);
+        volley = StartRoutine(loop.Begin(DelayBetweenProjectiles), volley);
     }
 
     /// <summary>Creates the projectile from a template at a position and hands it this controller.</summary>

@@ -128,6 +128,41 @@ public sealed class TimeTests
     }
 
     [Fact]
+    public void A_routine_is_restarted_only_once_it_has_ended_and_the_scheduler_has_let_it_go()
+    {
+        var rig = new Rig();
+        var p = rig.Spawn("A");
+        var other = rig.Spawn("B");
+        rig.Host.RunFrames(1);
+        var seen = new List<string>();
+        IEnumerator Body(string name)
+        {
+            seen.Add(name + " start");
+            yield return Wait.Seconds(0.1f);
+            seen.Add(name + " end");
+        }
+
+        var first = p.StartRoutine(Body("a"));
+        Assert.NotSame(first, p.StartRoutine(Body("b"), first)); // still running
+
+        rig.Host.RunFrames(10);
+        Assert.False(first.IsRunning);
+        Assert.NotSame(first, other.StartRoutine(Body("c"), first)); // another owner's
+        var again = p.StartRoutine(Body("d"), first);
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+
+        // A stopped routine still held by the scheduler is not taken until it has been dropped.
+        again.Stop();
+        Assert.NotSame(first, p.StartRoutine(Body("e"), first));
+        rig.Host.RunFrames(10);
+        Assert.Same(first, p.StartRoutine(Body("f"), first));
+        rig.Host.RunFrames(10);
+        Assert.Equal(["a start", "b start", "a end", "b end", "c start", "d start", "e start", "c end", "e end", "f start", "f end"], seen);
+        Assert.Equal(0, rig.World.Routines.Count);
+    }
+
+    [Fact]
     public void A_zero_wait_does_not_wait_and_a_routine_of_only_zero_waits_still_lets_the_frame_end()
     {
         var rig = new Rig();
