@@ -33,6 +33,15 @@ internal sealed class SlotList<T> : IReadOnlyList<T>
         return slot >= 0 && slot < count && ReferenceEquals(items[slot], item);
     }
 
+    /// <summary>Makes room for this many slots at once, so the list does not double mid-step.</summary>
+    public void Reserve(int capacity)
+    {
+        if (items.Length < capacity)
+        {
+            Array.Resize(ref items, capacity);
+        }
+    }
+
     public void Add(T item)
     {
         ref int slot = ref slotOf(item);

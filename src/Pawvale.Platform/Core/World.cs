@@ -128,6 +128,22 @@ public sealed class World
     }
 
     /// <summary>
+    /// Sizes the object, behaviour, renderer and physics lists for a field of about this many objects, so a
+    /// field that grows to it never doubles a list in the middle of a step. It changes nothing but capacity.
+    /// </summary>
+    public void Reserve(int objectCapacity)
+    {
+        objects.Reserve(objectCapacity);
+        behaviours.Reserve(objectCapacity * 2);
+        fixedUpdaters.Reserve(objectCapacity);
+        updaters.Reserve(objectCapacity);
+        lateUpdaters.Reserve(objectCapacity);
+        spriteRenderers.Reserve(objectCapacity);
+        tickingAnimators.Reserve(objectCapacity);
+        Physics.Reserve(objectCapacity);
+    }
+
+    /// <summary>
     /// Builds copies of a pooled template straight into its pool, never woken, so a run that will need many of them
     /// does not build (and allocate) them in the middle of play. Nothing of a copy runs until it is handed out.
     /// </summary>

@@ -164,6 +164,57 @@ public sealed partial class PhysicsWorld
         proxyFlags[index] = (byte)flags;
     }
 
+    /// <summary>
+    /// Sizes the collider, body, snapshot, resting and grid buffers for a field of this many colliders, so a
+    /// field that grows to it never doubles a buffer in the middle of a step.
+    /// </summary>
+    public void Reserve(int colliderCapacity)
+    {
+        int size = colliderCapacity;
+        if (colliders.Length < size)
+        {
+            Array.Resize(ref colliders, size);
+        }
+
+        if (bodies.Length < size)
+        {
+            Array.Resize(ref bodies, size);
+        }
+
+        if (proxyCollider.Length < size)
+        {
+            GrowProxies(size, keep: proxyTotal);
+        }
+
+        if (entryCollider.Length < size)
+        {
+            Array.Resize(ref entryCollider, size);
+            Array.Resize(ref entryShape, size);
+            Array.Resize(ref entryMin, size);
+            Array.Resize(ref entryMax, size);
+            Array.Resize(ref entryLayer, size);
+            Array.Resize(ref entryStamp, size);
+            Array.Resize(ref entryProxy, size);
+            Array.Resize(ref entryQuery, size);
+        }
+
+        // The grid is refilled every step, so its buffers need no copy.
+        if (gridProxy.Length < size)
+        {
+            gridProxy = new int[size];
+            gridX = new float[size];
+            gridY = new float[size];
+            gridHx = new float[size];
+            gridHy = new float[size];
+            gridBit = new uint[size];
+        }
+
+        if (candidates.Length < size * 4)
+        {
+            Array.Resize(ref candidates, size * 4);
+        }
+    }
+
     private void GrowProxies(int size, int keep)
     {
         proxyCollider = Grown(proxyCollider, size, keep);

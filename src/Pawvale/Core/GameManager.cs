@@ -142,8 +142,12 @@ public class GameManager : Behaviour
     // Copies of each gem built before play: a run lays gems by the thousand, and none is then built mid-step.
     private const int GemPrewarm = 1000;
 
+    // Room for the field a long run reaches (thousands of gems round a full crowd), so its lists never double mid-step.
+    private const int FieldReserve = 4096;
+
     protected override void Start()
     {
+        World.Reserve(FieldReserve);
         foreach (var gemType in gemTypes)
         {
             World.Prewarm(gemType, GemPrewarm);
