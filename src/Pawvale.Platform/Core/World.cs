@@ -140,6 +140,14 @@ public sealed class World
         lateUpdaters.Reserve(objectCapacity);
         spriteRenderers.Reserve(objectCapacity);
         tickingAnimators.Reserve(objectCapacity);
+
+        // A magnet wakes, and a sweep releases, a whole field of gems in one step.
+        foreach (var list in (ReadOnlySpan<List<Behaviour>>)[fixedWakes, wokenInStep, pendingStart, startBuffer])
+        {
+            list.Capacity = Math.Max(list.Capacity, objectCapacity);
+        }
+
+        recycle.Capacity = Math.Max(recycle.Capacity, objectCapacity);
         Physics.Reserve(objectCapacity);
     }
 

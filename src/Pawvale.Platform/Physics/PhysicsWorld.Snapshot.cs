@@ -198,6 +198,19 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref entryQuery, size);
         }
 
+        // A magnet wakes every resting gem in one step.
+        wokenColliders.Capacity = Math.Max(wokenColliders.Capacity, size);
+        wokenBodies.Capacity = Math.Max(wokenBodies.Capacity, size);
+        if (wokenEntries.Length < size)
+        {
+            Array.Resize(ref wokenEntries, size);
+        }
+
+        if (freeEntries.Length < size)
+        {
+            Array.Resize(ref freeEntries, size);
+        }
+
         // The grid is refilled every step, so its buffers need no copy.
         if (gridProxy.Length < size)
         {
