@@ -223,16 +223,17 @@ public class WeaponController : Behaviour
 
     private void StartVolley()
     {
-        // A weapon with its own volley keeps it; so does a volley started while the loop is still busy.
+        // A weapon with its own volley keeps its body but reuses the routine; a volley started while the last
+        // one still runs gets a routine and body of its own.
         ownVolley ??= GetType().GetMethod(nameof(IterateProjectiles), [typeof(float)])?.DeclaringType != typeof(WeaponController);
-        if (ownVolley.Value || volley is { IsRunning: true })
+        if (volley is { IsRunning: true })
         {
             StartRoutine(IterateProjectiles(DelayBetweenProjectiles));
             return;
         }
 
-        loop ??= new VolleyLoop(this);
-        volley = StartRoutine(loop.Begin(DelayBetweenProjectiles), volley);
+        var body = ownVolley.Value ? IterateProjectiles(DelayBetweenProjectiles) : (loop ??= new VolleyLoop(this)).Begin(DelayBetweenProjectiles);
+        volley = StartRoutine(body, volley);
     }
 
     /// <summary>Creates the projectile from a template at a position and hands it this controller.</summary>
