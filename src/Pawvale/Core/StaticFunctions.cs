@@ -31,6 +31,7 @@ public static class StaticFunctions
     public static string FormatTime(float seconds)
     {
         int n = (int)seconds;
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", n / 60, n % 60);
+        // Interpolated, so the clock label's once-a-second rewrite does not box its numbers.
+        return string.Create(CultureInfo.InvariantCulture, $"{n / 60:00}:{n % 60:00}");
     }
 }
