@@ -124,15 +124,7 @@ public sealed partial class PhysicsWorld
         int e = freeEntryCount > 0 ? freeEntries[--freeEntryCount] : entryCount++;
         if (e >= entryCollider.Length)
         {
-            int size = entryCollider.Length * 2;
-            Array.Resize(ref entryCollider, size);
-            Array.Resize(ref entryShape, size);
-            Array.Resize(ref entryMin, size);
-            Array.Resize(ref entryMax, size);
-            Array.Resize(ref entryLayer, size);
-            Array.Resize(ref entryStamp, size);
-            Array.Resize(ref entryProxy, size);
-            Array.Resize(ref entryQuery, size);
+            GrowEntries(entryCollider.Length * 2);
         }
 
         entryCollider[e] = c;
@@ -527,5 +519,18 @@ public sealed partial class PhysicsWorld
             restCells.Remove(key);
             Push(ref freeBuckets, ref freeBucketCount, bucket);
         }
+    }
+
+    /// <summary>Grows every resting-entry column to the same length.</summary>
+    private void GrowEntries(int size)
+    {
+        Array.Resize(ref entryCollider, size);
+        Array.Resize(ref entryShape, size);
+        Array.Resize(ref entryMin, size);
+        Array.Resize(ref entryMax, size);
+        Array.Resize(ref entryLayer, size);
+        Array.Resize(ref entryStamp, size);
+        Array.Resize(ref entryProxy, size);
+        Array.Resize(ref entryQuery, size);
     }
 }

@@ -188,14 +188,7 @@ public sealed partial class PhysicsWorld
 
         if (entryCollider.Length < size)
         {
-            Array.Resize(ref entryCollider, size);
-            Array.Resize(ref entryShape, size);
-            Array.Resize(ref entryMin, size);
-            Array.Resize(ref entryMax, size);
-            Array.Resize(ref entryLayer, size);
-            Array.Resize(ref entryStamp, size);
-            Array.Resize(ref entryProxy, size);
-            Array.Resize(ref entryQuery, size);
+            GrowEntries(size);
         }
 
         // A magnet wakes every resting gem in one step.
