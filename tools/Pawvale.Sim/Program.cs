@@ -87,12 +87,19 @@ public static class Program
     {
         private readonly List<double> costs = [];
         private readonly List<double> frames = [];
+        private readonly List<double> tools = [];
         private readonly List<long> allocs = [];
         private long jitAtStart;
+
+        // Real time since the last minute row: the game's whole frames (the tool's share taken out), their
+        // fixed steps, and the tool's autopilot and aids.
+        private MinuteCost minute;
 
         public string? RecordTo { get; init; }
 
         public bool Summary { get; init; }
+
+        private Func<long> ToolTicks { get; set; } = () => 0;
 
         public int Play()
         {
@@ -103,6 +110,7 @@ public static class Program
             PersistentData.gameDifficulty = (float)difficulty;
             var aids = new RunAids(engine, run);
             var pilot = new Autopilot(engine, run.Seed.Value) { MenuDelayFrames = 1 };
+            ToolTicks = () => pilot.Ticks + aids.Ticks;
             var recorder = RecordTo is null ? null : new ReplayRecorder(engine, new RunReplays(), RecordTo);
             var tally = Summary ? new RunTally(engine) : null;
             try
@@ -172,19 +180,24 @@ public static class Program
                 }
 
                 long steps = time.FixedStepCount;
+                long toolBefore = ToolTicks();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 engine.Frame(GameTime.DefaultFixedDeltaTime);
                 long t1 = Stopwatch.GetTimestamp();
                 long after = GC.GetAllocatedBytesForCurrentThread();
 
-                // A frame without a fixed step (a menu, a dead hero) has no step to measure.
+                // A frame is as long as one fixed step, so it runs one (none in a menu or once the hero is dead).
                 bool stepped = time.FixedStepCount > steps;
+                long step = stepped ? engine.LastFixedStepTicks : 0;
+                long tool = ToolTicks() - toolBefore;
+                minute.Add(t1 - t0 - tool, step, tool);
                 idle = stepped ? 0 : idle + 1;
                 if (measuring && stepped)
                 {
-                    costs.Add(engine.LastFixedStepTicks * 1e6 / Stopwatch.Frequency);
-                    frames.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
+                    costs.Add(Micro(step));
+                    frames.Add(Micro(t1 - t0 - tool));
+                    tools.Add(Micro(tool));
                     allocs.Add(after - before);
                 }
 
@@ -226,7 +239,13 @@ public static class Program
             return exit;
         }
 
-        private void Row(GameManager gm, Player hero, string label) => Program.Row(output, gm, hero, label);
+        private void Row(GameManager gm, Player hero, string label)
+        {
+            Program.Row(output, gm, hero, label, label == "0" ? null : minute);
+            minute = default;
+        }
+
+        private static double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
 
         private void Report()
         {
@@ -239,9 +258,10 @@ public static class Program
                 costs.Sort();
                 frames.Sort();
                 allocs.Sort();
+                tools.Sort();
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "fixed step: median {0:0.0} us, p99 {1:0.0} us over {2} steps; whole frame: median {3:0.0} us",
-                    costs[costs.Count / 2], costs[(int)(costs.Count * 0.99)], costs.Count, frames[frames.Count / 2]));
+                    "fixed step: median {0:0.0} us, p99 {1:0.0} us over {2} steps; whole frame (the game's, without the tool's autopilot and aids): median {3:0.0} us, p99 {4:0.0} us; autopilot and aids: median {5:0.0} us",
+                    costs[costs.Count / 2], Tail(costs), costs.Count, frames[frames.Count / 2], Tail(frames), tools[tools.Count / 2]));
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture,
                     "allocated per step: median {0} B, mean {1:0.0} B, max {2} B", allocs[allocs.Count / 2], allocs.Average(), allocs[^1]));
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture, "methods compiled during the measured window: {0}",
@@ -249,16 +269,45 @@ public static class Program
             }
 
             output.WriteLine("faults: " + Faults.Count);
+            output.WriteLine(MinuteCost.Legend);
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "collections: gen0 {0}, gen1 {1}, gen2 {2}",
                 GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
         }
     }
 
-    /// <summary>The minute table's header and rows: populations, level, kills, health and the run's digest.</summary>
-    internal const string TableHeader = "minute  creeps   gems  projectiles  level  kills  hp      digest";
+    private static double Tail(List<double> sorted) => sorted[(int)(sorted.Count * 0.99)];
 
-    internal static void Row(TextWriter output, GameManager gm, Player hero, string label) =>
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,6}  {1,6}  {2,5}  {3,11}  {4,5}  {5,5}  {6,6:0.0}  {7}",
+    /// <summary>
+    /// The minute table's header and rows: populations, level, kills, health, the real time the game minute
+    /// before the row took (see <see cref="MinuteCost"/>) and the run's digest, always the last column.
+    /// </summary>
+    internal const string TableHeader = "minute  creeps   gems  projectiles  level  kills  hp      game s  step s  rest s  tool s  digest";
+
+    internal static void Row(TextWriter output, GameManager gm, Player hero, string label, MinuteCost? cost) =>
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,6}  {1,6}  {2,5}  {3,11}  {4,5}  {5,5}  {6,6:0.0}  {7}  {8}",
             label, gm.creepPopulation.Count, gm.gemPopulation.Count, RunDigest.ProjectileCount(gm.World), hero.level,
-            hero.creepsKilled, hero.health, RunDigest.Format(RunDigest.Of(gm))));
+            hero.creepsKilled, hero.health, cost?.Columns ?? MinuteCost.None, RunDigest.Format(RunDigest.Of(gm))));
+}
+
+/// <summary>Real time summed over the frames of one game minute, in stopwatch ticks.</summary>
+internal struct MinuteCost
+{
+    public const string Legend = "minute rows: real seconds the game minute before the row took: game = whole frames without the tool's share, "
+        + "step = their fixed steps, rest = game - step (frame updates, UI, release), tool = the autopilot and test aids";
+
+    public const string None = "     -       -       -       -";
+
+    private long game, step, tool;
+
+    public void Add(long gameTicks, long stepTicks, long toolTicks)
+    {
+        game += gameTicks;
+        step += stepTicks;
+        tool += toolTicks;
+    }
+
+    public readonly string Columns => string.Format(CultureInfo.InvariantCulture, "{0,6:0.000}  {1,6:0.000}  {2,6:0.000}  {3,6:0.000}",
+        Seconds(game), Seconds(step), Seconds(game - step), Seconds(tool));
+
+    private static double Seconds(long ticks) => (double)ticks / Stopwatch.Frequency;
 }

@@ -33,9 +33,25 @@ public sealed class Autopilot
     /// <summary>Frames to wait before answering a menu, so screenshots can catch it.</summary>
     public int MenuDelayFrames { get; set; } = 20;
 
+    /// <summary>Stopwatch ticks spent steering and answering menus, so a benchmark can keep them out of the game's figures.</summary>
+    public long Ticks { get; private set; }
+
     public void Detach() => engine.PollInput -= Poll;
 
     private void Poll()
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            Drive();
+        }
+        finally
+        {
+            Ticks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        }
+    }
+
+    private void Drive()
     {
         var world = engine.World;
         // The on-screen stick is ours alone: the window host rewrites the real gamepad every frame.
