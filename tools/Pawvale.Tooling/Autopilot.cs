@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Pawvale.Content.Scenes;
 using Pawvale.Core;
 using Pawvale.Definitions;
@@ -250,24 +251,35 @@ public sealed class Autopilot
         }
     }
 
-    // A thing in one direction weighs on the headings around it, most on the one that points at it.
+    // A thing in one direction weighs on the headings around it, most on the one that points at it. Eight
+    // headings at a time, each lane doing what one heading alone would (c = ux·dx + uy·dy, then w·c·c where
+    // c > 0), so the sums are the same to the bit.
     private static void Spread(float[] into, Vector2 dir, float weight)
     {
-        for (int i = 0; i < Directions; i++)
+        var dx = Vector256.Create(dir.X);
+        var dy = Vector256.Create(dir.Y);
+        var w = Vector256.Create(weight);
+        for (int i = 0; i < Directions; i += Vector256<float>.Count)
         {
-            float c = Vector2.Dot(Unit(i), dir);
-            if (c > 0)
-            {
-                into[i] += weight * c * c;
-            }
+            var c = Vector256.Create(UnitX.AsSpan(i)) * dx + Vector256.Create(UnitY.AsSpan(i)) * dy;
+            var add = Vector256.ConditionalSelect(Vector256.GreaterThan(c, Vector256<float>.Zero), w * c * c, Vector256<float>.Zero);
+            (Vector256.Create(into.AsSpan(i)) + add).CopyTo(into.AsSpan(i));
         }
     }
 
-    private static Vector2 Unit(int i)
+    private static Vector2 Unit(int i) => Units[i];
+
+    // Worked out once: every creep and gem near the hero weighs on all sixteen headings each frame.
+    private static readonly Vector2[] Units = [.. Enumerable.Range(0, Directions).Select(i =>
     {
         float a = i * MathF.Tau / Directions;
         return new Vector2(MathF.Cos(a), MathF.Sin(a));
-    }
+    })];
+
+    private static readonly float[] UnitX = [.. Units.Select(u => u.X)], UnitY = [.. Units.Select(u => u.Y)];
+
+    // A counted gem sits under its own id (a look-up, where searching the values walked the whole field per gem).
+    private static bool Counted(GameManager gm, Gem g) => gm.gemPopulation.TryGetValue(g.id, out var counted) && ReferenceEquals(counted, g);
 
     // Pickups are the gem-like things the director does not count as gems; a scan now and then finds them.
     private void FindPickups(GameManager gm)
@@ -276,7 +288,7 @@ public sealed class Autopilot
         var objects = gm.World.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
-            if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Gem>() is { } g && !gm.gemPopulation.ContainsValue(g))
+            if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Gem>() is { } g && !Counted(gm, g))
             {
                 pickups.Add(g);
             }
