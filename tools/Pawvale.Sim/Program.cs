@@ -87,7 +87,8 @@ public static class Program
     {
         private readonly List<double> costs = [];
         private readonly List<double> frames = [];
-        private readonly List<double> tools = [];
+        private readonly List<double> pilots = [];
+        private readonly List<double> aidTimes = [];
         private readonly List<long> allocs = [];
         private long jitAtStart;
 
@@ -99,7 +100,12 @@ public static class Program
 
         public bool Summary { get; init; }
 
-        private Func<long> ToolTicks { get; set; } = () => 0;
+        private Func<long> PilotTicks { get; set; } = () => 0;
+
+        private Func<long> AidTicks { get; set; } = () => 0;
+
+        // Collections counted when the first game minute's row is printed; null until then.
+        private int[]? collectionsAtMinute1;
 
         public int Play()
         {
@@ -110,7 +116,8 @@ public static class Program
             PersistentData.gameDifficulty = (float)difficulty;
             var aids = new RunAids(engine, run);
             var pilot = new Autopilot(engine, run.Seed.Value) { MenuDelayFrames = 1 };
-            ToolTicks = () => pilot.Ticks + aids.Ticks;
+            PilotTicks = () => pilot.Ticks;
+            AidTicks = () => aids.Ticks;
             var recorder = RecordTo is null ? null : new ReplayRecorder(engine, new RunReplays(), RecordTo);
             var tally = Summary ? new RunTally(engine) : null;
             try
@@ -180,7 +187,7 @@ public static class Program
                 }
 
                 long steps = time.FixedStepCount;
-                long toolBefore = ToolTicks();
+                long pilotBefore = PilotTicks(), aidsBefore = AidTicks();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 engine.Frame(GameTime.DefaultFixedDeltaTime);
@@ -190,14 +197,16 @@ public static class Program
                 // A frame is as long as one fixed step, so it runs one (none in a menu or once the hero is dead).
                 bool stepped = time.FixedStepCount > steps;
                 long step = stepped ? engine.LastFixedStepTicks : 0;
-                long tool = ToolTicks() - toolBefore;
+                long pilotTicks = PilotTicks() - pilotBefore, aidTicks = AidTicks() - aidsBefore;
+                long tool = pilotTicks + aidTicks;
                 minute.Add(t1 - t0 - tool, step, tool);
                 idle = stepped ? 0 : idle + 1;
                 if (measuring && stepped)
                 {
                     costs.Add(Micro(step));
                     frames.Add(Micro(t1 - t0 - tool));
-                    tools.Add(Micro(tool));
+                    pilots.Add(Micro(pilotTicks));
+                    aidTimes.Add(Micro(aidTicks));
                     allocs.Add(after - before);
                 }
 
@@ -243,6 +252,10 @@ public static class Program
         {
             Program.Row(output, gm, hero, label, label == "0" ? null : minute);
             minute = default;
+            if (label == "1")
+            {
+                collectionsAtMinute1 = Collections();
+            }
         }
 
         private static double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
@@ -258,10 +271,11 @@ public static class Program
                 costs.Sort();
                 frames.Sort();
                 allocs.Sort();
-                tools.Sort();
+                pilots.Sort();
+                aidTimes.Sort();
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "fixed step: median {0:0.0} us, p99 {1:0.0} us over {2} steps; whole frame (the game's, without the tool's autopilot and aids): median {3:0.0} us, p99 {4:0.0} us; autopilot and aids: median {5:0.0} us",
-                    costs[costs.Count / 2], Tail(costs), costs.Count, frames[frames.Count / 2], Tail(frames), tools[tools.Count / 2]));
+                    "fixed step: median {0:0.0} us, p99 {1:0.0} us over {2} steps; whole frame (the game's, without the tool's autopilot and aids): median {3:0.0} us, p99 {4:0.0} us; the tool's autopilot: median {5:0.0} us, its test aids (the held crowd's refill included): median {6:0.0} us",
+                    costs[costs.Count / 2], Tail(costs), costs.Count, frames[frames.Count / 2], Tail(frames), pilots[pilots.Count / 2], aidTimes[aidTimes.Count / 2]));
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture,
                     "allocated per step: median {0} B, mean {1:0.0} B, max {2} B", allocs[allocs.Count / 2], allocs.Average(), allocs[^1]));
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture, "methods compiled during the measured window: {0}",
@@ -270,9 +284,14 @@ public static class Program
 
             output.WriteLine("faults: " + Faults.Count);
             output.WriteLine(MinuteCost.Legend);
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "collections: gen0 {0}, gen1 {1}, gen2 {2}",
-                GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
+            var all = Collections();
+            string later = collectionsAtMinute1 is { } at
+                ? string.Format(CultureInfo.InvariantCulture, "; after the first game minute: gen0 {0}, gen1 {1}, gen2 {2}", all[0] - at[0], all[1] - at[1], all[2] - at[2])
+                : "";
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "collections: gen0 {0}, gen1 {1}, gen2 {2}{3}", all[0], all[1], all[2], later));
         }
+
+        private static int[] Collections() => [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
     }
 
     private static double Tail(List<double> sorted) => sorted[(int)(sorted.Count * 0.99)];
