@@ -149,6 +149,7 @@ public static class Program
             output.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "warm-up: at least {0:0.#} s of game time and {1:0.#} s of real time (at most half the run), played but not measured",
                 Math.Min(warmup, seconds), WarmupReal.TotalSeconds));
+            output.WriteLine(JitSetting());
             output.WriteLine(TableHeader);
             int exit = 0;
             while (true)
@@ -292,6 +293,22 @@ public static class Program
         }
 
         private static int[] Collections() => [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+    }
+
+    /// <summary>The runtime setting this tool's own configuration changes, and the reason.</summary>
+    internal const string CallCountingDelay = "System.Runtime.TieredCompilation.CallCountingDelayMs";
+
+    // The runtime waits until no new method has been compiled for 100 ms before it counts calls towards the
+    // optimised tier. The tool plays a game minute in well under a second of real time and meets new code
+    // all the time, so with that default the run stays in unoptimised code that a player's game leaves
+    // within its first seconds; the tool's configuration counts at once, and the environment can override it.
+    private static string JitSetting()
+    {
+        string? env = Environment.GetEnvironmentVariable("DOTNET_TC_CallCountingDelayMs") ?? Environment.GetEnvironmentVariable("COMPlus_TC_CallCountingDelayMs");
+        string value = env is not null ? "0x" + env + " (hexadecimal, from the environment)"
+            : AppContext.GetData(CallCountingDelay) is { } set ? set + " (this tool's configuration)" : "the runtime's default of 100";
+        return "JIT: call counting for the optimised tier starts after " + value + " ms of no new compilation "
+            + "(the tool plays many times faster than real time, so the default would keep the run in unoptimised code; DOTNET_TC_CallCountingDelayMs=64 restores it)";
     }
 
     private static double Tail(List<double> sorted) => sorted[(int)(sorted.Count * 0.99)];
