@@ -95,6 +95,7 @@ public static class Program
         // Real time since the last minute row: the game's whole frames (the tool's share taken out), their
         // fixed steps, and the tool's autopilot and aids.
         private MinuteCost minute;
+        private readonly List<long> minuteFrames = [];
 
         public string? RecordTo { get; init; }
 
@@ -201,6 +202,10 @@ public static class Program
                 long pilotTicks = PilotTicks() - pilotBefore, aidTicks = AidTicks() - aidsBefore;
                 long tool = pilotTicks + aidTicks;
                 minute.Add(t1 - t0 - tool, step, tool);
+                if (stepped)
+                {
+                    minuteFrames.Add(t1 - t0 - tool);
+                }
                 idle = stepped ? 0 : idle + 1;
                 if (measuring && stepped)
                 {
@@ -251,8 +256,11 @@ public static class Program
 
         private void Row(GameManager gm, Player hero, string label)
         {
+            minuteFrames.Sort();
+            minute.MedianFrame = minuteFrames.Count > 0 ? minuteFrames[minuteFrames.Count / 2] : 0;
             Program.Row(output, gm, hero, label, label == "0" ? null : minute);
             minute = default;
+            minuteFrames.Clear();
             if (label == "1")
             {
                 collectionsAtMinute1 = Collections();
@@ -317,7 +325,7 @@ public static class Program
     /// The minute table's header and rows: populations, level, kills, health, the real time the game minute
     /// before the row took (see <see cref="MinuteCost"/>) and the run's digest, always the last column.
     /// </summary>
-    internal const string TableHeader = "minute  creeps   gems  projectiles  level  kills  hp      game s  step s  rest s  tool s  digest";
+    internal const string TableHeader = "minute  creeps   gems  projectiles  level  kills  hp      game s  step s  rest s  tool s  frame us  digest";
 
     internal static void Row(TextWriter output, GameManager gm, Player hero, string label, MinuteCost? cost) =>
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,6}  {1,6}  {2,5}  {3,11}  {4,5}  {5,5}  {6,6:0.0}  {7}  {8}",
@@ -329,11 +337,15 @@ public static class Program
 internal struct MinuteCost
 {
     public const string Legend = "minute rows: real seconds the game minute before the row took: game = whole frames without the tool's share, "
-        + "step = their fixed steps, rest = game - step (frame updates, UI, release), tool = the autopilot and test aids";
+        + "step = their fixed steps, rest = game - step (frame updates, UI, release), tool = the autopilot and test aids; "
+        + "frame us = the median of the minute's game frames (without the tool), steadier than the sums on a busy machine";
 
-    public const string None = "     -       -       -       -";
+    public const string None = "     -       -       -       -         -";
 
     private long game, step, tool;
+
+    /// <summary>The median game frame of the minute, in stopwatch ticks.</summary>
+    public long MedianFrame { get; set; }
 
     public void Add(long gameTicks, long stepTicks, long toolTicks)
     {
@@ -342,8 +354,8 @@ internal struct MinuteCost
         tool += toolTicks;
     }
 
-    public readonly string Columns => string.Format(CultureInfo.InvariantCulture, "{0,6:0.000}  {1,6:0.000}  {2,6:0.000}  {3,6:0.000}",
-        Seconds(game), Seconds(step), Seconds(game - step), Seconds(tool));
+    public readonly string Columns => string.Format(CultureInfo.InvariantCulture, "{0,6:0.000}  {1,6:0.000}  {2,6:0.000}  {3,6:0.000}  {4,8:0.0}",
+        Seconds(game), Seconds(step), Seconds(game - step), Seconds(tool), Seconds(MedianFrame) * 1e6);
 
     private static double Seconds(long ticks) => (double)ticks / Stopwatch.Frequency;
 }
