@@ -170,7 +170,8 @@ public sealed class Autopilot
 
     // How much a heading's crowd costs against what it fetches; a pickup is worth four gems.
     private const float DangerWeight = 2f, PickupWeight = 4f, Closeness = 0.2f;
-    private const int Directions = 16;
+    /// <summary>How many headings the autopilot scores.</summary>
+    public const int Directions = 16;
     private const int PickupScanFrames = 15;
 
     private readonly float[] danger = new float[Directions];
@@ -251,10 +252,12 @@ public sealed class Autopilot
         }
     }
 
-    // A thing in one direction weighs on the headings around it, most on the one that points at it. Eight
-    // headings at a time, each lane doing what one heading alone would (c = ux·dx + uy·dy, then w·c·c where
-    // c > 0), so the sums are the same to the bit.
-    private static void Spread(float[] into, Vector2 dir, float weight)
+    /// <summary>
+    /// A thing in one direction weighs on the sixteen headings around it, most on the one that points at it:
+    /// each heading i with c = unit(i)·dir &gt; 0 gains weight·c·c. Eight headings at a time, each lane doing what
+    /// one heading alone would, so the sums (and a seeded run's steering) are the same to the bit.
+    /// </summary>
+    public static void Spread(float[] into, Vector2 dir, float weight)
     {
         var dx = Vector256.Create(dir.X);
         var dy = Vector256.Create(dir.Y);
@@ -267,7 +270,8 @@ public sealed class Autopilot
         }
     }
 
-    private static Vector2 Unit(int i) => Units[i];
+    /// <summary>The unit vector of heading i of sixteen, counter-clockwise from +x.</summary>
+    public static Vector2 Unit(int i) => Units[i];
 
     // Worked out once: every creep and gem near the hero weighs on all sixteen headings each frame.
     private static readonly Vector2[] Units = [.. Enumerable.Range(0, Directions).Select(i =>
