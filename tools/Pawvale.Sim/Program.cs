@@ -120,6 +120,12 @@ public static class Program
             PilotTicks = () => pilot.Ticks;
             AidTicks = () => aids.Ticks;
             var recorder = RecordTo is null ? null : new ReplayRecorder(engine, new RunReplays(), RecordTo);
+
+            // Room for every step up front: a list doubling in the large-object heap mid-run could bring on
+            // the very full collection the report counts.
+            int expected = (int)Math.Min(seconds / GameTime.DefaultFixedDeltaTime + 1, 1 << 26);
+            costs.Capacity = frames.Capacity = pilots.Capacity = aidTimes.Capacity = allocs.Capacity = expected;
+            minuteFrames.Capacity = (int)(60 / GameTime.DefaultFixedDeltaTime) + 1;
             var tally = Summary ? new RunTally(engine) : null;
             try
             {
