@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
         gridCount = 0;
         wideCount = 0;
         Array.Clear(outsideCounts);
+        Array.Clear(wideLayerCounts);
         Array.Clear(insertedCounts);
 
         // The cell fits the most numerous layer's largest member, so a crowd member meets only the 3×3 cells around it.
@@ -65,6 +66,7 @@ public sealed partial class PhysicsWorld
                 {
                     flags |= WideFlag;
                     Push(ref wide, ref wideCount, i);
+                    Push(ref wideLists[layer], ref wideLayerCounts[layer], i);
                 }
             }
 

@@ -65,6 +65,10 @@ public sealed partial class PhysicsWorld
     private readonly int[] outsideCounts = new int[32];
     private readonly int[] insertedCounts = new int[32];
 
+    // The outside members that pair from their own side, per layer, in proxy order.
+    private readonly int[][] wideLists = CreateLayerLists();
+    private readonly int[] wideLayerCounts = new int[32];
+
     // Outside the grid but touching something: paired from their own side.
     private int[] wide = new int[8];
     private int wideCount;
