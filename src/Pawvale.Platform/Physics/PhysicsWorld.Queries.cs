@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < pending.Count; k++)
         {
             var c = pending[k];
-            if (c.ProxyIndex < 0 && Accepts(c, layerMask))
+            if (ProxyOf(c) < 0 && Accepts(c, layerMask))
             {
                 Consider(c, FreshShape(c));
             }
@@ -135,7 +135,7 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < pending.Count; k++)
         {
             var c = pending[k];
-            if (c.ProxyIndex >= 0 || !Accepts(c, layerMask))
+            if (ProxyOf(c) >= 0 || !Accepts(c, layerMask))
             {
                 continue;
             }

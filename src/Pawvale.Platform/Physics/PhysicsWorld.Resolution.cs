@@ -68,8 +68,8 @@ public sealed partial class PhysicsWorld
             contact.B = proxyCollider[b];
             contact.Trigger = trigger;
             contact.Keep = false;
-            contact.ListenA = proxyListen[a];
-            contact.ListenB = proxyListen[b];
+            contact.ListenA = (byte)proxyObject[a].ContactFlags;
+            contact.ListenB = (byte)proxyObject[b].ContactFlags;
             contact.Normal = n;
             contact.RelativeVelocity = va - vb;
 
@@ -84,8 +84,8 @@ public sealed partial class PhysicsWorld
     {
         bool da = (proxyFlags[a] & DynamicFlag) != 0;
         bool db = (proxyFlags[b] & DynamicFlag) != 0;
-        float wa = da ? proxyInvMass[a] : 0f;
-        float wb = db ? proxyInvMass[b] : 0f;
+        float wa = da ? InverseMass(proxyBody[a]!) : 0f;
+        float wb = db ? InverseMass(proxyBody[b]!) : 0f;
         float total = wa + wb;
         if (total <= 0)
         {
@@ -115,6 +115,12 @@ public sealed partial class PhysicsWorld
                 body.Velocity = v - (1f + body.Restitution) * vn * n;
             }
         }
+    }
+
+    private static float InverseMass(Rigidbody body)
+    {
+        float mass = body.Mass;
+        return mass > 0 ? 1f / mass : 1f;
     }
 
     private void Move(int p, Vector2 delta)

@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Something about an object changed that a resting collider or a sleeping body on it depends on.</summary>
     internal void Wake(GameObject go)
     {
+        RecordsChanged(go);
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -85,7 +86,7 @@ public sealed partial class PhysicsWorld
             WakeBody(rb);
         }
 
-        if (rb.Transform.restingColliders != 0)
+        if (rb.Transform.WatchedByPhysics)
         {
             Wake(rb.GameObject);
         }
@@ -143,9 +144,10 @@ public sealed partial class PhysicsWorld
         }
 
         colliders[c.Slot] = null;
+        slotRecord[c.Slot] = -1;
         colliderGaps++;
         c.Slot = -1;
-        c.ProxyIndex = -1;
+        recProxy[c.Record] = -1;
         c.Resting = true;
         c.RestEntry = e;
         t.restingColliders++;
@@ -164,7 +166,6 @@ public sealed partial class PhysicsWorld
         RemoveEntry(c.RestEntry);
         c.Resting = false;
         c.RestEntry = -1;
-        c.StillSnapshots = 0;
     }
 
     private void RemoveEntry(int e)
@@ -201,8 +202,13 @@ public sealed partial class PhysicsWorld
     private void WakeCollider(Collider c)
     {
         c.Resting = false;
-        c.StillSnapshots = 0;
         c.Transform.restingColliders--;
+        if (c.Record >= 0)
+        {
+            recStill[c.Record] = 0;
+            recState[c.Record] |= StaleState;
+        }
+
         Push(ref wokenEntries, ref wokenEntryCount, c.RestEntry);
         if (!c.WakeQueued)
         {
@@ -298,7 +304,7 @@ public sealed partial class PhysicsWorld
 
         wokenColliders.RemoveRange(n, wokenColliders.Count - n);
         wokenColliders.Sort(static (a, b) => a.Id.CompareTo(b.Id));
-        MergeInOrder(ref colliders, ref colliderCount, wokenColliders, static c => c.Id, static (c, slot) => c.Slot = slot);
+        MergeInOrder(ref colliders, ref colliderCount, wokenColliders, static c => c.Id, setColliderSlot!);
         wokenColliders.Clear();
     }
 

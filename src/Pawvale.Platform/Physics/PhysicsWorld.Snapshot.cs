@@ -22,7 +22,9 @@ public sealed partial class PhysicsWorld
         if (colliderGaps > 0 && (colliderGaps * 4 >= colliderCount || HasWokenColliders))
         {
             colliderGaps = 0;
-            colliderCount = Compact(colliders, colliderCount, static (c, slot) => c.Slot = slot);
+            int before = colliderCount;
+            colliderCount = Compact(colliders, colliderCount, setColliderSlot!);
+            Array.Fill(slotRecord, -1, colliderCount, before - colliderCount);
         }
 
         PurgeWokenEntries();
@@ -49,40 +51,40 @@ public sealed partial class PhysicsWorld
             touchMasks[l] = layers.CollisionMask(l);
         }
 
+        var records = slotRecord;
         for (int i = 0; i < colliderCount; i++)
         {
-            var c = colliders[i];
-            if (c is null)
+            int r = records[i];
+            if (r < 0)
             {
                 continue;
             }
 
-            if (!c.IsLive)
+            if (RereadEveryStep ? !recCollider[r]!.IsLive : !recLive[r])
             {
-                c.ProxyIndex = -1;
-                c.StillSnapshots = 0;
+                recProxy[r] = -1;
+                recStill[r] = 0;
                 continue;
             }
 
-            var shape = FreshShape(c);
-            if (shape.Center == c.LastCenter && shape.Half == c.LastHalf)
+            int state = RereadEveryStep ? StaleState : recState[r];
+            if (state == 0 || Refresh(r, state))
             {
-                if (++c.StillSnapshots >= RestAfter && TryRest(c, in shape))
+                if (++recStill[r] >= RestAfter && TryRest(recCollider[r]!, in recShape[r]))
                 {
                     continue;
                 }
             }
             else
             {
-                c.StillSnapshots = 0;
-                c.LastCenter = shape.Center;
-                c.LastHalf = shape.Half;
+                recStill[r] = 0;
             }
 
             int index = count++;
-            FillProxy(c, index, in shape);
+            CopyProxy(r, index);
             int layer = proxyLayer[index];
             Push(ref layerProxies[layer], ref layerCounts[layer], index);
+            ref var shape = ref proxyShape[index];
             float half = MathF.Max(shape.Half.X, shape.Half.Y);
             if (half <= WideHalf && half > layerMaxHalf[layer])
             {
@@ -115,7 +117,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Reads one live collider into a snapshot slot (the layer lists and grid are the caller's).</summary>
     private void FillProxy(Collider c, int index, in Shape shape)
     {
-        c.ProxyIndex = index;
+        recProxy[c.Record] = index;
         var obj = c.GameObject;
 
         // The same colliders sit in the same places step after step; skipping equal stores spares the write barriers.
@@ -131,7 +133,6 @@ public sealed partial class PhysicsWorld
         proxyLayer[index] = layer;
         uint touch = touchMasks[layer];
         proxyTouch[index] = touch;
-        proxyListen[index] = (byte)obj.ContactFlags;
         var body = c.CachedBody;
         if (!ReferenceEquals(proxyBody[index], body))
         {
@@ -148,13 +149,7 @@ public sealed partial class PhysicsWorld
                 flags |= DynamicFlag;
             }
 
-            float mass = body.Mass;
-            proxyInvMass[index] = mass > 0 ? 1f / mass : 1f;
             separation = body.Separation;
-        }
-        else
-        {
-            proxyInvMass[index] = 0;
         }
 
         proxySeparation[index] = separation;
@@ -174,6 +169,14 @@ public sealed partial class PhysicsWorld
         if (colliders.Length < size)
         {
             Array.Resize(ref colliders, size);
+            int old = slotRecord.Length;
+            Array.Resize(ref slotRecord, size);
+            Array.Fill(slotRecord, -1, old, size - old);
+        }
+
+        if (recCollider.Length < size)
+        {
+            GrowRecords(size);
         }
 
         if (bodies.Length < size)
@@ -233,9 +236,7 @@ public sealed partial class PhysicsWorld
         proxyTouch = Grown(proxyTouch, size, keep);
         proxyPair = Grown(proxyPair, size, keep);
         proxySeparation = Grown(proxySeparation, size, keep);
-        proxyInvMass = Grown(proxyInvMass, size, keep);
         proxyFlags = Grown(proxyFlags, size, keep);
-        proxyListen = Grown(proxyListen, size, keep);
 
         static T[] Grown<T>(T[] old, int size, int keep)
         {

@@ -52,9 +52,7 @@ public sealed partial class PhysicsWorld
     private uint[] proxyTouch = new uint[64];
     private uint[] proxyPair = new uint[64];
     private float[] proxySeparation = new float[64];
-    private float[] proxyInvMass = new float[64];
     private byte[] proxyFlags = new byte[64];
-    private byte[] proxyListen = new byte[64];
     private int proxyCount;
 
     // Snapshot proxies of each layer, in proxy order; those not in the grid again on their own.
@@ -98,7 +96,12 @@ public sealed partial class PhysicsWorld
     private int[] gathered = new int[64];
     private int gatheredCount;
 
-    internal PhysicsWorld(World world) => World = world;
+    internal PhysicsWorld(World world)
+    {
+        World = world;
+        setColliderSlot = SetColliderSlot;
+        Array.Fill(slotRecord, -1);
+    }
 
     public World World { get; }
     public LayerSettings Layers => World.Engine.Layers;
@@ -117,12 +120,11 @@ public sealed partial class PhysicsWorld
         }
 
         c.Registered = true;
-        c.StillSnapshots = 0;
         c.Id = nextId++;
-        c.Slot = colliderCount;
-        c.ProxyIndex = -1;
         c.CachedBody = c.GameObject.GetComponent<Rigidbody>();
+        AddRecord(c);
         Push(ref colliders, ref colliderCount, c);
+        SetColliderSlot(c, colliderCount - 1);
         AddPending(c);
     }
 
@@ -142,19 +144,22 @@ public sealed partial class PhysicsWorld
         if (c.Slot >= 0)
         {
             colliders[c.Slot] = null;
+            slotRecord[c.Slot] = -1;
             colliderGaps++;
         }
 
         c.Slot = -1;
+        RemoveRecord(c);
     }
 
     internal void ColliderChanged(Collider c)
     {
+        RecordChanged(c);
         if (c.Resting)
         {
             WakeCollider(c);
         }
-        else if (c.Slot >= 0 && c.ProxyIndex < 0 && c.IsLive)
+        else if (c.Slot >= 0 && ProxyOf(c) < 0 && c.IsLive)
         {
             AddPending(c);
         }
@@ -171,7 +176,7 @@ public sealed partial class PhysicsWorld
         rb.Sequence = nextBodySequence++;
         rb.Asleep = false;
         Push(ref bodies, ref bodyCount, rb);
-        if (rb.Transform.restingColliders != 0)
+        if (rb.Transform.WatchedByPhysics)
         {
             Wake(rb.GameObject);
         }
@@ -202,7 +207,7 @@ public sealed partial class PhysicsWorld
         rb.Slot = -1;
         rb.Sequence = -1;
         rb.Asleep = false;
-        if (rb.Transform.restingColliders != 0)
+        if (rb.Transform.WatchedByPhysics)
         {
             Wake(rb.GameObject);
         }
