@@ -10,11 +10,15 @@ public sealed partial class PhysicsWorld
     {
         snapshotStamp++;
         var layers = Layers;
+
+        // Snapshot slots below this still hold what the last snapshot copied into them.
+        int kept = proxyCount;
         if (layers.Version != layersVersion)
         {
-            // Which layers may rest together follows the collision matrix.
+            // Which layers may rest together follows the collision matrix, and so does every slot's touch mask.
             layersVersion = layers.Version;
             WakeAllResting();
+            kept = 0;
         }
 
         // Closing gaps walks every collider, so it waits for a quarter of the list to be gaps, or for woken
@@ -41,6 +45,7 @@ public sealed partial class PhysicsWorld
         {
             GrowProxies(Math.Max(colliderCount, proxyCollider.Length * 2), keep: 0);
             oldCount = 0;
+            kept = 0;
         }
 
         int count = 0;
@@ -81,7 +86,16 @@ public sealed partial class PhysicsWorld
             }
 
             int index = count++;
-            CopyProxy(r, index);
+            if (recProxy[r] != index || index >= kept || (state & StaleState) != 0 || RereadEveryStep)
+            {
+                CopyProxy(r, index);
+            }
+            else if (state != 0)
+            {
+                // Same slot as last step and only moved: the rest of the slot is already this collider's.
+                proxyShape[index] = recShape[r];
+            }
+
             int layer = proxyLayer[index];
             Push(ref layerProxies[layer], ref layerCounts[layer], index);
             ref var shape = ref proxyShape[index];
