@@ -85,6 +85,10 @@ public sealed class GameObject
         if (component is Behaviour b)
         {
             ContactFlags |= b.ContactFlags;
+            if (Transform.physicsRecord >= 0)
+            {
+                World.Physics.RecordsChanged(this);
+            }
         }
 
         World.ComponentAdded(component);

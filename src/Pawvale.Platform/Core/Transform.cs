@@ -126,6 +126,13 @@ public sealed class Transform
         scale = localScale * parent.LossyScale;
     }
 
+    /// <summary>Puts a root at x and y, keeping z (the collision world's pushed centre).</summary>
+    internal void PlaceAt(Vector2 xy)
+    {
+        localPosition = new Vector3(xy.X, xy.Y, localPosition.Z);
+        Moved();
+    }
+
     /// <summary>Moves the object by a world-space step in x and y.</summary>
     internal void Shift(Vector2 delta)
     {

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private int[] recId = new int[64];
     private int[] recLayer = new int[64];
     private byte[] recFlags = new byte[64];
+    private byte[] recListen = new byte[64];
     private float[] recSeparation = new float[64];
     private byte[] recState = new byte[64];
     private bool[] recLive = new bool[64];
@@ -65,6 +66,12 @@ public sealed partial class PhysicsWorld
         recNext[r] = t.physicsRecord;
         t.physicsRecord = r;
         t.physics = this;
+
+        // A collider that was its object's only one no longer is.
+        for (int k = recNext[r]; k >= 0; k = recNext[k])
+        {
+            recState[k] |= StaleState;
+        }
     }
 
     private void RemoveRecord(Collider c)
@@ -92,6 +99,11 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        for (int k = t.physicsRecord; k >= 0; k = recNext[k])
+        {
+            recState[k] |= StaleState;
+        }
+
         c.LastCenter = recShape[r].Center;
         c.LastHalf = recShape[r].Half;
         c.Record = -1;
@@ -112,7 +124,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Something beyond the place of this object's colliders changed: layer, body, active state.</summary>
+    /// <summary>Something beyond the place of this object's colliders changed: layer, body, active state, listeners.</summary>
     internal void RecordsChanged(GameObject go)
     {
         for (int r = go.Transform.physicsRecord; r >= 0; r = recNext[r])
@@ -146,6 +158,7 @@ public sealed partial class PhysicsWorld
             recOffsetZero[r] = c.Offset == Vector2.Zero;
             recSize[r] = c.IsBox ? ((BoxCollider)c).Size : new Vector2(((CircleCollider)c).Radius);
             recLayer[r] = obj.Layer & 31;
+            recListen[r] = (byte)obj.ContactFlags;
             var body = c.CachedBody;
             recBody[r] = body;
             int flags = c.IsTrigger ? TriggerFlag : 0;
@@ -189,7 +202,10 @@ public sealed partial class PhysicsWorld
         ref var last = ref recShape[r];
         bool same = shape.Center == last.Center && shape.Half == last.Half;
         last = shape;
-        recState[r] = t.Parent is null ? (byte)0 : MovedState;
+        bool root = t.Parent is null;
+        bool flat = root && recOffsetZero[r] && recNext[r] < 0 && t.physicsRecord == r;
+        recFlags[r] = (byte)(flat ? recFlags[r] | FlatFlag : recFlags[r] & ~FlatFlag);
+        recState[r] = root ? (byte)0 : MovedState;
         return same;
     }
 
@@ -222,6 +238,7 @@ public sealed partial class PhysicsWorld
         // Touching is symmetric, so the layers one side may pair with bound every pair it takes part in.
         proxyPair[index] = touch | (separation > 0 ? 1u << layer : 0u);
         proxyFlags[index] = recFlags[r];
+        proxyListen[index] = recListen[r];
     }
 
     private void SetColliderSlot(Collider c, int slot)
@@ -247,6 +264,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref recId, size);
         Array.Resize(ref recLayer, size);
         Array.Resize(ref recFlags, size);
+        Array.Resize(ref recListen, size);
         Array.Resize(ref recSeparation, size);
         Array.Resize(ref recState, size);
         Array.Resize(ref recLive, size);

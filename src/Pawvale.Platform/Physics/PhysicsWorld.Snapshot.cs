@@ -94,6 +94,7 @@ public sealed partial class PhysicsWorld
             {
                 // Same slot as last step and only moved: the rest of the slot is already this collider's.
                 proxyShape[index] = recShape[r];
+                proxyFlags[index] = recFlags[r];
             }
 
             int layer = proxyLayer[index];
@@ -147,6 +148,7 @@ public sealed partial class PhysicsWorld
         proxyLayer[index] = layer;
         uint touch = touchMasks[layer];
         proxyTouch[index] = touch;
+        proxyListen[index] = (byte)obj.ContactFlags;
         var body = c.CachedBody;
         if (!ReferenceEquals(proxyBody[index], body))
         {
@@ -251,6 +253,7 @@ public sealed partial class PhysicsWorld
         proxyPair = Grown(proxyPair, size, keep);
         proxySeparation = Grown(proxySeparation, size, keep);
         proxyFlags = Grown(proxyFlags, size, keep);
+        proxyListen = Grown(proxyListen, size, keep);
 
         static T[] Grown<T>(T[] old, int size, int keep)
         {

@@ -28,6 +28,10 @@ public sealed partial class PhysicsWorld
 
     private const int TriggerFlag = 1, BodyFlag = 2, DynamicFlag = 4, InsertedFlag = 8, WideFlag = 16;
 
+    // Its centre is its object's x and y (a root, no offset, the object's only collider), so pushes add up there
+    // and reach the transform once; and whether it was pushed this step.
+    private const int FlatFlag = 32, ShiftedFlag = 64;
+
     private readonly List<Collider> pending = [];
     private Collider?[] colliders = new Collider?[64];
     private int colliderCount;
@@ -53,6 +57,7 @@ public sealed partial class PhysicsWorld
     private uint[] proxyPair = new uint[64];
     private float[] proxySeparation = new float[64];
     private byte[] proxyFlags = new byte[64];
+    private byte[] proxyListen = new byte[64];
     private int proxyCount;
 
     // Snapshot proxies of each layer, in proxy order; those not in the grid again on their own.
@@ -235,6 +240,7 @@ public sealed partial class PhysicsWorld
         Separate(dt);
         MarkStage(4);
         CollideAndResolve();
+        PlaceShifted();
         MarkStage(5);
         SortContacts();
         MarkStage(6);

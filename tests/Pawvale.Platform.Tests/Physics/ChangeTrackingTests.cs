@@ -39,6 +39,11 @@ public sealed class ChangeTrackingTests
                 : s.Box($"t{i}", new Vector2(i * 0.6f, 0), new Vector2(0.2f, 0.2f), trigger: true, layer: Things));
         }
 
+        // Nobody listens here until a listener is added on the way.
+        s.Record = false;
+        var quiet = s.Circle("quiet", new Vector2(1.5f, 0), 0.1f, trigger: true, layer: Things);
+        s.Record = true;
+
         // A parent without a collider carries a child that has one.
         var carrier = s.World.CreateObject("carrier");
         carrier.Transform.Position = new Vector3(3, 2, 0);
@@ -58,6 +63,9 @@ public sealed class ChangeTrackingTests
             things[6].Transform.Position = new Vector3(3.6f, step * 0.001f, 0);
             switch (step)
             {
+                case 5:
+                    quiet.AddComponent<Recorder>().Log = s.Log;
+                    break;
                 case 10:
                     things[0].Transform.Position = new Vector3(2.1f, 0.05f, 0);
                     break;
@@ -139,6 +147,7 @@ public sealed class ChangeTrackingTests
         // Out and back, plus once more after its blink inside a build.
         Assert.Equal(3, reference.Count(e => e.StartsWith("hero:enter:t8", StringComparison.Ordinal)));
         Assert.Contains(reference, e => e.StartsWith("t2:enter:", StringComparison.Ordinal));
+        Assert.Contains(reference, e => e.StartsWith("quiet:enter:hero", StringComparison.Ordinal));
         Assert.Equal(reference, tracked);
     }
 }
