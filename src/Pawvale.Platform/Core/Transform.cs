@@ -102,7 +102,7 @@ public sealed class Transform
     {
         if (physicsRecord >= 0)
         {
-            physics!.RecordsMoved(physicsRecord);
+            physics!.RecordsMoved(this);
         }
 
         if (restingColliders != 0)
@@ -229,6 +229,9 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+
+        // Once more with the new parent: what the collision world worked out as a root no longer holds.
+        Moved();
         if (worldPositionStays)
         {
             Position = world;
@@ -251,5 +254,6 @@ public sealed class Transform
     {
         Moved();
         Parent = null;
+        Moved();
     }
 }

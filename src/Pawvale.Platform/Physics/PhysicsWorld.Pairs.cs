@@ -260,8 +260,21 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Pairable(int i, int j, out bool touch, out bool separate)
     {
+        if (!BoundsOverlap(in proxyShape[i], in proxyShape[j]))
+        {
+            touch = separate = false;
+            return false;
+        }
+
+        return PairableOverlapping(i, j, out touch, out separate);
+    }
+
+    /// <summary>Pairable, for two whose bounds are known to overlap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool PairableOverlapping(int i, int j, out bool touch, out bool separate)
+    {
         touch = separate = false;
-        if (!BoundsOverlap(in proxyShape[i], in proxyShape[j]) || ReferenceEquals(proxyObject[i], proxyObject[j]))
+        if (ReferenceEquals(proxyObject[i], proxyObject[j]))
         {
             return false;
         }
@@ -275,10 +288,11 @@ public sealed partial class PhysicsWorld
         return touch || separate;
     }
 
+    /// <summary>A crowd pair whose bounds the grid walk already tested.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void TryAddCandidate(int i, int j)
     {
-        if (!Pairable(i, j, out bool touch, out bool separate))
+        if (!PairableOverlapping(i, j, out bool touch, out bool separate))
         {
             return;
         }

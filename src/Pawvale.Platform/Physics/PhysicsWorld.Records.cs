@@ -8,13 +8,15 @@ namespace Pawvale.Platform.Physics;
 // re-reads the whole collider. A collider on a child object is re-read every step, as a parent's move does not mark it.
 public sealed partial class PhysicsWorld
 {
-    private const byte MovedState = 1, StaleState = 2;
+    // Pushed: a root's move already worked out its shape (in recPushed), so the snapshot need not read the transform.
+    private const byte MovedState = 1, StaleState = 2, PushedState = 4;
 
     private Collider?[] recCollider = new Collider?[64];
     private GameObject?[] recObject = new GameObject?[64];
     private Transform?[] recTransform = new Transform?[64];
     private Rigidbody?[] recBody = new Rigidbody?[64];
     private Shape[] recShape = new Shape[64];
+    private Shape[] recPushed = new Shape[64];
     private Vector2[] recSize = new Vector2[64];
     private bool[] recOffsetZero = new bool[64];
     private int[] recId = new int[64];
@@ -115,13 +117,45 @@ public sealed partial class PhysicsWorld
         Push(ref freeRecords, ref freeRecordCount, r);
     }
 
-    /// <summary>The transform of these records moved (called from its setters).</summary>
-    internal void RecordsMoved(int r)
+    /// <summary>
+    /// The transform moved (called from its setters, and again after a change of parent). A root's kept collider
+    /// works out its new shape now, while the transform is at hand; anything else is read at the next snapshot.
+    /// </summary>
+    internal void RecordsMoved(Transform t)
     {
-        for (; r >= 0; r = recNext[r])
+        bool root = t.Parent is null;
+        Vector3 p = default, s = default;
+        if (root)
         {
-            recState[r] |= MovedState;
+            t.ReadPlacement(out p, out s);
         }
+
+        for (int r = t.physicsRecord; r >= 0; r = recNext[r])
+        {
+            int state = recState[r];
+            if (!root || !recOffsetZero[r] || (state & StaleState) != 0)
+            {
+                recState[r] = (byte)((state | MovedState) & ~PushedState);
+                continue;
+            }
+
+            recPushed[r] = FlatShape(p, s, recSize[r], recShape[r].IsBox);
+            recState[r] = (byte)(state | MovedState | PushedState);
+        }
+    }
+
+    /// <summary>The shape of a collider without offset from its object's placement: the same arithmetic as a fresh read.</summary>
+    private static Shape FlatShape(Vector3 p, Vector3 s, Vector2 size, bool isBox)
+    {
+        var center = new Vector2(p.X, p.Y);
+        if (isBox)
+        {
+            var half = new Vector2(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y)) * 0.5f;
+            return new Shape { Center = center, Half = half, IsBox = true };
+        }
+
+        float radius = size.X * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        return new Shape { Center = center, Half = new Vector2(radius), Radius = radius };
     }
 
     /// <summary>Something beyond the place of this object's colliders changed: layer, body, active state, listeners.</summary>
@@ -177,22 +211,20 @@ public sealed partial class PhysicsWorld
             recFlags[r] = (byte)flags;
             recSeparation[r] = separation;
         }
+        else if ((state & PushedState) != 0)
+        {
+            // Worked out when it moved; a pushed record is a root, so it needs nothing more until it moves again.
+            shape = recPushed[r];
+            ref var kept = ref recShape[r];
+            bool unmoved = shape.Center == kept.Center && shape.Half == kept.Half;
+            kept = shape;
+            recState[r] = 0;
+            return unmoved;
+        }
         else if (recOffsetZero[r])
         {
-            // The same arithmetic as a fresh read, from the transform and the kept size.
             t.ReadPlacement(out var p, out var s);
-            var center = new Vector2(p.X, p.Y);
-            var size = recSize[r];
-            if (recShape[r].IsBox)
-            {
-                var half = new Vector2(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y)) * 0.5f;
-                shape = new Shape { Center = center, Half = half, IsBox = true };
-            }
-            else
-            {
-                float radius = size.X * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
-                shape = new Shape { Center = center, Half = new Vector2(radius), Radius = radius };
-            }
+            shape = FlatShape(p, s, recSize[r], recShape[r].IsBox);
         }
         else
         {
@@ -259,6 +291,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref recTransform, size);
         Array.Resize(ref recBody, size);
         Array.Resize(ref recShape, size);
+        Array.Resize(ref recPushed, size);
         Array.Resize(ref recSize, size);
         Array.Resize(ref recOffsetZero, size);
         Array.Resize(ref recId, size);

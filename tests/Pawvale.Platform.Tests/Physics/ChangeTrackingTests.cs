@@ -121,6 +121,10 @@ public sealed class ChangeTrackingTests
                     break;
                 case 70:
                     s.World.Destroy(things[3]);
+                    things[1].Transform.SetParent(carrier.Transform);
+                    break;
+                case 100:
+                    things[1].Transform.SetParent(null);
                     break;
             }
 
