@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld
         int count = 0;
         Array.Clear(layerCounts);
         Array.Fill(layerMaxHalf, -1f);
+        Array.Fill(layerLeastHalf, float.PositiveInfinity);
         for (int l = 0; l < 32; l++)
         {
             touchMasks[l] = layers.CollisionMask(l);
@@ -104,6 +105,14 @@ public sealed partial class PhysicsWorld
             if (half <= WideHalf && half > layerMaxHalf[layer])
             {
                 layerMaxHalf[layer] = half;
+            }
+
+            // How small a member of each layer gets, with and without separation: which layers the grid must hold.
+            var center = shape.Center;
+            int least = layer * 2 + (proxySeparation[index] > 0 ? 1 : 0);
+            if (half < layerLeastHalf[least] && float.IsFinite(center.X) && float.IsFinite(center.Y))
+            {
+                layerLeastHalf[least] = half;
             }
         }
 
@@ -223,15 +232,9 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref freeEntries, size);
         }
 
-        // The grid is refilled every step, so its buffers need no copy.
         if (gridProxy.Length < size)
         {
-            gridProxy = new int[size];
-            gridX = new float[size];
-            gridY = new float[size];
-            gridHx = new float[size];
-            gridHy = new float[size];
-            gridBit = new uint[size];
+            GrowGrid(size);
         }
 
         if (candidates.Length < size * 4)

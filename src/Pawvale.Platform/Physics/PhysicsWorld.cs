@@ -64,6 +64,9 @@ public sealed partial class PhysicsWorld
     private readonly int[][] layerProxies = CreateLayerLists();
     private readonly int[] layerCounts = new int[32];
     private readonly float[] layerMaxHalf = new float[32];
+
+    // Per layer and step: the least half of a member with a finite centre, without and with separation.
+    private readonly float[] layerLeastHalf = new float[64];
     private readonly int[][] outsideLists = CreateLayerLists();
     private readonly int[] outsideCounts = new int[32];
     private readonly int[] insertedCounts = new int[32];
@@ -79,6 +82,7 @@ public sealed partial class PhysicsWorld
     // Dense grid over the gridded colliders' centres, counting-sorted by cell and stable in proxy order;
     // per entry the proxy, its bounds and its layer bit, so the pair search reads one run of memory.
     private int[] gridStart = new int[65];
+    private int[] gridMembers = new int[64];
     private int[] gridProxy = new int[64];
     private float[] gridX = new float[64];
     private float[] gridY = new float[64];
