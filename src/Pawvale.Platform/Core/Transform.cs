@@ -102,7 +102,7 @@ public sealed class Transform
     {
         if (physicsRecord >= 0)
         {
-            physics!.RecordsMoved(this);
+            physics!.RecordsMoved(physicsRecord);
         }
 
         if (restingColliders != 0)
@@ -126,11 +126,14 @@ public sealed class Transform
         scale = localScale * parent.LossyScale;
     }
 
-    /// <summary>Puts a root at x and y, keeping z (the collision world's pushed centre).</summary>
-    internal void PlaceAt(Vector2 xy)
+    /// <summary>Puts a root at x and y, keeping z: the collision world's pushed centre, whose record it marks itself.</summary>
+    internal void PlacePushed(Vector2 xy)
     {
         localPosition = new Vector3(xy.X, xy.Y, localPosition.Z);
-        Moved();
+        if (restingColliders != 0)
+        {
+            GameObject.World.Physics.Wake(GameObject);
+        }
     }
 
     /// <summary>Moves the object by a world-space step in x and y.</summary>
@@ -229,9 +232,6 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-
-        // Once more with the new parent: what the collision world worked out as a root no longer holds.
-        Moved();
         if (worldPositionStays)
         {
             Position = world;
@@ -254,6 +254,5 @@ public sealed class Transform
     {
         Moved();
         Parent = null;
-        Moved();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pawvale.Platform.Core;
 
 namespace Pawvale.Platform.Physics;
@@ -8,7 +9,8 @@ namespace Pawvale.Platform.Physics;
 // re-reads the whole collider. A collider on a child object is re-read every step, as a parent's move does not mark it.
 public sealed partial class PhysicsWorld
 {
-    // Pushed: a root's move already worked out its shape (in recPushed), so the snapshot need not read the transform.
+    // Pushed: the step's own push placed this root and left its shape in recPushed, so the snapshot need not read the
+    // transform; any later move clears it.
     private const byte MovedState = 1, StaleState = 2, PushedState = 4;
 
     private Collider?[] recCollider = new Collider?[64];
@@ -117,30 +119,13 @@ public sealed partial class PhysicsWorld
         Push(ref freeRecords, ref freeRecordCount, r);
     }
 
-    /// <summary>
-    /// The transform moved (called from its setters, and again after a change of parent). A root's kept collider
-    /// works out its new shape now, while the transform is at hand; anything else is read at the next snapshot.
-    /// </summary>
-    internal void RecordsMoved(Transform t)
+    /// <summary>The transform moved (called from its setters): its records are read at the next snapshot.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void RecordsMoved(int r)
     {
-        bool root = t.Parent is null;
-        Vector3 p = default, s = default;
-        if (root)
+        for (; r >= 0; r = recNext[r])
         {
-            t.ReadPlacement(out p, out s);
-        }
-
-        for (int r = t.physicsRecord; r >= 0; r = recNext[r])
-        {
-            int state = recState[r];
-            if (!root || !recOffsetZero[r] || (state & StaleState) != 0)
-            {
-                recState[r] = (byte)((state | MovedState) & ~PushedState);
-                continue;
-            }
-
-            recPushed[r] = FlatShape(p, s, recSize[r], recShape[r].IsBox);
-            recState[r] = (byte)(state | MovedState | PushedState);
+            recState[r] = (byte)((recState[r] | MovedState) & ~PushedState);
         }
     }
 
@@ -213,7 +198,7 @@ public sealed partial class PhysicsWorld
         }
         else if ((state & PushedState) != 0)
         {
-            // Worked out when it moved; a pushed record is a root, so it needs nothing more until it moves again.
+            // Placed by the last step's push; a pushed record is a flat root, so it needs nothing more until it moves.
             shape = recPushed[r];
             ref var kept = ref recShape[r];
             bool unmoved = shape.Center == kept.Center && shape.Half == kept.Half;
@@ -245,6 +230,7 @@ public sealed partial class PhysicsWorld
     private void CopyProxy(int r, int index)
     {
         recProxy[r] = index;
+        proxyRecord[index] = r;
         var c = recCollider[r]!;
         if (!ReferenceEquals(proxyCollider[index], c))
         {

@@ -180,6 +180,12 @@ public sealed partial class PhysicsWorld
     private void Place(int p)
     {
         proxyFlags[p] &= unchecked((byte)~ShiftedFlag);
-        proxyObject[p].Transform.PlaceAt(proxyShape[p].Center);
+
+        // The slot's shape is what the move would work out from the transform: only the centre changed.
+        int r = proxyRecord[p];
+        ref var shape = ref proxyShape[p];
+        recTransform[r]!.PlacePushed(shape.Center);
+        recPushed[r] = shape;
+        recState[r] |= MovedState | PushedState;
     }
 }

@@ -158,6 +158,7 @@ public sealed partial class PhysicsWorld
         uint touch = touchMasks[layer];
         proxyTouch[index] = touch;
         proxyListen[index] = (byte)obj.ContactFlags;
+        proxyRecord[index] = c.Record;
         var body = c.CachedBody;
         if (!ReferenceEquals(proxyBody[index], body))
         {
@@ -257,6 +258,7 @@ public sealed partial class PhysicsWorld
         proxySeparation = Grown(proxySeparation, size, keep);
         proxyFlags = Grown(proxyFlags, size, keep);
         proxyListen = Grown(proxyListen, size, keep);
+        proxyRecord = Grown(proxyRecord, size, keep);
 
         static T[] Grown<T>(T[] old, int size, int keep)
         {

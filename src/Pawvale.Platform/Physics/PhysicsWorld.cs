@@ -58,6 +58,7 @@ public sealed partial class PhysicsWorld
     private float[] proxySeparation = new float[64];
     private byte[] proxyFlags = new byte[64];
     private byte[] proxyListen = new byte[64];
+    private int[] proxyRecord = new int[64];
     private int proxyCount;
 
     // Snapshot proxies of each layer, in proxy order; those not in the grid again on their own.
