@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pawvale.Platform.Physics;
 
@@ -8,6 +9,7 @@ public sealed partial class PhysicsWorld
     private int[] shifted = new int[64];
     private int shiftedCount;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Separate(float dt)
     {
         for (int k = 0; k < candidateCount; k++)
@@ -39,6 +41,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollideAndResolve()
     {
         currentCount = 0;
@@ -153,6 +156,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Writes the pushed centres of flat colliders to their transforms, before any callback can look.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PlaceShifted()
     {
         if (shiftedCount * 8 > proxyTotal)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pawvale.Platform.Core;
 
 namespace Pawvale.Platform.Physics;
@@ -6,6 +7,7 @@ namespace Pawvale.Platform.Physics;
 // The per-step snapshot: every live collider that is not resting, read into flat per-field arrays in registration order.
 public sealed partial class PhysicsWorld
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildSnapshot()
     {
         snapshotStamp++;
