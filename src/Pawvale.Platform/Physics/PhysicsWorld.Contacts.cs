@@ -132,6 +132,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Send(Event e, Collider self, Collider other, int listen, Collision collision)
     {
         int flag = e switch

@@ -165,6 +165,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Brings a marked record up to date; true when its bounds are where the last snapshot found them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Refresh(int r, int state)
     {
         var t = recTransform[r]!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pawvale.Platform.Core;
 
 namespace Pawvale.Platform.Physics;
@@ -386,6 +387,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Fills restHits with resting entries on the masked layers whose bounds overlap the box, each once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void QueryResting(Vector2 min, Vector2 max, uint mask)
     {
         restHitCount = 0;

@@ -141,6 +141,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Reads one live collider into a snapshot slot (the layer lists and grid are the caller's).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillProxy(Collider c, int index, in Shape shape)
     {
         recProxy[c.Record] = index;
