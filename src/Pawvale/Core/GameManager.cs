@@ -148,6 +148,8 @@ public class GameManager : Behaviour
     protected override void Start()
     {
         World.Reserve(FieldReserve);
+        gemPopulation.EnsureCapacity(FieldReserve);
+        creepPopulation.EnsureCapacity(FieldReserve);
         foreach (var gemType in gemTypes)
         {
             World.Prewarm(gemType, GemPrewarm);
