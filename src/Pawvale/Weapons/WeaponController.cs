@@ -171,16 +171,11 @@ public class WeaponController : Behaviour
     /// <summary>Fires shot number <paramref name="projectile"/> of the current volley.</summary>
     public virtual void Cast(int projectile) { }
 
-    /// <summary>One volley: the extra-shot roll, then each shot followed by a wait.</summary>
-    public virtual IEnumerator IterateProjectiles(float delay)
-    {
-        int total = Projectiles + RollExtraShots(CanIncreaseNumberProjectiles);
-        for (int i = 0; i < total; i++)
-        {
-            Cast(i);
-            yield return Wait.Seconds(delay);
-        }
-    }
+    /// <summary>One volley: the extra-shot roll, then each shot followed by a wait (a weapon may shape its own).</summary>
+    public virtual IEnumerator IterateProjectiles(float delay) => NewVolley().Begin(delay);
+
+    /// <summary>A new body for this weapon's volley; the cast loop keeps and restarts the ones it makes.</summary>
+    private protected virtual IVolley NewVolley() => new VolleyLoop(this);
 
     /// <summary>Each whole unit of the hero's projectile stat adds a shot; the fraction adds one more by chance.</summary>
     public int RollExtraShots(bool allowed)
@@ -215,25 +210,22 @@ public class WeaponController : Behaviour
         TimeActive += Time.DeltaTime;
     }
 
-    // The default volley's loop and the routine running it, restarted once it has ended so a steady cast loop
-    // allocates nothing.
-    private Routine? volley;
-    private VolleyLoop? loop;
+    // The volley bodies with their routines, restarted once they have ended, so a steady cast loop allocates
+    // nothing; a volley started while the last one still runs takes another body.
+    private RoutineSlots<IVolley>? volleys;
     private bool? ownVolley;
 
     private void StartVolley()
     {
-        // A weapon with its own volley keeps its body but reuses the routine; a volley started while the last
-        // one still runs gets a routine and body of its own.
+        // A subclass that overrides the volley iterator runs it as written.
         ownVolley ??= GetType().GetMethod(nameof(IterateProjectiles), [typeof(float)])?.DeclaringType != typeof(WeaponController);
-        if (volley is { IsRunning: true })
+        if (ownVolley.Value)
         {
             StartRoutine(IterateProjectiles(DelayBetweenProjectiles));
             return;
         }
 
-        var body = ownVolley.Value ? IterateProjectiles(DelayBetweenProjectiles) : (loop ??= new VolleyLoop(this)).Begin(DelayBetweenProjectiles);
-        volley = StartRoutine(body, volley);
+        (volleys ??= new RoutineSlots<IVolley>(this, NewVolley)).Start(static (v, delay) => v.Begin(delay), DelayBetweenProjectiles);
     }
 
     /// <summary>Creates the projectile from a template at a position and hands it this controller.</summary>
