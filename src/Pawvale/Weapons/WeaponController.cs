@@ -217,6 +217,7 @@ public class WeaponController : Behaviour
 
     private void StartVolley()
     {
+        PrewarmShots();
         // A subclass that overrides the volley iterator runs it as written.
         ownVolley ??= GetType().GetMethod(nameof(IterateProjectiles), [typeof(float)])?.DeclaringType != typeof(WeaponController);
         if (ownVolley.Value)
@@ -227,6 +228,49 @@ public class WeaponController : Behaviour
 
         (volleys ??= new RoutineSlots<IVolley>(this, NewVolley)).Start(static (v, delay) => v.Begin(delay), DelayBetweenProjectiles);
     }
+
+    // The stats the shot pools were last sized for; a volley after any of them changed sizes them again.
+    private (int Level, bool Ultimate, int Shots, float Every, float Lasts) prewarmedFor = (-1, false, 0, 0f, 0f);
+
+    // A pool never holds more copies of one shot than this on a weapon's account.
+    private const int MaxPrewarmedShots = 96;
+
+    /// <summary>Shots one cast puts out (a fan of stars is three).</summary>
+    protected virtual int ShotsPerCast => 1;
+
+    /// <summary>About how long one shot stays out, in seconds.</summary>
+    protected virtual float ShotLifetime => MathF.Max(LifeSpan, Duration * (Hero?.duration ?? 1f));
+
+    /// <summary>
+    /// Builds copies of the weapon's shots straight into their pools, for about twice as many as its level can
+    /// have out at once (volleys overlapping for as long as a shot lasts), so no volley builds one mid-step.
+    /// </summary>
+    private void PrewarmShots()
+    {
+        var hero = Hero;
+        int shots = (Projectiles + (int)MathF.Ceiling(MathF.Max(0f, hero?.projectiles ?? 0f)) + 1) * ShotsPerCast;
+        float every = CoolDown / (hero?.cooldownMod ?? 1f) / CoolDownMod;
+        float lasts = ShotLifetime;
+        var key = (Level, Ultimate, shots, every, lasts);
+        if (key == prewarmedFor || Castable is null)
+        {
+            return;
+        }
+
+        prewarmedFor = key;
+        every = every > MinVolleyGap ? every : MinVolleyGap;
+        lasts = lasts > 0f ? lasts : 0f;
+        float volleys = MathF.Min(MathF.Ceiling(lasts / every) + 1f, MaxPrewarmedShots);
+        int copies = (int)MathF.Min(2f * shots * volleys, MaxPrewarmedShots);
+        World.PrewarmTo(Castable, copies);
+        if (Ultimate && CastableUltimate is not null)
+        {
+            World.PrewarmTo(CastableUltimate, copies);
+        }
+    }
+
+    // Volleys closer than this are counted as this far apart.
+    private const float MinVolleyGap = 0.1f;
 
     /// <summary>Creates the projectile from a template at a position and hands it this controller.</summary>
     protected Castable? Spawn(ObjectTemplate? template, System.Numerics.Vector3 position)

@@ -30,6 +30,9 @@ public class ThrowingStarsCont : WeaponController
     /// <summary>Stars always take the hero's extra shots; the ultimate turns the whole volley into one sweep.</summary>
     private protected override IVolley NewVolley() => new Volley(this);
 
+    /// <summary>A fan is three stars (and a sweep three per shot).</summary>
+    protected override int ShotsPerCast => 3;
+
     public override void Cast(int projectile)
     {
         if (Ultimate)
