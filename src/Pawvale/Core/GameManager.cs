@@ -140,7 +140,8 @@ public class GameManager : Behaviour
     }
 
     // Copies of each gem built before play: a run lays gems by the thousand, and none is then built mid-step.
-    private const int GemPrewarm = 1000;
+    // The ordinary kill's gem (the first) makes most of a field: a ten-minute field holds about 1,500.
+    private const int GemPrewarm = 1000, CommonGemPrewarm = 2000;
 
     // Room for the field a long run reaches (thousands of gems round a full crowd), so its lists never double mid-step.
     private const int FieldReserve = 4096;
@@ -150,9 +151,9 @@ public class GameManager : Behaviour
         World.Reserve(FieldReserve);
         gemPopulation.EnsureCapacity(FieldReserve);
         creepPopulation.EnsureCapacity(FieldReserve);
-        foreach (var gemType in gemTypes)
+        for (int i = 0; i < gemTypes.Count; i++)
         {
-            World.Prewarm(gemType, GemPrewarm);
+            World.Prewarm(gemTypes[i], i == 0 ? CommonGemPrewarm : GemPrewarm);
         }
 
         float difficulty = PersistentData.gameDifficulty;
