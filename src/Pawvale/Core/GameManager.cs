@@ -143,6 +143,9 @@ public class GameManager : Behaviour
     // The ordinary kill's gem (the first) makes most of a field: a ten-minute field holds about 1,500.
     private const int GemPrewarm = 1000, CommonGemPrewarm = 2000;
 
+    // And a few of each pickup, statue and burst, so the first ones of a run are not built mid-step either.
+    private const int PickupPrewarm = 4;
+
     // Room for the field a long run reaches (thousands of gems round a full crowd), so its lists never double mid-step.
     private const int FieldReserve = 4096;
 
@@ -154,6 +157,14 @@ public class GameManager : Behaviour
         for (int i = 0; i < gemTypes.Count; i++)
         {
             World.Prewarm(gemTypes[i], i == 0 ? CommonGemPrewarm : GemPrewarm);
+        }
+
+        foreach (var template in treasureTypes.Append(StatueObject).Append(statueExplosion).Append(bombExplosion))
+        {
+            if (template is not null)
+            {
+                World.Prewarm(template, PickupPrewarm);
+            }
         }
 
         float difficulty = PersistentData.gameDifficulty;
