@@ -124,6 +124,9 @@ public sealed class Autopilot
         };
     }
 
+    // Named once, so looking them up each frame the menu is open allocates nothing.
+    private static readonly string[] OfferButtons = ["Button1", "Button2", "Button3"];
+
     private static GameObject? PickOffer(GameObject menu, Player hero)
     {
         var offers = menu.GetComponent<LevelUpMenu>()?.values;
@@ -131,7 +134,7 @@ public sealed class Autopilot
         int bestRank = int.MaxValue;
         for (int i = 1; i <= 3; i++)
         {
-            if (menu.Find("Button" + i) is { ActiveInHierarchy: true } b)
+            if (menu.Find(OfferButtons[i - 1]) is { ActiveInHierarchy: true } b)
             {
                 int rank = offers is not null && i - 1 < offers.Length ? Rank(hero, offers[i - 1]) : 4;
                 if (rank < bestRank)
