@@ -12,6 +12,14 @@ public abstract class Collider : Component
 
     private protected Collider(bool isBox) => IsBox = isBox;
 
+    // The object's behaviours that override a contact callback, with their flags, as of its first
+    // ListenersSeen components (-1: not looked at yet): a sole one apart, two or more in order.
+    internal Behaviour? SoleListener { get; set; }
+    internal int SoleListenerFlags { get; set; }
+    internal Behaviour[] Listeners { get; set; } = [];
+    internal int[] ListenerFlags { get; set; } = [];
+    internal int ListenersSeen { get; set; } = -1;
+
     /// <summary>Box or circle, fixed by the type, so the collision world needs no type test.</summary>
     internal bool IsBox { get; }
 

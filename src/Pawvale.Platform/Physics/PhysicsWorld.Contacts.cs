@@ -84,7 +84,7 @@ public sealed partial class PhysicsWorld
         currentCount = 0;
     }
 
-    private static void Began(ref Contact c)
+    private void Began(ref Contact c)
     {
         c.Keep = c.A.IsLive && c.B.IsLive;
         if (!c.Keep)
@@ -112,7 +112,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void Continued(ref Contact c)
+    private void Continued(ref Contact c)
     {
         c.Keep = true;
         if (c.Trigger && ((c.ListenA | c.ListenB) & Behaviour.TriggerStayFlag) != 0)
@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void Ended(ref Contact c)
+    private void Ended(ref Contact c)
     {
         if (c.Trigger)
         {
@@ -132,16 +132,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Walks every component for the callback instead of the collider's listener list; the reference a test compares with.</summary>
+    internal bool WalkAllComponents { get; set; }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Send(Event e, Collider self, Collider other, int listen, Collision collision)
+    private void Send(Event e, Collider self, Collider other, int listen, Collision collision)
     {
-        int flag = e switch
-        {
-            Event.Enter => Behaviour.TriggerEnterFlag,
-            Event.Stay => Behaviour.TriggerStayFlag,
-            Event.Exit => Behaviour.TriggerExitFlag,
-            _ => Behaviour.CollisionEnterFlag,
-        };
+        int flag = FlagOf(e);
 
         // Nobody on the object listens: nothing to call, and no callback can run to change the pair.
         if ((listen & flag) == 0 || !self.IsLive)
@@ -151,43 +148,144 @@ public sealed partial class PhysicsWorld
 
         var comps = self.GameObject.Components;
         int count = comps.Count;
-        for (int k = 0; k < count && k < comps.Count; k++)
+        if (WalkAllComponents)
         {
-            if (comps[k] is not Behaviour b || !b.IsActiveAndEnabled)
+            for (int k = 0; k < count && k < comps.Count; k++)
             {
-                continue;
+                if (comps[k] is Behaviour b && !Call(e, self, other, b, collision))
+                {
+                    return;
+                }
             }
 
-            // A callback may have killed either side; the rest of the pair is dropped then.
-            if (!self.IsLive || (e != Event.Exit && !other.IsLive))
+            return;
+        }
+
+        // Components are never removed, so the same count means the same listeners. A behaviour that does not
+        // override the callback would run the empty one: skipping it changes nothing, and spares reading every
+        // component of a crowd member for each pair it meets.
+        if (self.ListenersSeen != count)
+        {
+            FindListeners(self, comps, count);
+        }
+
+        // Most objects have one listener; it is kept apart, so finding it allocates nothing.
+        if (self.SoleListener is { } sole)
+        {
+            if ((self.SoleListenerFlags & flag) != 0)
+            {
+                Call(e, self, other, sole, collision);
+            }
+
+            return;
+        }
+
+        var listeners = self.Listeners;
+        var flags = self.ListenerFlags;
+        for (int k = 0; k < listeners.Length; k++)
+        {
+            if ((flags[k] & flag) != 0 && !Call(e, self, other, listeners[k], collision))
             {
                 return;
             }
-
-            try
-            {
-                switch (e)
-                {
-                    case Event.Enter:
-                        b.OnTriggerEnter(other);
-                        break;
-                    case Event.Stay:
-                        b.OnTriggerStay(other);
-                        break;
-                    case Event.Exit:
-                        b.OnTriggerExit(other);
-                        break;
-                    default:
-                        b.OnCollisionEnter(collision);
-                        break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Faults.Report(b, CallbackName(e), ex);
-            }
         }
     }
+
+    /// <summary>Runs one behaviour's callback; false when a side died and the rest of the pair is dropped.</summary>
+    private static bool Call(Event e, Collider self, Collider other, Behaviour b, Collision collision)
+    {
+        if (!b.IsActiveAndEnabled)
+        {
+            return true;
+        }
+
+        // A callback may have killed either side; the rest of the pair is dropped then.
+        if (!self.IsLive || (e != Event.Exit && !other.IsLive))
+        {
+            return false;
+        }
+
+        try
+        {
+            switch (e)
+            {
+                case Event.Enter:
+                    b.OnTriggerEnter(other);
+                    break;
+                case Event.Stay:
+                    b.OnTriggerStay(other);
+                    break;
+                case Event.Exit:
+                    b.OnTriggerExit(other);
+                    break;
+                default:
+                    b.OnCollisionEnter(collision);
+                    break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Faults.Report(b, CallbackName(e), ex);
+        }
+
+        return true;
+    }
+
+    /// <summary>The first <paramref name="count"/> components' behaviours that override a contact callback, in order.</summary>
+    private static void FindListeners(Collider self, IReadOnlyList<Component> comps, int count)
+    {
+        int n = 0;
+        for (int k = 0; k < count; k++)
+        {
+            if (comps[k] is Behaviour b && b.ContactFlags != 0)
+            {
+                n++;
+            }
+        }
+
+        self.SoleListener = null;
+        self.SoleListenerFlags = 0;
+        self.Listeners = [];
+        self.ListenerFlags = [];
+        if (n == 1)
+        {
+            for (int k = 0; k < count; k++)
+            {
+                if (comps[k] is Behaviour b && b.ContactFlags is var f && f != 0)
+                {
+                    self.SoleListener = b;
+                    self.SoleListenerFlags = f;
+                }
+            }
+        }
+        else if (n > 1)
+        {
+            var listeners = new Behaviour[n];
+            var flags = new int[n];
+            n = 0;
+            for (int k = 0; k < count; k++)
+            {
+                if (comps[k] is Behaviour b && b.ContactFlags is var f && f != 0)
+                {
+                    listeners[n] = b;
+                    flags[n++] = f;
+                }
+            }
+
+            self.Listeners = listeners;
+            self.ListenerFlags = flags;
+        }
+
+        self.ListenersSeen = count;
+    }
+
+    private static int FlagOf(Event e) => e switch
+    {
+        Event.Enter => Behaviour.TriggerEnterFlag,
+        Event.Stay => Behaviour.TriggerStayFlag,
+        Event.Exit => Behaviour.TriggerExitFlag,
+        _ => Behaviour.CollisionEnterFlag,
+    };
 
     private static string CallbackName(Event e) => e switch
     {
