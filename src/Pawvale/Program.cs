@@ -18,18 +18,57 @@ public static class Program
 
     public static int Main()
     {
-        var engine = CreateEngine((ulong)Environment.TickCount64);
-        using var store = engine.Store;
-        using var replays = RecordRuns(engine);
+        ulong seed = (ulong)Environment.TickCount64;
 
-        // Asked to stop (Ctrl+C, logging out, a task manager's end), the game closes as if the window were: it saves.
-        using var interrupt = OnSignal(PosixSignal.SIGINT, engine);
-        using var terminate = OnSignal(PosixSignal.SIGTERM, engine);
-        new RaylibHost(engine, new RaylibHostOptions { FitToMonitor = true, IconSprite = HeroRoster.Mochi.Portrait }).Run();
+        // The content is made on other threads while the window opens: the two are most of a start.
+        Session? session = null;
+        var host = new RaylibHost(
+            Task.Run(() => (session = Session.Start(seed)).Engine),
+            new RaylibHostOptions { FitToMonitor = true, IconSprite = HeroRoster.Mochi.Portrait });
+        try
+        {
+            host.Run();
 
-        // Records set on the end-of-run screen wait for the next save; closing the window there must not lose them.
-        store.Save();
+            // Records set on the end-of-run screen wait for the next save; closing the window there must not lose them.
+            host.Engine.Store.Save();
+        }
+        finally
+        {
+            session?.Dispose();
+        }
+
         return 0;
+    }
+
+    /// <summary>The engine and what lives beside it for the whole game: the replays and the stop signals.</summary>
+    private sealed class Session : IDisposable
+    {
+        private PosixSignalRegistration? interrupt, terminate;
+        private ReplayRecorder? replays;
+
+        public Engine Engine { get; private init; } = null!;
+
+        public static Session Start(ulong seed)
+        {
+            var engine = CreateEngine(seed);
+            return new Session
+            {
+                Engine = engine,
+                replays = RecordRuns(engine),
+
+                // Asked to stop (Ctrl+C, logging out, a task manager's end), the game closes as if the window were: it saves.
+                interrupt = OnSignal(PosixSignal.SIGINT, engine),
+                terminate = OnSignal(PosixSignal.SIGTERM, engine),
+            };
+        }
+
+        public void Dispose()
+        {
+            terminate?.Dispose();
+            interrupt?.Dispose();
+            replays?.Dispose();
+            Engine.Store.Dispose();
+        }
     }
 
     private static PosixSignalRegistration? OnSignal(PosixSignal signal, Engine engine)
