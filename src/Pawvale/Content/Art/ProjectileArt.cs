@@ -7,7 +7,7 @@ public static class ProjectileArt
 {
     /// <summary>The families in the order they join a book; each draws alone.</summary>
     internal static readonly Action<ArtBook>[] Families =
-        [MissileProjectileArt.Register, AreaProjectileArt.Register, StrikeProjectileArt.Register, BossProjectileArt.Register];
+        [MissileProjectileArt.Register, .. AreaProjectileArt.Parts, StrikeProjectileArt.Register, BossProjectileArt.Register];
 
     public static void Register(ArtBook book)
     {
