@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Pawvale.Content;
+using Pawvale.Content.Audio;
 using Pawvale.Content.Scenes;
 using Pawvale.Core;
 using Pawvale.Meta;
@@ -20,11 +21,20 @@ public static class Program
     {
         ulong seed = (ulong)Environment.TickCount64;
 
-        // The content is made on other threads while the window opens: the two are most of a start.
+        // The content is made on other threads while the window opens: the two are most of a start. The songs
+        // wait for the first frame.
+        var shown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         Session? session = null;
         var host = new RaylibHost(
-            Task.Run(() => (session = Session.Start(seed)).Engine),
-            new RaylibHostOptions { FitToMonitor = true, IconSprite = HeroRoster.Mochi.Portrait });
+            Task.Run(() => (session = Session.Start(seed, shown.Task)).Engine),
+            new RaylibHostOptions { FitToMonitor = true, IconSprite = HeroRoster.Mochi.Portrait })
+        {
+            AfterFrame = h =>
+            {
+                shown.TrySetResult();
+                h.AfterFrame = null;
+            },
+        };
         try
         {
             host.Run();
@@ -48,8 +58,9 @@ public static class Program
 
         public Engine Engine { get; private init; } = null!;
 
-        public static Session Start(ulong seed)
+        public static Session Start(ulong seed, Task songsAfter)
         {
+            SoundBank.SongsAfter = songsAfter;
             var engine = CreateEngine(seed);
             return new Session
             {

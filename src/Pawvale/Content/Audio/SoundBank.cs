@@ -34,6 +34,12 @@ public sealed class SoundBank
 
     private static string[] CastableSounds => ["shadowBlast", .. ArsenalSounds.Names];
 
+    /// <summary>
+    /// What the songs of the next bank wait for before they render (none: they start at once). The game lets its
+    /// first frame go first: the songs take every core for a moment, and the menu plays its song once it is ready.
+    /// </summary>
+    public static Task? SongsAfter { get; set; }
+
     public static SoundBank Create()
     {
         var bank = new SoundBank();
@@ -43,12 +49,14 @@ public sealed class SoundBank
 
         // Every clip is independent of the others, so they all render side by side; the order they are
         // stored in (and so every sample) does not depend on the scheduling. The songs are long and go on
-        // rendering in the background: the first screen shows without waiting for them.
+        // rendering in the background, one after another (the first is the menu's at start-up), once
+        // SongsAfter lets them: the first screen shows without waiting for them.
         var rendered = new Task<float[]>[songs.Length];
         for (int i = 0; i < songs.Length; i++)
         {
             var song = songs[i];
-            rendered[i] = Task.Run(() => Sequencer.Render(song));
+            Task after = i == 0 ? SongsAfter ?? Task.CompletedTask : rendered[i - 1];
+            rendered[i] = after.ContinueWith(_ => Sequencer.Render(song), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
 
         Parallel.For(0, names.Length, i => effects[i] = i < EffectNames.Count
