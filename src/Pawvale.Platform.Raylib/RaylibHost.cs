@@ -21,7 +21,7 @@ public sealed class RaylibHost
     private RaylibDrawBackend? draw;
     private string? screenshotPath;
     private readonly List<Key> hostKeys = [];
-    private bool focusSeen, focused, paused;
+    private bool focusSeen, focused, paused, scratchFreed;
 
     public RaylibHost(Engine engine, RaylibHostOptions options)
         : this(Task.FromResult(engine), options)
@@ -175,10 +175,11 @@ public sealed class RaylibHost
 
                 RL.EndDrawing();
                 FrameCount++;
-                if (FrameCount == 2)
+                if (!scratchFreed && FrameCount >= 2 && (o.FreeScratchAfter?.IsCompleted ?? true))
                 {
                     // Generating the art and sounds left a hundred megabytes of scratch behind; give it back once the
                     // menu is on screen, rather than carry it for the whole session.
+                    scratchFreed = true;
                     GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
                     GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 }

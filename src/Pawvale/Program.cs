@@ -24,10 +24,11 @@ public static class Program
         // The content is made on other threads while the window opens: the two are most of a start. The songs
         // wait for the first frame.
         var shown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var songs = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         Session? session = null;
         var host = new RaylibHost(
-            Task.Run(() => (session = Session.Start(seed, shown.Task)).Engine),
-            new RaylibHostOptions { FitToMonitor = true, IconSprite = HeroRoster.Mochi.Portrait })
+            Task.Run(() => (session = Session.Start(seed, shown.Task, songs)).Engine),
+            new RaylibHostOptions { FitToMonitor = true, IconSprite = HeroRoster.Mochi.Portrait, FreeScratchAfter = songs.Task })
         {
             AfterFrame = h =>
             {
@@ -58,10 +59,11 @@ public static class Program
 
         public Engine Engine { get; private init; } = null!;
 
-        public static Session Start(ulong seed, Task songsAfter)
+        public static Session Start(ulong seed, Task songsAfter, TaskCompletionSource songsRendered)
         {
             SoundBank.SongsAfter = songsAfter;
-            var engine = CreateEngine(seed);
+            var engine = CreateEngine(seed, null, out var content);
+            content.Sounds.SongsRendered.ContinueWith(_ => songsRendered.TrySetResult(), TaskScheduler.Default);
             return new Session
             {
                 Engine = engine,
@@ -103,7 +105,9 @@ public static class Program
         new(engine, new RunReplays(), engine.Store.FilePath is { } store ? Path.Combine(Path.GetDirectoryName(store) ?? ".", ReplayFile.FileName) : null);
 
     /// <summary>An engine with the saves, the log and the whole game loaded, at the main menu.</summary>
-    public static Engine CreateEngine(ulong seed, string? storeFile = null)
+    public static Engine CreateEngine(ulong seed, string? storeFile = null) => CreateEngine(seed, storeFile, out _);
+
+    private static Engine CreateEngine(ulong seed, string? storeFile, out GameContent content)
     {
         if (DataPaths.LogFile(AppName) is { } log)
         {
@@ -119,7 +123,7 @@ public static class Program
         {
             Store = storeFile is null ? DeviceStore.InMemory() : DeviceStore.Open(storeFile),
         };
-        GameSetup.Configure(engine, Meta.MenuSettings.Build);
+        content = GameSetup.Configure(engine, Meta.MenuSettings.Build);
         engine.Atlas.Pack();
         engine.LoadScene(MainMenuScene.Name);
         return engine;

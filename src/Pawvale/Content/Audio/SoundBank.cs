@@ -19,6 +19,9 @@ public sealed class SoundBank
 
     public IReadOnlyList<AudioClip> MusicTracks => music;
 
+    /// <summary>Done once every song has its samples (or failed to make them).</summary>
+    public Task SongsRendered { get; private set; } = Task.CompletedTask;
+
     /// <summary>All clips, effects first, in a fixed order.</summary>
     public IReadOnlyList<AudioClip> All { get; private set; } = [];
 
@@ -78,6 +81,7 @@ public sealed class SoundBank
         }
 
         bank.All = all;
+        bank.SongsRendered = Task.WhenAll(rendered).ContinueWith(_ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return bank;
     }
 
