@@ -32,7 +32,7 @@ public sealed class GameObject
         get => layer;
         set
         {
-            if (value != layer && Transform.restingColliders != 0)
+            if (value != layer && Transform.WatchedByPhysics)
             {
                 World.Physics.Wake(this);
             }
@@ -85,6 +85,10 @@ public sealed class GameObject
         if (component is Behaviour b)
         {
             ContactFlags |= b.ContactFlags;
+            if (Transform.physicsRecord >= 0)
+            {
+                World.Physics.RecordsChanged(this);
+            }
         }
 
         World.ComponentAdded(component);
@@ -168,6 +172,11 @@ public sealed class GameObject
         }
 
         activeInHierarchy = now;
+        if (Transform.physicsRecord >= 0)
+        {
+            World.Physics.RecordsChanged(this);
+        }
+
         if (!World.IsBuilding)
         {
             // Components are only ever appended, so the first count of them is the list as it was.

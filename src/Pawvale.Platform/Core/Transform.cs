@@ -15,6 +15,13 @@ public sealed class Transform
     /// <summary>Colliders here resting in the collision world: any change of place wakes them.</summary>
     internal int restingColliders;
 
+    /// <summary>The first collision-world record of a collider here (-1: none); a change of place marks them.</summary>
+    internal int physicsRecord = -1;
+    internal Physics.PhysicsWorld? physics;
+
+    /// <summary>The collision world keeps something of this object's colliders or bodies, so changes must reach it.</summary>
+    internal bool WatchedByPhysics => restingColliders != 0 || physicsRecord >= 0;
+
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
@@ -93,6 +100,11 @@ public sealed class Transform
 
     private void Moved()
     {
+        if (physicsRecord >= 0)
+        {
+            physics!.RecordsMoved(physicsRecord);
+        }
+
         if (restingColliders != 0)
         {
             GameObject.World.Physics.Wake(GameObject);
@@ -112,6 +124,16 @@ public sealed class Transform
 
         position = parent.TransformPoint(localPosition);
         scale = localScale * parent.LossyScale;
+    }
+
+    /// <summary>Puts a root at x and y, keeping z: the collision world's pushed centre, whose record it marks itself.</summary>
+    internal void PlacePushed(Vector2 xy)
+    {
+        localPosition = new Vector3(xy.X, xy.Y, localPosition.Z);
+        if (restingColliders != 0)
+        {
+            GameObject.World.Physics.Wake(GameObject);
+        }
     }
 
     /// <summary>Moves the object by a world-space step in x and y.</summary>

@@ -73,8 +73,8 @@ public abstract class Collider : Component
     /// <summary>Registration order in the collision world; orders pairs and callbacks.</summary>
     internal int Id { get; set; } = -1;
 
-    /// <summary>Index of this collider's shape in the last step's snapshot; -1 when it was not live then.</summary>
-    internal int ProxyIndex { get; set; } = -1;
+    /// <summary>Its row in the collision world's per-collider columns while registered; -1 otherwise.</summary>
+    internal int Record = -1;
 
     /// <summary>Listed for queries as not yet in the snapshot.</summary>
     internal bool Pending { get; set; }
@@ -94,16 +94,24 @@ public abstract class Collider : Component
     /// <summary>Queued to rejoin the per-step colliders at the next snapshot.</summary>
     internal bool WakeQueued { get; set; }
 
-    /// <summary>Where the last snapshot found it, and for how many snapshots in a row it was there.</summary>
+    /// <summary>Where a snapshot last found it, kept over a pooled collider's next registration.</summary>
     internal Vector2 LastCenter, LastHalf;
-    internal int StillSnapshots;
 
-    /// <summary>A change to what the collision world keeps of a resting collider wakes it.</summary>
+    /// <summary>A change to what the collision world keeps of the collider: it reads it again, and wakes it if resting.</summary>
     private protected void ShapeChanged()
     {
-        if (Resting && IsAlive)
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        if (Resting)
         {
             World.Physics.Wake(GameObject);
+        }
+        else if (Record >= 0)
+        {
+            World.Physics.ShapeChanged(this);
         }
     }
 
@@ -215,7 +223,7 @@ public sealed class Rigidbody : Component
         set
         {
             type = value;
-            Changed();
+            Changed(kept: true);
         }
     }
 
@@ -247,7 +255,7 @@ public sealed class Rigidbody : Component
         set
         {
             separation = value;
-            Changed();
+            Changed(kept: true);
         }
     }
 
@@ -275,9 +283,10 @@ public sealed class Rigidbody : Component
 
     internal bool WakeQueued { get; set; }
 
-    private void Changed()
+    /// <summary>Kept: the collision world keeps this value for the object's colliders, so they are read again.</summary>
+    private void Changed(bool kept = false)
     {
-        if (IsAlive && (Asleep || Transform.restingColliders != 0))
+        if (IsAlive && (Asleep || Transform.restingColliders != 0 || (kept && Transform.WatchedByPhysics)))
         {
             World.Physics.BodyChanged(this);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pawvale.Platform.Core;
 
 namespace Pawvale.Platform.Physics;
@@ -6,6 +7,7 @@ namespace Pawvale.Platform.Physics;
 // Touching pairs sorted by id and reported as enter, stay, exit and collision enter.
 public sealed partial class PhysicsWorld
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SortContacts()
     {
         // Pairs come out grouped by their first collider, so they are nearly sorted already.
@@ -30,6 +32,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Report()
     {
         int i = 0, j = 0;
@@ -129,6 +132,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Send(Event e, Collider self, Collider other, int listen, Collision collision)
     {
         int flag = e switch

@@ -6,12 +6,14 @@ namespace Pawvale.Platform.Physics;
 // The dense grid the crowd is filed into by centre, counting-sorted by cell.
 public sealed partial class PhysicsWorld
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildGrid()
     {
         insertedLayers = 0;
         gridCount = 0;
         wideCount = 0;
         Array.Clear(outsideCounts);
+        Array.Clear(wideLayerCounts);
         Array.Clear(insertedCounts);
 
         // The cell fits the most numerous layer's largest member, so a crowd member meets only the 3×3 cells around it.
@@ -29,29 +31,50 @@ public sealed partial class PhysicsWorld
         gridReach = fit;
 
         // Only what a gridded member can pair with goes in; the rest (gems nobody in the crowd touches) is paired by the few.
+        // A layer's members fit when its smallest does, so the layers they may pair with follow from the least halves.
         uint wanted = 0;
         if (populous >= 0)
         {
-            for (int i = 0; i < proxyCount; i++)
+            for (int l = 0; l < 32; l++)
             {
-                if (Fits(i, fit))
+                if (layerCounts[l] <= FewLimit)
                 {
-                    wanted |= proxyPair[i];
+                    continue;
+                }
+
+                if (layerLeastHalf[l * 2] <= fit)
+                {
+                    wanted |= touchMasks[l];
+                }
+
+                if (layerLeastHalf[l * 2 + 1] <= fit)
+                {
+                    wanted |= touchMasks[l] | (1u << l);
                 }
             }
         }
 
+        // One pass over the snapshot: members go in (listed, their bounds kept), the rest are listed outside (and with
+        // the wide if they touch anything). The grid's origin and cell follow the members' own bounds: a pair at the
+        // very edge of a member's reach is found or not by the rounding there, so they must not change.
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+
+        if (gridProxy.Length < proxyCount)
+        {
+            GrowGrid(Math.Max(proxyCount, gridProxy.Length * 2));
+        }
+
+        var members = gridMembers;
         for (int i = 0; i < proxyCount; i++)
         {
             int layer = proxyLayer[i];
             int flags = proxyFlags[i] & ~(InsertedFlag | WideFlag);
-            if (populous >= 0 && (wanted & (1u << layer)) != 0 && Fits(i, fit))
+            if ((wanted & (1u << layer)) != 0 && Fits(i, fit))
             {
                 flags |= InsertedFlag;
                 insertedLayers |= 1u << layer;
                 insertedCounts[layer]++;
-                gridCount++;
+                members[gridCount++] = i;
                 var c = proxyShape[i].Center;
                 minX = MathF.Min(minX, c.X);
                 minY = MathF.Min(minY, c.Y);
@@ -65,6 +88,7 @@ public sealed partial class PhysicsWorld
                 {
                     flags |= WideFlag;
                     Push(ref wide, ref wideCount, i);
+                    Push(ref wideLists[layer], ref wideLayerCounts[layer], i);
                 }
             }
 
@@ -99,26 +123,13 @@ public sealed partial class PhysicsWorld
             gridStart = new int[Math.Max(cells + 1, gridStart.Length * 2)];
         }
 
-        if (gridProxy.Length < gridCount)
-        {
-            int size = Math.Max(gridCount, gridProxy.Length * 2);
-            gridProxy = new int[size];
-            gridX = new float[size];
-            gridY = new float[size];
-            gridHx = new float[size];
-            gridHy = new float[size];
-            gridBit = new uint[size];
-        }
-
         Array.Clear(gridStart, 0, cells + 1);
-        for (int i = 0; i < proxyCount; i++)
+        for (int k = 0; k < gridCount; k++)
         {
-            if ((proxyFlags[i] & InsertedFlag) != 0)
-            {
-                int at = GridCell(proxyShape[i].Center);
-                proxyCell[i] = at;
-                gridStart[at]++;
-            }
+            int i = members[k];
+            int at = GridCell(proxyShape[i].Center);
+            proxyCell[i] = at;
+            gridStart[at]++;
         }
 
         int sum = 0;
@@ -132,13 +143,9 @@ public sealed partial class PhysicsWorld
 
         // Filling backwards while counting down keeps each cell in proxy order;
         // afterwards gridStart[c] is the start of cell c and gridStart[c + 1] its end.
-        for (int i = proxyCount - 1; i >= 0; i--)
+        for (int k = gridCount - 1; k >= 0; k--)
         {
-            if ((proxyFlags[i] & InsertedFlag) == 0)
-            {
-                continue;
-            }
-
+            int i = members[k];
             int at = --gridStart[proxyCell[i]];
             ref var s = ref proxyShape[i];
             gridProxy[at] = i;
@@ -148,6 +155,18 @@ public sealed partial class PhysicsWorld
             gridHy[at] = s.Half.Y;
             gridBit[at] = 1u << proxyLayer[i];
         }
+    }
+
+    /// <summary>The grid's columns, refilled every step, so nothing is copied.</summary>
+    private void GrowGrid(int size)
+    {
+        gridMembers = new int[size];
+        gridProxy = new int[size];
+        gridX = new float[size];
+        gridY = new float[size];
+        gridHx = new float[size];
+        gridHy = new float[size];
+        gridBit = new uint[size];
     }
 
     private bool Fits(int i, float fit)

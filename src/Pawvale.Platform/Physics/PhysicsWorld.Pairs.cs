@@ -6,6 +6,7 @@ namespace Pawvale.Platform.Physics;
 // Candidate pairs: the wide and the few against everything they touch, the crowd against its 3×3 cells.
 public sealed partial class PhysicsWorld
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindCandidates()
     {
         candidateCount = 0;
@@ -40,21 +41,24 @@ public sealed partial class PhysicsWorld
                 }
             }
 
+            // The bounds test is the pair's own, done here before the pair is looked at further.
+            ref var sb = ref proxyShape[bi];
+            float bx = sb.Center.X, by = sb.Center.Y, bhx = sb.Half.X, bhy = sb.Half.Y;
             if (useGrid)
             {
+                // A row of reached cells is one run of entries.
                 for (int y = y0; y <= y1; y++)
                 {
-                    for (int x = x0; x <= x1; x++)
+                    int row = y * gridW;
+                    int end = gridStart[row + x1 + 1];
+                    for (int e = gridStart[row + x0]; e < end; e++)
                     {
-                        int c = y * gridW + x;
-                        int end = gridStart[c + 1];
-                        for (int e = gridStart[c]; e < end; e++)
+                        if ((gridBit[e] & gridMask) != 0
+                            && MathF.Abs(gridX[e] - bx) < bhx + gridHx[e]
+                            && MathF.Abs(gridY[e] - by) < bhy + gridHy[e])
                         {
-                            if ((gridBit[e] & gridMask) != 0)
-                            {
-                                int j = gridProxy[e];
-                                AddWide(Math.Min(bi, j), Math.Max(bi, j));
-                            }
+                            int j = gridProxy[e];
+                            AddWide(Math.Min(bi, j), Math.Max(bi, j));
                         }
                     }
                 }
@@ -77,13 +81,28 @@ public sealed partial class PhysicsWorld
                     }
                 }
 
-                // Two of the wide meet once, from the lower one.
-                var list = outsideLists[layer];
-                int outside = outsideCounts[layer];
-                for (int n = 0; n < outside; n++)
+                // Two of the wide meet once, from the lower one: the layer's wide list is in proxy order, so start past bi.
+                var list = wideLists[layer];
+                int outside = wideLayerCounts[layer];
+                int lo = 0, hi = outside;
+                while (lo < hi)
+                {
+                    int mid = (lo + hi) >> 1;
+                    if (list[mid] <= bi)
+                    {
+                        lo = mid + 1;
+                    }
+                    else
+                    {
+                        hi = mid;
+                    }
+                }
+
+                for (int n = lo; n < outside; n++)
                 {
                     int j = list[n];
-                    if (j > bi && (proxyFlags[j] & WideFlag) != 0)
+                    ref var sj = ref proxyShape[j];
+                    if (MathF.Abs(sj.Center.X - bx) < bhx + sj.Half.X && MathF.Abs(sj.Center.Y - by) < bhy + sj.Half.Y)
                     {
                         AddWide(bi, j);
                     }
@@ -138,6 +157,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Everything in the snapshot that can touch a resting layer looks the resting store up around itself.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PairWithResting()
     {
         if (restingLayers == 0)
@@ -190,6 +210,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Sorts the pairs of the wide and merges them in, so every pair is handled in (first, second) order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MergeWideCandidates()
     {
         var w = wideCandidates;
@@ -242,8 +263,21 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Pairable(int i, int j, out bool touch, out bool separate)
     {
+        if (!BoundsOverlap(in proxyShape[i], in proxyShape[j]))
+        {
+            touch = separate = false;
+            return false;
+        }
+
+        return PairableOverlapping(i, j, out touch, out separate);
+    }
+
+    /// <summary>Pairable, for two whose bounds are known to overlap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool PairableOverlapping(int i, int j, out bool touch, out bool separate)
+    {
         touch = separate = false;
-        if (!BoundsOverlap(in proxyShape[i], in proxyShape[j]) || ReferenceEquals(proxyObject[i], proxyObject[j]))
+        if (ReferenceEquals(proxyObject[i], proxyObject[j]))
         {
             return false;
         }
@@ -257,10 +291,11 @@ public sealed partial class PhysicsWorld
         return touch || separate;
     }
 
+    /// <summary>A crowd pair whose bounds the grid walk already tested.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void TryAddCandidate(int i, int j)
     {
-        if (!Pairable(i, j, out bool touch, out bool separate))
+        if (!PairableOverlapping(i, j, out bool touch, out bool separate))
         {
             return;
         }

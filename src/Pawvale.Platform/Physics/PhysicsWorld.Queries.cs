@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pawvale.Platform.Core;
 
 namespace Pawvale.Platform.Physics;
@@ -78,7 +79,7 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < pending.Count; k++)
         {
             var c = pending[k];
-            if (c.ProxyIndex < 0 && Accepts(c, layerMask))
+            if (ProxyOf(c) < 0 && Accepts(c, layerMask))
             {
                 Consider(c, FreshShape(c));
             }
@@ -110,6 +111,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Collect(Shape q, int layerMask, List<Collider>? results)
     {
         bool any = false;
@@ -135,7 +137,7 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < pending.Count; k++)
         {
             var c = pending[k];
-            if (c.ProxyIndex >= 0 || !Accepts(c, layerMask))
+            if (ProxyOf(c) >= 0 || !Accepts(c, layerMask))
             {
                 continue;
             }
@@ -167,6 +169,7 @@ public sealed partial class PhysicsWorld
         ((layerMask >> (c.GameObject.Layer & 31)) & 1) != 0 && c.IsLive;
 
     /// <summary>Collects snapshot proxies on the masked layers whose bounds overlap the box, each once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Gather(Vector2 min, Vector2 max, int layerMask)
     {
         gatheredCount = 0;

@@ -1,10 +1,15 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pawvale.Platform.Physics;
 
 // Soft separation of crowds and the push-out and bounce of solid contacts.
 public sealed partial class PhysicsWorld
 {
+    private int[] shifted = new int[64];
+    private int shiftedCount;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Separate(float dt)
     {
         for (int k = 0; k < candidateCount; k++)
@@ -36,6 +41,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollideAndResolve()
     {
         currentCount = 0;
@@ -55,8 +61,6 @@ public sealed partial class PhysicsWorld
 
             int fa = proxyFlags[a], fb = proxyFlags[b];
             bool trigger = ((fa | fb) & TriggerFlag) != 0;
-            var va = proxyBody[a]?.Velocity ?? Vector2.Zero;
-            var vb = proxyBody[b]?.Velocity ?? Vector2.Zero;
             if (currentCount == current.Length)
             {
                 Array.Resize(ref current, currentCount * 2);
@@ -71,7 +75,14 @@ public sealed partial class PhysicsWorld
             contact.ListenA = proxyListen[a];
             contact.ListenB = proxyListen[b];
             contact.Normal = n;
-            contact.RelativeVelocity = va - vb;
+
+            // Only a solid contact reports how fast the two met.
+            if (!trigger)
+            {
+                var va = proxyBody[a]?.Velocity ?? Vector2.Zero;
+                var vb = proxyBody[b]?.Velocity ?? Vector2.Zero;
+                contact.RelativeVelocity = va - vb;
+            }
 
             if (!trigger && ((fa | fb) & DynamicFlag) != 0)
             {
@@ -84,8 +95,8 @@ public sealed partial class PhysicsWorld
     {
         bool da = (proxyFlags[a] & DynamicFlag) != 0;
         bool db = (proxyFlags[b] & DynamicFlag) != 0;
-        float wa = da ? proxyInvMass[a] : 0f;
-        float wb = db ? proxyInvMass[b] : 0f;
+        float wa = da ? InverseMass(proxyBody[a]!) : 0f;
+        float wb = db ? InverseMass(proxyBody[b]!) : 0f;
         float total = wa + wb;
         if (total <= 0)
         {
@@ -117,14 +128,68 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private static float InverseMass(Rigidbody body)
+    {
+        float mass = body.Mass;
+        return mass > 0 ? 1f / mass : 1f;
+    }
+
     private void Move(int p, Vector2 delta)
     {
-        if (proxyBody[p] is null || delta == Vector2.Zero)
+        int flags = proxyFlags[p];
+        if ((flags & BodyFlag) == 0 || delta == Vector2.Zero)
         {
             return;
         }
 
         proxyShape[p].Center += delta;
-        proxyObject[p].Transform.Shift(delta);
+        if ((flags & FlatFlag) == 0)
+        {
+            proxyObject[p].Transform.Shift(delta);
+        }
+        else if ((flags & ShiftedFlag) == 0)
+        {
+            // The same sums in the same order as shifting the transform each time; written once after the step's pushes.
+            proxyFlags[p] = (byte)(flags | ShiftedFlag);
+            Push(ref shifted, ref shiftedCount, p);
+        }
+    }
+
+    /// <summary>Writes the pushed centres of flat colliders to their transforms, before any callback can look.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void PlaceShifted()
+    {
+        if (shiftedCount * 8 > proxyTotal)
+        {
+            // Many: in slot order, which is the order the objects were made in, so memory is walked forwards.
+            for (int p = 0; p < proxyTotal; p++)
+            {
+                if ((proxyFlags[p] & ShiftedFlag) != 0)
+                {
+                    Place(p);
+                }
+            }
+        }
+        else
+        {
+            for (int k = 0; k < shiftedCount; k++)
+            {
+                Place(shifted[k]);
+            }
+        }
+
+        shiftedCount = 0;
+    }
+
+    private void Place(int p)
+    {
+        proxyFlags[p] &= unchecked((byte)~ShiftedFlag);
+
+        // The slot's shape is what the move would work out from the transform: only the centre changed.
+        int r = proxyRecord[p];
+        ref var shape = ref proxyShape[p];
+        recTransform[r]!.PlacePushed(shape.Center);
+        recPushed[r] = shape;
+        recState[r] |= MovedState | PushedState;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pawvale.Platform.Core;
 
 namespace Pawvale.Platform.Physics;
@@ -63,6 +64,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Something about an object changed that a resting collider or a sleeping body on it depends on.</summary>
     internal void Wake(GameObject go)
     {
+        RecordsChanged(go);
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -85,7 +87,7 @@ public sealed partial class PhysicsWorld
             WakeBody(rb);
         }
 
-        if (rb.Transform.restingColliders != 0)
+        if (rb.Transform.WatchedByPhysics)
         {
             Wake(rb.GameObject);
         }
@@ -143,9 +145,10 @@ public sealed partial class PhysicsWorld
         }
 
         colliders[c.Slot] = null;
+        slotRecord[c.Slot] = -1;
         colliderGaps++;
         c.Slot = -1;
-        c.ProxyIndex = -1;
+        recProxy[c.Record] = -1;
         c.Resting = true;
         c.RestEntry = e;
         t.restingColliders++;
@@ -164,7 +167,6 @@ public sealed partial class PhysicsWorld
         RemoveEntry(c.RestEntry);
         c.Resting = false;
         c.RestEntry = -1;
-        c.StillSnapshots = 0;
     }
 
     private void RemoveEntry(int e)
@@ -201,8 +203,13 @@ public sealed partial class PhysicsWorld
     private void WakeCollider(Collider c)
     {
         c.Resting = false;
-        c.StillSnapshots = 0;
         c.Transform.restingColliders--;
+        if (c.Record >= 0)
+        {
+            recStill[c.Record] = 0;
+            recState[c.Record] |= StaleState;
+        }
+
         Push(ref wokenEntries, ref wokenEntryCount, c.RestEntry);
         if (!c.WakeQueued)
         {
@@ -298,7 +305,7 @@ public sealed partial class PhysicsWorld
 
         wokenColliders.RemoveRange(n, wokenColliders.Count - n);
         wokenColliders.Sort(static (a, b) => a.Id.CompareTo(b.Id));
-        MergeInOrder(ref colliders, ref colliderCount, wokenColliders, static c => c.Id, static (c, slot) => c.Slot = slot);
+        MergeInOrder(ref colliders, ref colliderCount, wokenColliders, static c => c.Id, setColliderSlot!);
         wokenColliders.Clear();
     }
 
@@ -380,6 +387,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Fills restHits with resting entries on the masked layers whose bounds overlap the box, each once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void QueryResting(Vector2 min, Vector2 max, uint mask)
     {
         restHitCount = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pawvale.Platform.Core;
 
 namespace Pawvale.Platform.Physics;
@@ -6,15 +7,20 @@ namespace Pawvale.Platform.Physics;
 // The per-step snapshot: every live collider that is not resting, read into flat per-field arrays in registration order.
 public sealed partial class PhysicsWorld
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildSnapshot()
     {
         snapshotStamp++;
         var layers = Layers;
+
+        // Snapshot slots below this still hold what the last snapshot copied into them.
+        int kept = proxyCount;
         if (layers.Version != layersVersion)
         {
-            // Which layers may rest together follows the collision matrix.
+            // Which layers may rest together follows the collision matrix, and so does every slot's touch mask.
             layersVersion = layers.Version;
             WakeAllResting();
+            kept = 0;
         }
 
         // Closing gaps walks every collider, so it waits for a quarter of the list to be gaps, or for woken
@@ -22,7 +28,9 @@ public sealed partial class PhysicsWorld
         if (colliderGaps > 0 && (colliderGaps * 4 >= colliderCount || HasWokenColliders))
         {
             colliderGaps = 0;
-            colliderCount = Compact(colliders, colliderCount, static (c, slot) => c.Slot = slot);
+            int before = colliderCount;
+            colliderCount = Compact(colliders, colliderCount, setColliderSlot!);
+            Array.Fill(slotRecord, -1, colliderCount, before - colliderCount);
         }
 
         PurgeWokenEntries();
@@ -39,54 +47,74 @@ public sealed partial class PhysicsWorld
         {
             GrowProxies(Math.Max(colliderCount, proxyCollider.Length * 2), keep: 0);
             oldCount = 0;
+            kept = 0;
         }
 
         int count = 0;
         Array.Clear(layerCounts);
         Array.Fill(layerMaxHalf, -1f);
+        Array.Fill(layerLeastHalf, float.PositiveInfinity);
         for (int l = 0; l < 32; l++)
         {
             touchMasks[l] = layers.CollisionMask(l);
         }
 
+        var records = slotRecord;
         for (int i = 0; i < colliderCount; i++)
         {
-            var c = colliders[i];
-            if (c is null)
+            int r = records[i];
+            if (r < 0)
             {
                 continue;
             }
 
-            if (!c.IsLive)
+            if (RereadEveryStep ? !recCollider[r]!.IsLive : !recLive[r])
             {
-                c.ProxyIndex = -1;
-                c.StillSnapshots = 0;
+                recProxy[r] = -1;
+                recStill[r] = 0;
                 continue;
             }
 
-            var shape = FreshShape(c);
-            if (shape.Center == c.LastCenter && shape.Half == c.LastHalf)
+            int state = RereadEveryStep ? StaleState : recState[r];
+            if (state == 0 || Refresh(r, state))
             {
-                if (++c.StillSnapshots >= RestAfter && TryRest(c, in shape))
+                if (++recStill[r] >= RestAfter && TryRest(recCollider[r]!, in recShape[r]))
                 {
                     continue;
                 }
             }
             else
             {
-                c.StillSnapshots = 0;
-                c.LastCenter = shape.Center;
-                c.LastHalf = shape.Half;
+                recStill[r] = 0;
             }
 
             int index = count++;
-            FillProxy(c, index, in shape);
+            if (recProxy[r] != index || index >= kept || (state & StaleState) != 0 || RereadEveryStep)
+            {
+                CopyProxy(r, index);
+            }
+            else if (state != 0)
+            {
+                // Same slot as last step and only moved: the rest of the slot is already this collider's.
+                proxyShape[index] = recShape[r];
+                proxyFlags[index] = recFlags[r];
+            }
+
             int layer = proxyLayer[index];
             Push(ref layerProxies[layer], ref layerCounts[layer], index);
+            ref var shape = ref proxyShape[index];
             float half = MathF.Max(shape.Half.X, shape.Half.Y);
             if (half <= WideHalf && half > layerMaxHalf[layer])
             {
                 layerMaxHalf[layer] = half;
+            }
+
+            // How small a member of each layer gets, with and without separation: which layers the grid must hold.
+            var center = shape.Center;
+            int least = layer * 2 + (proxySeparation[index] > 0 ? 1 : 0);
+            if (half < layerLeastHalf[least] && float.IsFinite(center.X) && float.IsFinite(center.Y))
+            {
+                layerLeastHalf[least] = half;
             }
         }
 
@@ -113,9 +141,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Reads one live collider into a snapshot slot (the layer lists and grid are the caller's).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillProxy(Collider c, int index, in Shape shape)
     {
-        c.ProxyIndex = index;
+        recProxy[c.Record] = index;
         var obj = c.GameObject;
 
         // The same colliders sit in the same places step after step; skipping equal stores spares the write barriers.
@@ -132,6 +161,7 @@ public sealed partial class PhysicsWorld
         uint touch = touchMasks[layer];
         proxyTouch[index] = touch;
         proxyListen[index] = (byte)obj.ContactFlags;
+        proxyRecord[index] = c.Record;
         var body = c.CachedBody;
         if (!ReferenceEquals(proxyBody[index], body))
         {
@@ -148,13 +178,7 @@ public sealed partial class PhysicsWorld
                 flags |= DynamicFlag;
             }
 
-            float mass = body.Mass;
-            proxyInvMass[index] = mass > 0 ? 1f / mass : 1f;
             separation = body.Separation;
-        }
-        else
-        {
-            proxyInvMass[index] = 0;
         }
 
         proxySeparation[index] = separation;
@@ -174,6 +198,14 @@ public sealed partial class PhysicsWorld
         if (colliders.Length < size)
         {
             Array.Resize(ref colliders, size);
+            int old = slotRecord.Length;
+            Array.Resize(ref slotRecord, size);
+            Array.Fill(slotRecord, -1, old, size - old);
+        }
+
+        if (recCollider.Length < size)
+        {
+            GrowRecords(size);
         }
 
         if (bodies.Length < size)
@@ -204,15 +236,9 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref freeEntries, size);
         }
 
-        // The grid is refilled every step, so its buffers need no copy.
         if (gridProxy.Length < size)
         {
-            gridProxy = new int[size];
-            gridX = new float[size];
-            gridY = new float[size];
-            gridHx = new float[size];
-            gridHy = new float[size];
-            gridBit = new uint[size];
+            GrowGrid(size);
         }
 
         if (candidates.Length < size * 4)
@@ -233,9 +259,9 @@ public sealed partial class PhysicsWorld
         proxyTouch = Grown(proxyTouch, size, keep);
         proxyPair = Grown(proxyPair, size, keep);
         proxySeparation = Grown(proxySeparation, size, keep);
-        proxyInvMass = Grown(proxyInvMass, size, keep);
         proxyFlags = Grown(proxyFlags, size, keep);
         proxyListen = Grown(proxyListen, size, keep);
+        proxyRecord = Grown(proxyRecord, size, keep);
 
         static T[] Grown<T>(T[] old, int size, int keep)
         {

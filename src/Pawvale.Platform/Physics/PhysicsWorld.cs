@@ -28,6 +28,10 @@ public sealed partial class PhysicsWorld
 
     private const int TriggerFlag = 1, BodyFlag = 2, DynamicFlag = 4, InsertedFlag = 8, WideFlag = 16;
 
+    // Its centre is its object's x and y (a root, no offset, the object's only collider), so pushes add up there
+    // and reach the transform once; and whether it was pushed this step.
+    private const int FlatFlag = 32, ShiftedFlag = 64;
+
     private readonly List<Collider> pending = [];
     private Collider?[] colliders = new Collider?[64];
     private int colliderCount;
@@ -52,18 +56,25 @@ public sealed partial class PhysicsWorld
     private uint[] proxyTouch = new uint[64];
     private uint[] proxyPair = new uint[64];
     private float[] proxySeparation = new float[64];
-    private float[] proxyInvMass = new float[64];
     private byte[] proxyFlags = new byte[64];
     private byte[] proxyListen = new byte[64];
+    private int[] proxyRecord = new int[64];
     private int proxyCount;
 
     // Snapshot proxies of each layer, in proxy order; those not in the grid again on their own.
     private readonly int[][] layerProxies = CreateLayerLists();
     private readonly int[] layerCounts = new int[32];
     private readonly float[] layerMaxHalf = new float[32];
+
+    // Per layer and step: the least half of a member with a finite centre, without and with separation.
+    private readonly float[] layerLeastHalf = new float[64];
     private readonly int[][] outsideLists = CreateLayerLists();
     private readonly int[] outsideCounts = new int[32];
     private readonly int[] insertedCounts = new int[32];
+
+    // The outside members that pair from their own side, per layer, in proxy order.
+    private readonly int[][] wideLists = CreateLayerLists();
+    private readonly int[] wideLayerCounts = new int[32];
 
     // Outside the grid but touching something: paired from their own side.
     private int[] wide = new int[8];
@@ -72,6 +83,7 @@ public sealed partial class PhysicsWorld
     // Dense grid over the gridded colliders' centres, counting-sorted by cell and stable in proxy order;
     // per entry the proxy, its bounds and its layer bit, so the pair search reads one run of memory.
     private int[] gridStart = new int[65];
+    private int[] gridMembers = new int[64];
     private int[] gridProxy = new int[64];
     private float[] gridX = new float[64];
     private float[] gridY = new float[64];
@@ -94,7 +106,12 @@ public sealed partial class PhysicsWorld
     private int[] gathered = new int[64];
     private int gatheredCount;
 
-    internal PhysicsWorld(World world) => World = world;
+    internal PhysicsWorld(World world)
+    {
+        World = world;
+        setColliderSlot = SetColliderSlot;
+        Array.Fill(slotRecord, -1);
+    }
 
     public World World { get; }
     public LayerSettings Layers => World.Engine.Layers;
@@ -113,12 +130,11 @@ public sealed partial class PhysicsWorld
         }
 
         c.Registered = true;
-        c.StillSnapshots = 0;
         c.Id = nextId++;
-        c.Slot = colliderCount;
-        c.ProxyIndex = -1;
         c.CachedBody = c.GameObject.GetComponent<Rigidbody>();
+        AddRecord(c);
         Push(ref colliders, ref colliderCount, c);
+        SetColliderSlot(c, colliderCount - 1);
         AddPending(c);
     }
 
@@ -138,19 +154,22 @@ public sealed partial class PhysicsWorld
         if (c.Slot >= 0)
         {
             colliders[c.Slot] = null;
+            slotRecord[c.Slot] = -1;
             colliderGaps++;
         }
 
         c.Slot = -1;
+        RemoveRecord(c);
     }
 
     internal void ColliderChanged(Collider c)
     {
+        RecordChanged(c);
         if (c.Resting)
         {
             WakeCollider(c);
         }
-        else if (c.Slot >= 0 && c.ProxyIndex < 0 && c.IsLive)
+        else if (c.Slot >= 0 && ProxyOf(c) < 0 && c.IsLive)
         {
             AddPending(c);
         }
@@ -167,7 +186,7 @@ public sealed partial class PhysicsWorld
         rb.Sequence = nextBodySequence++;
         rb.Asleep = false;
         Push(ref bodies, ref bodyCount, rb);
-        if (rb.Transform.restingColliders != 0)
+        if (rb.Transform.WatchedByPhysics)
         {
             Wake(rb.GameObject);
         }
@@ -198,7 +217,7 @@ public sealed partial class PhysicsWorld
         rb.Slot = -1;
         rb.Sequence = -1;
         rb.Asleep = false;
-        if (rb.Transform.restingColliders != 0)
+        if (rb.Transform.WatchedByPhysics)
         {
             Wake(rb.GameObject);
         }
@@ -226,6 +245,7 @@ public sealed partial class PhysicsWorld
         Separate(dt);
         MarkStage(4);
         CollideAndResolve();
+        PlaceShifted();
         MarkStage(5);
         SortContacts();
         MarkStage(6);
@@ -236,6 +256,7 @@ public sealed partial class PhysicsWorld
     // Timing hook for a local profiling build; compiled away when nothing implements it.
     partial void MarkStage(int stage);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Integrate(float dt)
     {
         if (bodiesRemoved)
