@@ -14,5 +14,5 @@ internal static class SimCli
     /// <summary>The fields of every minute row and of the end row; the digest is the last one.</summary>
     public static IEnumerable<string[]> DigestRows(string output) =>
         output.Split('\n').Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            .Where(f => f.Length == 8 && (f[0] == "end" || int.TryParse(f[0], out _)));
+            .Where(f => f.Length == 13 && (f[0] == "end" || int.TryParse(f[0], out _)));
 }

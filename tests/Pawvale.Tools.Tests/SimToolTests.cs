@@ -24,6 +24,14 @@ public sealed class SimToolTests
         Assert.Equal(first, Digests(b.Output));
         var other = Digests(c.Output);
         Assert.All(first.Zip(other).Skip(1), pair => Assert.NotEqual(pair.First, pair.Second));
+
+        // Minute 0 has no minute before it; later rows say what the minute cost, the step a part of the game's share.
+        var rows = DigestRows(a.Output).ToList();
+        Assert.Equal("-", rows[0][7]);
+        double game = double.Parse(rows[1][7], System.Globalization.CultureInfo.InvariantCulture);
+        double step = double.Parse(rows[1][8], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(game > 0 && step > 0 && step <= game, rows[1][7] + " " + rows[1][8]);
+        Assert.Contains("after the first game minute: gen0", a.Output);
     }
 
     [Fact]

@@ -87,12 +87,26 @@ public static class Program
     {
         private readonly List<double> costs = [];
         private readonly List<double> frames = [];
+        private readonly List<double> pilots = [];
+        private readonly List<double> aidTimes = [];
         private readonly List<long> allocs = [];
         private long jitAtStart;
+
+        // Real time since the last minute row: the game's whole frames (the tool's share taken out), their
+        // fixed steps, and the tool's autopilot and aids.
+        private MinuteCost minute;
+        private readonly List<long> minuteFrames = [];
 
         public string? RecordTo { get; init; }
 
         public bool Summary { get; init; }
+
+        private Func<long> PilotTicks { get; set; } = () => 0;
+
+        private Func<long> AidTicks { get; set; } = () => 0;
+
+        // Collections counted when the first game minute's row is printed; null until then.
+        private int[]? collectionsAtMinute1;
 
         public int Play()
         {
@@ -103,7 +117,15 @@ public static class Program
             PersistentData.gameDifficulty = (float)difficulty;
             var aids = new RunAids(engine, run);
             var pilot = new Autopilot(engine, run.Seed.Value) { MenuDelayFrames = 1 };
+            PilotTicks = () => pilot.Ticks;
+            AidTicks = () => aids.Ticks;
             var recorder = RecordTo is null ? null : new ReplayRecorder(engine, new RunReplays(), RecordTo);
+
+            // Room for every step up front: a list doubling in the large-object heap mid-run could bring on
+            // the very full collection the report counts.
+            int expected = (int)Math.Min(seconds / GameTime.DefaultFixedDeltaTime + 1, 1 << 26);
+            costs.Capacity = frames.Capacity = pilots.Capacity = aidTimes.Capacity = allocs.Capacity = expected;
+            minuteFrames.Capacity = (int)(60 / GameTime.DefaultFixedDeltaTime) + 1;
             var tally = Summary ? new RunTally(engine) : null;
             try
             {
@@ -134,6 +156,7 @@ public static class Program
             output.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "warm-up: at least {0:0.#} s of game time and {1:0.#} s of real time (at most half the run), played but not measured",
                 Math.Min(warmup, seconds), WarmupReal.TotalSeconds));
+            output.WriteLine(JitSetting());
             output.WriteLine(TableHeader);
             int exit = 0;
             while (true)
@@ -172,19 +195,30 @@ public static class Program
                 }
 
                 long steps = time.FixedStepCount;
+                long pilotBefore = PilotTicks(), aidsBefore = AidTicks();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 engine.Frame(GameTime.DefaultFixedDeltaTime);
                 long t1 = Stopwatch.GetTimestamp();
                 long after = GC.GetAllocatedBytesForCurrentThread();
 
-                // A frame without a fixed step (a menu, a dead hero) has no step to measure.
+                // A frame is as long as one fixed step, so it runs one (none in a menu or once the hero is dead).
                 bool stepped = time.FixedStepCount > steps;
+                long step = stepped ? engine.LastFixedStepTicks : 0;
+                long pilotTicks = PilotTicks() - pilotBefore, aidTicks = AidTicks() - aidsBefore;
+                long tool = pilotTicks + aidTicks;
+                minute.Add(t1 - t0 - tool, step, tool);
+                if (stepped)
+                {
+                    minuteFrames.Add(t1 - t0 - tool);
+                }
                 idle = stepped ? 0 : idle + 1;
                 if (measuring && stepped)
                 {
-                    costs.Add(engine.LastFixedStepTicks * 1e6 / Stopwatch.Frequency);
-                    frames.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
+                    costs.Add(Micro(step));
+                    frames.Add(Micro(t1 - t0 - tool));
+                    pilots.Add(Micro(pilotTicks));
+                    aidTimes.Add(Micro(aidTicks));
                     allocs.Add(after - before);
                 }
 
@@ -226,7 +260,20 @@ public static class Program
             return exit;
         }
 
-        private void Row(GameManager gm, Player hero, string label) => Program.Row(output, gm, hero, label);
+        private void Row(GameManager gm, Player hero, string label)
+        {
+            minuteFrames.Sort();
+            minute.MedianFrame = minuteFrames.Count > 0 ? minuteFrames[minuteFrames.Count / 2] : 0;
+            Program.Row(output, gm, hero, label, label == "0" ? null : minute);
+            minute = default;
+            minuteFrames.Clear();
+            if (label == "1")
+            {
+                collectionsAtMinute1 = Collections();
+            }
+        }
+
+        private static double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
 
         private void Report()
         {
@@ -239,9 +286,11 @@ public static class Program
                 costs.Sort();
                 frames.Sort();
                 allocs.Sort();
+                pilots.Sort();
+                aidTimes.Sort();
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "fixed step: median {0:0.0} us, p99 {1:0.0} us over {2} steps; whole frame: median {3:0.0} us",
-                    costs[costs.Count / 2], costs[(int)(costs.Count * 0.99)], costs.Count, frames[frames.Count / 2]));
+                    "fixed step: median {0:0.0} us, p99 {1:0.0} us over {2} steps; whole frame (the game's, without the tool's autopilot and aids): median {3:0.0} us, p99 {4:0.0} us; the tool's autopilot: median {5:0.0} us, its test aids (the held crowd's refill included): median {6:0.0} us",
+                    costs[costs.Count / 2], Tail(costs), costs.Count, frames[frames.Count / 2], Tail(frames), pilots[pilots.Count / 2], aidTimes[aidTimes.Count / 2]));
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture,
                     "allocated per step: median {0} B, mean {1:0.0} B, max {2} B", allocs[allocs.Count / 2], allocs.Average(), allocs[^1]));
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture, "methods compiled during the measured window: {0}",
@@ -249,16 +298,70 @@ public static class Program
             }
 
             output.WriteLine("faults: " + Faults.Count);
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "collections: gen0 {0}, gen1 {1}, gen2 {2}",
-                GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
+            output.WriteLine(MinuteCost.Legend);
+            var all = Collections();
+            string later = collectionsAtMinute1 is { } at
+                ? string.Format(CultureInfo.InvariantCulture, "; after the first game minute: gen0 {0}, gen1 {1}, gen2 {2}", all[0] - at[0], all[1] - at[1], all[2] - at[2])
+                : "";
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "collections: gen0 {0}, gen1 {1}, gen2 {2}{3}", all[0], all[1], all[2], later));
         }
+
+        private static int[] Collections() => [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
     }
 
-    /// <summary>The minute table's header and rows: populations, level, kills, health and the run's digest.</summary>
-    internal const string TableHeader = "minute  creeps   gems  projectiles  level  kills  hp      digest";
+    /// <summary>The runtime setting this tool's own configuration changes, and the reason.</summary>
+    internal const string CallCountingDelay = "System.Runtime.TieredCompilation.CallCountingDelayMs";
 
-    internal static void Row(TextWriter output, GameManager gm, Player hero, string label) =>
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,6}  {1,6}  {2,5}  {3,11}  {4,5}  {5,5}  {6,6:0.0}  {7}",
+    // The runtime waits until no new method has been compiled for 100 ms before it counts calls towards the
+    // optimised tier. The tool plays a game minute in well under a second of real time and meets new code
+    // all the time, so with that default the run stays in unoptimised code that a player's game leaves
+    // within its first seconds; the tool's configuration counts at once, and the environment can override it.
+    private static string JitSetting()
+    {
+        string? env = Environment.GetEnvironmentVariable("DOTNET_TC_CallCountingDelayMs") ?? Environment.GetEnvironmentVariable("COMPlus_TC_CallCountingDelayMs");
+        string value = env is not null ? "0x" + env + " (hexadecimal, from the environment)"
+            : AppContext.GetData(CallCountingDelay) is { } set ? set + " (this tool's configuration)" : "the runtime's default of 100";
+        return "JIT: call counting for the optimised tier starts after " + value + " ms of no new compilation "
+            + "(the tool plays many times faster than real time, so the default would keep the run in unoptimised code; DOTNET_TC_CallCountingDelayMs=64 restores it)";
+    }
+
+    private static double Tail(List<double> sorted) => sorted[(int)(sorted.Count * 0.99)];
+
+    /// <summary>
+    /// The minute table's header and rows: populations, level, kills, health, the real time the game minute
+    /// before the row took (see <see cref="MinuteCost"/>) and the run's digest, always the last column.
+    /// </summary>
+    internal const string TableHeader = "minute  creeps   gems  projectiles  level  kills  hp      game s  step s  rest s  tool s  frame us  digest";
+
+    internal static void Row(TextWriter output, GameManager gm, Player hero, string label, MinuteCost? cost) =>
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,6}  {1,6}  {2,5}  {3,11}  {4,5}  {5,5}  {6,6:0.0}  {7}  {8}",
             label, gm.creepPopulation.Count, gm.gemPopulation.Count, RunDigest.ProjectileCount(gm.World), hero.level,
-            hero.creepsKilled, hero.health, RunDigest.Format(RunDigest.Of(gm))));
+            hero.creepsKilled, hero.health, cost?.Columns ?? MinuteCost.None, RunDigest.Format(RunDigest.Of(gm))));
+}
+
+/// <summary>Real time summed over the frames of one game minute, in stopwatch ticks.</summary>
+internal struct MinuteCost
+{
+    public const string Legend = "minute rows: real seconds the game minute before the row took: game = whole frames without the tool's share, "
+        + "step = their fixed steps, rest = game - step (frame updates, UI, release), tool = the autopilot and test aids; "
+        + "frame us = the median of the minute's game frames (without the tool), steadier than the sums on a busy machine";
+
+    public const string None = "     -       -       -       -         -";
+
+    private long game, step, tool;
+
+    /// <summary>The median game frame of the minute, in stopwatch ticks.</summary>
+    public long MedianFrame { get; set; }
+
+    public void Add(long gameTicks, long stepTicks, long toolTicks)
+    {
+        game += gameTicks;
+        step += stepTicks;
+        tool += toolTicks;
+    }
+
+    public readonly string Columns => string.Format(CultureInfo.InvariantCulture, "{0,6:0.000}  {1,6:0.000}  {2,6:0.000}  {3,6:0.000}  {4,8:0.0}",
+        Seconds(game), Seconds(step), Seconds(game - step), Seconds(tool), Seconds(MedianFrame) * 1e6);
+
+    private static double Seconds(long ticks) => (double)ticks / Stopwatch.Frequency;
 }

@@ -45,7 +45,7 @@ public static class ReplayCommand
         {
             if (GameManager.instance is { player0: { } hero } gm)
             {
-                Program.Row(output, gm, hero, c.Minute == ReplayCheckpoint.End ? "end" : c.Minute.ToString(CultureInfo.InvariantCulture));
+                Program.Row(output, gm, hero, c.Minute == ReplayCheckpoint.End ? "end" : c.Minute.ToString(CultureInfo.InvariantCulture), null);
             }
         };
 

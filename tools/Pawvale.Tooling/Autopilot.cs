@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Pawvale.Content.Scenes;
 using Pawvale.Core;
 using Pawvale.Definitions;
@@ -33,9 +34,25 @@ public sealed class Autopilot
     /// <summary>Frames to wait before answering a menu, so screenshots can catch it.</summary>
     public int MenuDelayFrames { get; set; } = 20;
 
+    /// <summary>Stopwatch ticks spent steering and answering menus, so a benchmark can keep them out of the game's figures.</summary>
+    public long Ticks { get; private set; }
+
     public void Detach() => engine.PollInput -= Poll;
 
     private void Poll()
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            Drive();
+        }
+        finally
+        {
+            Ticks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        }
+    }
+
+    private void Drive()
     {
         var world = engine.World;
         // The on-screen stick is ours alone: the window host rewrites the real gamepad every frame.
@@ -107,6 +124,9 @@ public sealed class Autopilot
         };
     }
 
+    // Named once, so looking them up each frame the menu is open allocates nothing.
+    private static readonly string[] OfferButtons = ["Button1", "Button2", "Button3"];
+
     private static GameObject? PickOffer(GameObject menu, Player hero)
     {
         var offers = menu.GetComponent<LevelUpMenu>()?.values;
@@ -114,7 +134,7 @@ public sealed class Autopilot
         int bestRank = int.MaxValue;
         for (int i = 1; i <= 3; i++)
         {
-            if (menu.Find("Button" + i) is { ActiveInHierarchy: true } b)
+            if (menu.Find(OfferButtons[i - 1]) is { ActiveInHierarchy: true } b)
             {
                 int rank = offers is not null && i - 1 < offers.Length ? Rank(hero, offers[i - 1]) : 4;
                 if (rank < bestRank)
@@ -153,7 +173,8 @@ public sealed class Autopilot
 
     // How much a heading's crowd costs against what it fetches; a pickup is worth four gems.
     private const float DangerWeight = 2f, PickupWeight = 4f, Closeness = 0.2f;
-    private const int Directions = 16;
+    /// <summary>How many headings the autopilot scores.</summary>
+    public const int Directions = 16;
     private const int PickupScanFrames = 15;
 
     private readonly float[] danger = new float[Directions];
@@ -234,24 +255,38 @@ public sealed class Autopilot
         }
     }
 
-    // A thing in one direction weighs on the headings around it, most on the one that points at it.
-    private static void Spread(float[] into, Vector2 dir, float weight)
+    /// <summary>
+    /// A thing in one direction weighs on the sixteen headings around it, most on the one that points at it:
+    /// each heading i with c = unit(i)·dir &gt; 0 gains weight·c·c. Eight headings at a time, each lane doing what
+    /// one heading alone would, so the sums (and a seeded run's steering) are the same to the bit.
+    /// </summary>
+    public static void Spread(float[] into, Vector2 dir, float weight)
     {
-        for (int i = 0; i < Directions; i++)
+        var dx = Vector256.Create(dir.X);
+        var dy = Vector256.Create(dir.Y);
+        var w = Vector256.Create(weight);
+        for (int i = 0; i < Directions; i += Vector256<float>.Count)
         {
-            float c = Vector2.Dot(Unit(i), dir);
-            if (c > 0)
-            {
-                into[i] += weight * c * c;
-            }
+            var c = Vector256.Create(UnitX.AsSpan(i)) * dx + Vector256.Create(UnitY.AsSpan(i)) * dy;
+            var add = Vector256.ConditionalSelect(Vector256.GreaterThan(c, Vector256<float>.Zero), w * c * c, Vector256<float>.Zero);
+            (Vector256.Create(into.AsSpan(i)) + add).CopyTo(into.AsSpan(i));
         }
     }
 
-    private static Vector2 Unit(int i)
+    /// <summary>The unit vector of heading i of sixteen, counter-clockwise from +x.</summary>
+    public static Vector2 Unit(int i) => Units[i];
+
+    // Worked out once: every creep and gem near the hero weighs on all sixteen headings each frame.
+    private static readonly Vector2[] Units = [.. Enumerable.Range(0, Directions).Select(i =>
     {
         float a = i * MathF.Tau / Directions;
         return new Vector2(MathF.Cos(a), MathF.Sin(a));
-    }
+    })];
+
+    private static readonly float[] UnitX = [.. Units.Select(u => u.X)], UnitY = [.. Units.Select(u => u.Y)];
+
+    // A counted gem sits under its own id (a look-up, where searching the values walked the whole field per gem).
+    private static bool Counted(GameManager gm, Gem g) => gm.gemPopulation.TryGetValue(g.id, out var counted) && ReferenceEquals(counted, g);
 
     // Pickups are the gem-like things the director does not count as gems; a scan now and then finds them.
     private void FindPickups(GameManager gm)
@@ -260,7 +295,7 @@ public sealed class Autopilot
         var objects = gm.World.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
-            if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Gem>() is { } g && !gm.gemPopulation.ContainsValue(g))
+            if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Gem>() is { } g && !Counted(gm, g))
             {
                 pickups.Add(g);
             }

@@ -37,9 +37,25 @@ public sealed class RunAids
     /// <summary>True once the asked-for grant is complete (at once when none was asked for).</summary>
     public bool Granted => options.GrantAll.Value ? grantFrames >= 2 : !options.GrantLegal.Value || legal.Done;
 
+    /// <summary>Stopwatch ticks the aids took (the held crowd's refills included), kept out of the game's figures.</summary>
+    public long Ticks { get; private set; }
+
     public void Detach() => engine.PollInput -= Apply;
 
     private void Apply()
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            ApplyAids();
+        }
+        finally
+        {
+            Ticks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        }
+    }
+
+    private void ApplyAids()
     {
         if (engine.World?.SceneName != MainScene.Name)
         {

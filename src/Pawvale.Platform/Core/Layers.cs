@@ -22,8 +22,8 @@ public sealed class LayerSettings
     /// <summary>The layer with this name, or -1.</summary>
     public int NameToLayer(string name) => Array.IndexOf(names, name);
 
-    /// <summary>A bit mask of the named layers; unknown names add nothing.</summary>
-    public int GetMask(params string[] layerNames)
+    /// <summary>A bit mask of the named layers; unknown names add nothing. Takes a span, so a call allocates nothing.</summary>
+    public int GetMask(params ReadOnlySpan<string> layerNames)
     {
         int mask = 0;
         foreach (var n in layerNames)

@@ -24,6 +24,9 @@ public sealed class World
     private readonly List<Component> pendingWake = [];
     private readonly List<(GameObject Obj, float At, int Generation)> delayedDestroy = [];
     private readonly Dictionary<ObjectTemplate, Stack<GameObject>> pools = [];
+
+    // Copies built of each pooled template, live or pooled; its pool is kept this large, so a release never grows it.
+    private readonly Dictionary<ObjectTemplate, int> built = [];
     private readonly Dictionary<ObjectTemplate, PoolSnapshot> snapshots = [];
     private readonly List<GameObject> recycle = [];
     private readonly Stack<List<Component>> spareBatches = new();
@@ -116,6 +119,7 @@ public sealed class World
                 }
 
                 go.Pool = snapshot;
+                CountBuilt(template, 1);
             }
         }
         finally
@@ -125,6 +129,23 @@ public sealed class World
 
         SnapshotTree(go);
         return go;
+    }
+
+    /// <summary>Copies of a pooled template built so far, live or pooled.</summary>
+    public int BuiltCount(ObjectTemplate template) => built.GetValueOrDefault(template);
+
+    // Every copy may come back at once: its pool grows now, while a copy is being built anyway.
+    private Stack<GameObject> CountBuilt(ObjectTemplate template, int copies)
+    {
+        int total = built.GetValueOrDefault(template) + copies;
+        built[template] = total;
+        if (!pools.TryGetValue(template, out var pool))
+        {
+            pools[template] = pool = new Stack<GameObject>(total);
+        }
+
+        pool.EnsureCapacity(total);
+        return pool;
     }
 
     /// <summary>
@@ -162,11 +183,7 @@ public sealed class World
             return;
         }
 
-        if (!pools.TryGetValue(template, out var pool))
-        {
-            pools[template] = pool = new Stack<GameObject>(count);
-        }
-
+        var pool = CountBuilt(template, count);
         BeginBuild();
         try
         {
@@ -195,6 +212,9 @@ public sealed class World
             EndBuild();
         }
     }
+
+    /// <summary>Tops a pooled template up to this many copies in all, live ones included (see <see cref="Prewarm"/>).</summary>
+    public void PrewarmTo(ObjectTemplate template, int total) => Prewarm(template, total - BuiltCount(template));
 
     /// <summary>Runs a builder with waking deferred until everything it made exists, as a scene load does.</summary>
     public void Build(Action build)

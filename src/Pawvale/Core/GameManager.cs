@@ -140,7 +140,11 @@ public class GameManager : Behaviour
     }
 
     // Copies of each gem built before play: a run lays gems by the thousand, and none is then built mid-step.
-    private const int GemPrewarm = 1000;
+    // The ordinary kill's gem (the first) makes most of a field: a ten-minute field holds about 1,500.
+    private const int GemPrewarm = 1000, CommonGemPrewarm = 2000;
+
+    // And a few of each pickup, statue and burst, so the first ones of a run are not built mid-step either.
+    private const int PickupPrewarm = 4;
 
     // Room for the field a long run reaches (thousands of gems round a full crowd), so its lists never double mid-step.
     private const int FieldReserve = 4096;
@@ -148,9 +152,19 @@ public class GameManager : Behaviour
     protected override void Start()
     {
         World.Reserve(FieldReserve);
-        foreach (var gemType in gemTypes)
+        gemPopulation.EnsureCapacity(FieldReserve);
+        creepPopulation.EnsureCapacity(FieldReserve);
+        for (int i = 0; i < gemTypes.Count; i++)
         {
-            World.Prewarm(gemType, GemPrewarm);
+            World.Prewarm(gemTypes[i], i == 0 ? CommonGemPrewarm : GemPrewarm);
+        }
+
+        foreach (var template in treasureTypes.Append(StatueObject).Append(statueExplosion).Append(bombExplosion))
+        {
+            if (template is not null)
+            {
+                World.Prewarm(template, PickupPrewarm);
+            }
         }
 
         float difficulty = PersistentData.gameDifficulty;

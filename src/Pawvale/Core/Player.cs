@@ -65,6 +65,10 @@ public class Player : Behaviour
     private int shownSecond = -1;
     private int shownSpecialSecond = -1;
     private UIText? timeLabel;
+
+    // The clock's texts for a run's first hour, made once, so the label's rewrite each second allocates nothing.
+    private const int ClockTextSeconds = 3600;
+    private static string[]? clockTexts;
     private readonly Action<InputAction.CallbackContext> onFire;
 
     // Dead is final: the special's button does nothing any more.
@@ -152,6 +156,7 @@ public class Player : Behaviour
 
     protected override void Start()
     {
+        clockTexts ??= Enumerable.Range(0, ClockTextSeconds).Select(i => StaticFunctions.FormatTime(i)).ToArray();
         boxCollider = GetComponent<BoxCollider>();
         ApplyTalents();
         AddWeapon(initialWeapon);
@@ -274,7 +279,9 @@ public class Player : Behaviour
             timeLabel ??= Hud("Canvas/textTimeSurvived")?.GetComponent<UIText>();
             if (timeLabel is not null)
             {
-                timeLabel.Text = StaticFunctions.FormatTime(gameTime);
+                timeLabel.Text = clockTexts is { } texts && second >= 0 && second < texts.Length
+                    ? texts[second]
+                    : StaticFunctions.FormatTime(gameTime);
                 shownSecond = second;
             }
         }

@@ -25,7 +25,8 @@ public class Creep : Behaviour
     public bool isSpeedy;
     public float fireTimer;
     public float knockbackTimer;
-    public List<int> afflictions = [];
+    // Freeze, poison and fire at most: sized for all three, so a creep's first affliction allocates nothing mid-step.
+    public List<int> afflictions = new(3);
     public WeaponController? lastPoisonDamageSource;
     public bool canBeHit = true;
     public int[] gemDrop = [0, 0, 0];

@@ -242,8 +242,11 @@ public class LevelUpMenu : Behaviour
         GameManager.instance?.CloseMenu();
     }
 
+    // The offer buttons' names, made once: the menu looks them up several times per level.
+    private static readonly string[] ButtonNames = ["Button1", "Button2", "Button3"];
+
     private UIButton? Button(int slot) =>
-        GameObject.Find(string.Format(CultureInfo.InvariantCulture, "Button{0}", slot + 1))?.GetComponent<UIButton>();
+        GameObject.Find(slot >= 0 && slot < ButtonNames.Length ? ButtonNames[slot] : string.Format(CultureInfo.InvariantCulture, "Button{0}", slot + 1))?.GetComponent<UIButton>();
 
     private GameObject? Icon(int slot)
     {

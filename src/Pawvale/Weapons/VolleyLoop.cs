@@ -3,11 +3,17 @@ using Pawvale.Platform.Core;
 
 namespace Pawvale.Weapons;
 
+/// <summary>A weapon's volley as a reusable routine body: begun again for each volley instead of rebuilt.</summary>
+internal interface IVolley : IEnumerator
+{
+    /// <summary>Readies the body for a new volley with this wait between shots.</summary>
+    IVolley Begin(float delay);
+}
+
 /// <summary>
-/// The default volley as a reusable object: the same steps as <see cref="WeaponController.IterateProjectiles"/>
-/// (the extra-shot roll on the first step, then each shot followed by its wait), restarted instead of rebuilt.
+/// The default volley: the extra-shot roll on the first step, then each shot followed by its wait.
 /// </summary>
-internal sealed class VolleyLoop(WeaponController weapon) : IEnumerator
+internal sealed class VolleyLoop(WeaponController weapon) : IVolley
 {
     private float delay;
     private int total;
@@ -15,7 +21,7 @@ internal sealed class VolleyLoop(WeaponController weapon) : IEnumerator
 
     public object? Current { get; private set; }
 
-    public VolleyLoop Begin(float delay)
+    public IVolley Begin(float delay)
     {
         this.delay = delay;
         next = -1;

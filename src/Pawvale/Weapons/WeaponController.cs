@@ -171,16 +171,11 @@ public class WeaponController : Behaviour
     /// <summary>Fires shot number <paramref name="projectile"/> of the current volley.</summary>
     public virtual void Cast(int projectile) { }
 
-    /// <summary>One volley: the extra-shot roll, then each shot followed by a wait.</summary>
-    public virtual IEnumerator IterateProjectiles(float delay)
-    {
-        int total = Projectiles + RollExtraShots(CanIncreaseNumberProjectiles);
-        for (int i = 0; i < total; i++)
-        {
-            Cast(i);
-            yield return Wait.Seconds(delay);
-        }
-    }
+    /// <summary>One volley: the extra-shot roll, then each shot followed by a wait (a weapon may shape its own).</summary>
+    public virtual IEnumerator IterateProjectiles(float delay) => NewVolley().Begin(delay);
+
+    /// <summary>A new body for this weapon's volley; the cast loop keeps and restarts the ones it makes.</summary>
+    private protected virtual IVolley NewVolley() => new VolleyLoop(this);
 
     /// <summary>Each whole unit of the hero's projectile stat adds a shot; the fraction adds one more by chance.</summary>
     public int RollExtraShots(bool allowed)
@@ -215,26 +210,67 @@ public class WeaponController : Behaviour
         TimeActive += Time.DeltaTime;
     }
 
-    // The default volley's loop and the routine running it, restarted once it has ended so a steady cast loop
-    // allocates nothing.
-    private Routine? volley;
-    private VolleyLoop? loop;
+    // The volley bodies with their routines, restarted once they have ended, so a steady cast loop allocates
+    // nothing; a volley started while the last one still runs takes another body.
+    private RoutineSlots<IVolley>? volleys;
     private bool? ownVolley;
 
     private void StartVolley()
     {
-        // A weapon with its own volley keeps its body but reuses the routine; a volley started while the last
-        // one still runs gets a routine and body of its own.
+        PrewarmShots();
+        // A subclass that overrides the volley iterator runs it as written.
         ownVolley ??= GetType().GetMethod(nameof(IterateProjectiles), [typeof(float)])?.DeclaringType != typeof(WeaponController);
-        if (volley is { IsRunning: true })
+        if (ownVolley.Value)
         {
             StartRoutine(IterateProjectiles(DelayBetweenProjectiles));
             return;
         }
 
-        var body = ownVolley.Value ? IterateProjectiles(DelayBetweenProjectiles) : (loop ??= new VolleyLoop(this)).Begin(DelayBetweenProjectiles);
-        volley = StartRoutine(body, volley);
+        (volleys ??= new RoutineSlots<IVolley>(this, NewVolley)).Start(static (v, delay) => v.Begin(delay), DelayBetweenProjectiles);
     }
+
+    // The stats the shot pools were last sized for; a volley after any of them changed sizes them again.
+    private (int Level, bool Ultimate, int Shots, float Every, float Lasts) prewarmedFor = (-1, false, 0, 0f, 0f);
+
+    // A pool never holds more copies of one shot than this on a weapon's account.
+    private const int MaxPrewarmedShots = 96;
+
+    /// <summary>Shots one cast puts out (a fan of stars is three).</summary>
+    protected virtual int ShotsPerCast => 1;
+
+    /// <summary>About how long one shot stays out, in seconds.</summary>
+    protected virtual float ShotLifetime => MathF.Max(LifeSpan, Duration * (Hero?.duration ?? 1f));
+
+    /// <summary>
+    /// Builds copies of the weapon's shots straight into their pools, for about twice as many as its level can
+    /// have out at once (volleys overlapping for as long as a shot lasts), so no volley builds one mid-step.
+    /// </summary>
+    private void PrewarmShots()
+    {
+        var hero = Hero;
+        int shots = (Projectiles + (int)MathF.Ceiling(MathF.Max(0f, hero?.projectiles ?? 0f)) + 1) * ShotsPerCast;
+        float every = CoolDown / (hero?.cooldownMod ?? 1f) / CoolDownMod;
+        float lasts = ShotLifetime;
+        var key = (Level, Ultimate, shots, every, lasts);
+        if (key == prewarmedFor || Castable is null)
+        {
+            return;
+        }
+
+        prewarmedFor = key;
+        every = every > MinVolleyGap ? every : MinVolleyGap;
+        lasts = lasts > 0f ? lasts : 0f;
+        float volleys = MathF.Min(MathF.Ceiling(lasts / every) + 1f, MaxPrewarmedShots);
+        int copies = (int)MathF.Min(2f * shots * volleys, MaxPrewarmedShots);
+        World.PrewarmTo(Castable, copies);
+        if (Ultimate && CastableUltimate is not null)
+        {
+            World.PrewarmTo(CastableUltimate, copies);
+        }
+    }
+
+    // Volleys closer than this are counted as this far apart.
+    private const float MinVolleyGap = 0.1f;
 
     /// <summary>Creates the projectile from a template at a position and hands it this controller.</summary>
     protected Castable? Spawn(ObjectTemplate? template, System.Numerics.Vector3 position)

@@ -134,4 +134,22 @@ public sealed class PoolingTests
         Assert.Equal("Untagged", second.Tag);
         Assert.NotNull(second.Find("bar"));
     }
+    [Fact]
+    public void Prewarming_to_a_total_counts_live_copies_and_a_copy_past_it_is_built()
+    {
+        var live = W.Instantiate(template, Vector3.Zero);
+        W.PrewarmTo(template, 3);
+        W.PrewarmTo(template, 2);
+        Assert.Equal(3, W.BuiltCount(template));
+        host.RunFrames(1);
+
+        var handed = new[] { W.Instantiate(template, Vector3.One), W.Instantiate(template, Vector3.One) };
+        Assert.Equal(3, W.BuiltCount(template));
+        Assert.DoesNotContain(live, handed);
+        Assert.NotSame(handed[0], handed[1]);
+        Assert.All(handed, h => Assert.Equal(1, h.GetComponent<Counter>()!.Awakes));
+
+        W.Instantiate(template, Vector3.One);
+        Assert.Equal(4, W.BuiltCount(template));
+    }
 }

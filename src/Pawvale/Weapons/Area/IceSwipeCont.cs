@@ -19,6 +19,9 @@ public class IceSwipeCont : WeaponController
         CanIncreaseNumberProjectiles = true;
     }
 
+    /// <summary>The ultimate's ice block stands for three freeze lengths.</summary>
+    protected override float ShotLifetime => Ultimate ? 3f * Duration * (Hero?.duration ?? 1f) : base.ShotLifetime;
+
     public override void Cast(int projectile)
     {
         LastCast = Time.Time;

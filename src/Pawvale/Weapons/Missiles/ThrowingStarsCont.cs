@@ -24,28 +24,20 @@ public class ThrowingStarsCont : WeaponController
         CanIncreaseNumberProjectiles = true;
     }
 
-    /// <summary>Stars always take the hero's extra shots; the ultimate turns the whole volley into one sweep.</summary>
-    public override IEnumerator IterateProjectiles(float delay)
-    {
-        int total = Projectiles + RollExtraShots(true);
-        if (Ultimate)
-        {
-            Cast(total);
-            yield break;
-        }
+    // The sweeps with their routines, reused once they have ended; sweeps that overlap each take their own.
+    private RoutineSlots<Sweep>? sweeps;
 
-        for (int i = 0; i < total; i++)
-        {
-            Cast(i);
-            yield return Wait.Seconds(delay);
-        }
-    }
+    /// <summary>Stars always take the hero's extra shots; the ultimate turns the whole volley into one sweep.</summary>
+    private protected override IVolley NewVolley() => new Volley(this);
+
+    /// <summary>A fan is three stars (and a sweep three per shot).</summary>
+    protected override int ShotsPerCast => 3;
 
     public override void Cast(int projectile)
     {
         if (Ultimate)
         {
-            StartRoutine(IterateUltimate(projectile));
+            (sweeps ??= new RoutineSlots<Sweep>(this, () => new Sweep(this))).Start(static (s, n) => s.Begin(n), projectile);
             LastCast = Time.Time;
             return;
         }
@@ -61,16 +53,7 @@ public class ThrowingStarsCont : WeaponController
     }
 
     /// <summary>The sweep: 3n stars clockwise from the facing, one per shot delay, following the hero.</summary>
-    public IEnumerator IterateUltimate(int n)
-    {
-        int m = 3 * n;
-        int step = m == 0 ? 0 : 360 / m;
-        for (int j = 0; j < m; j++)
-        {
-            Throw(StaticFunctions.GetAngle(FacingDirection) - step * j, HeroPosition);
-            yield return Wait.Seconds(DelayBetweenProjectiles);
-        }
-    }
+    public IEnumerator IterateUltimate(int n) => new Sweep(this).Begin(n);
 
     private void Throw(float degrees, Vector3 from)
     {
@@ -80,4 +63,84 @@ public class ThrowingStarsCont : WeaponController
     }
 
     private Vector3 FacingDirection => Hero?.lastDirection ?? new Vector3(1f, 0f, 0f);
+
+    /// <summary>A volley of fans (the shot count rolled on the first step), or at the ultimate one sweep cast at once.</summary>
+    private sealed class Volley(ThrowingStarsCont stars) : IVolley
+    {
+        private float delay;
+        private int total;
+        private int next = -1;
+
+        public object? Current { get; private set; }
+
+        public IVolley Begin(float delay)
+        {
+            this.delay = delay;
+            next = -1;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            Current = null;
+            if (next < 0)
+            {
+                total = stars.Projectiles + stars.RollExtraShots(true);
+                next = 0;
+                if (stars.Ultimate)
+                {
+                    stars.Cast(total);
+                    next = total;
+                    return false;
+                }
+            }
+
+            if (next >= total)
+            {
+                return false;
+            }
+
+            stars.Cast(next++);
+            Current = Wait.Seconds(delay);
+            return true;
+        }
+
+        public void Reset() => Begin(delay);
+    }
+
+    /// <summary>One sweep of 3n stars, its step angle fixed when it begins.</summary>
+    private sealed class Sweep(ThrowingStarsCont stars) : IEnumerator
+    {
+        private int count;
+        private int step;
+        private int next;
+
+        public object? Current { get; private set; }
+
+        public Sweep Begin(int n)
+        {
+            count = 3 * n;
+            step = count == 0 ? 0 : 360 / count;
+            next = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (next >= count)
+            {
+                Current = null;
+                return false;
+            }
+
+            int j = next++;
+            stars.Throw(StaticFunctions.GetAngle(stars.FacingDirection) - step * j, stars.HeroPosition);
+            Current = Wait.Seconds(stars.DelayBetweenProjectiles);
+            return true;
+        }
+
+        public void Reset() => Begin(count / 3);
+    }
 }

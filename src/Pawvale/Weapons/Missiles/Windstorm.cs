@@ -20,7 +20,8 @@ public class Windstorm : Castable
     public float movementTimer;
     public float angle;
 
-    private readonly List<Collider> pulled = [];
+    // Sized for a crowd, so a storm in the thick of one does not grow it mid-step.
+    private readonly List<Collider> pulled = new(256);
 
     protected override void OnReuse()
     {

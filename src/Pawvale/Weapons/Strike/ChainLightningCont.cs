@@ -39,16 +39,7 @@ public class ChainLightningCont : WeaponController
     public int StrikeDamage { get; private set; }
 
     /// <summary>Strikes 0.3 s apart, diminishing from the damage the volley started with; no extra shots.</summary>
-    public override IEnumerator IterateProjectiles(float delay)
-    {
-        int d = Damage;
-        for (int i = 0; i < Projectiles; i++)
-        {
-            StrikeDamage = (int)(d * MathF.Pow(diminish, i));
-            Cast(i);
-            yield return Wait.Seconds(StrikeInterval);
-        }
-    }
+    private protected override IVolley NewVolley() => new Volley(this);
 
     public override void Cast(int projectile)
     {
@@ -96,5 +87,44 @@ public class ChainLightningCont : WeaponController
         Target = hit.Transform.Position;
         hit.GetComponent<Enemies.Creep>()?.ReceiveDamage(StrikeDamage, this);
         return true;
+    }
+
+    /// <summary>A volley of strikes; the shot count is read before each strike, the damage once at the start.</summary>
+    private sealed class Volley(ChainLightningCont chain) : IVolley
+    {
+        private int damage;
+        private int next = -1;
+
+        public object? Current { get; private set; }
+
+        public IVolley Begin(float delay)
+        {
+            next = -1;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (next < 0)
+            {
+                damage = chain.Damage;
+                next = 0;
+            }
+
+            if (next >= chain.Projectiles)
+            {
+                Current = null;
+                return false;
+            }
+
+            int i = next++;
+            chain.StrikeDamage = (int)(damage * MathF.Pow(chain.diminish, i));
+            chain.Cast(i);
+            Current = Wait.Seconds(StrikeInterval);
+            return true;
+        }
+
+        public void Reset() => Begin(0f);
     }
 }

@@ -210,4 +210,20 @@ public sealed class MissileWeaponTests
         Assert.Equal(18, thrown.Count);
         Assert.True(Vector3.Distance(StaticFunctions.VectorFromAngle(-20f), thrown[1].target) < Eps);
     }
+    [Fact]
+    public void OverlappingUltimateSweepsEachThrowAllTheirStarsAndAnEndedSweepRunsAgain()
+    {
+        var run = new MissileRun();
+        var stars = run.Weapon<ThrowingStarsCont>(GameStatics.ThrowingStars);
+        stars.Ultimate = true;
+        stars.LifeSpan = 10f;
+        stars.Cast(3);
+        stars.Cast(3);
+        run.Host.RunSeconds(0.6f);
+        Assert.Equal(18, run.All<ThrowingStars>().Count);
+
+        stars.Cast(3);
+        run.Host.RunSeconds(0.6f);
+        Assert.Equal(27, run.All<ThrowingStars>().Count);
+    }
 }
