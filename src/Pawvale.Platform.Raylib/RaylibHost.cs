@@ -16,19 +16,30 @@ namespace Pawvale.Platform.Raylib;
 /// </summary>
 public sealed class RaylibHost
 {
-    private readonly Engine engine;
+    private readonly Task<Engine> loading;
+    private Engine engine = null!;
     private RaylibDrawBackend? draw;
     private string? screenshotPath;
     private readonly List<Key> hostKeys = [];
-    private bool focusSeen, focused, paused;
+    private bool focusSeen, focused, paused, scratchFreed;
 
     public RaylibHost(Engine engine, RaylibHostOptions options)
+        : this(Task.FromResult(engine), options)
     {
-        this.engine = engine;
+    }
+
+    /// <summary>
+    /// A host for an engine still being made: the window opens meanwhile, and the first frame waits for it
+    /// (a failure to make it ends <see cref="Run"/> with that exception).
+    /// </summary>
+    public RaylibHost(Task<Engine> loading, RaylibHostOptions options)
+    {
+        this.loading = loading;
         Options = options;
     }
 
-    public Engine Engine => engine;
+    /// <summary>The engine; waits while it is still being made.</summary>
+    public Engine Engine => loading.GetAwaiter().GetResult();
     public RaylibHostOptions Options { get; }
 
     /// <summary>The renderer while the window is open; null before and after <see cref="Run"/>.</summary>
@@ -56,7 +67,7 @@ public sealed class RaylibHost
     public void RequestScreenshot(string path) => screenshotPath = path;
 
     /// <summary>Closes the window at the end of the current frame.</summary>
-    public void Close() => engine.Quit();
+    public void Close() => Engine.Quit();
 
     public void Run()
     {
@@ -81,6 +92,16 @@ public sealed class RaylibHost
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), o.Title);
+        try
+        {
+            engine = Engine;
+        }
+        catch
+        {
+            RL.CloseWindow();
+            throw;
+        }
+
         if (o.IconSprite is { } icon)
         {
             if (engine.Atlas.Find(icon) is { } sprite)
@@ -154,10 +175,11 @@ public sealed class RaylibHost
 
                 RL.EndDrawing();
                 FrameCount++;
-                if (FrameCount == 2)
+                if (!scratchFreed && FrameCount >= 2 && (o.FreeScratchAfter?.IsCompleted ?? true))
                 {
                     // Generating the art and sounds left a hundred megabytes of scratch behind; give it back once the
                     // menu is on screen, rather than carry it for the whole session.
+                    scratchFreed = true;
                     GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
                     GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 }

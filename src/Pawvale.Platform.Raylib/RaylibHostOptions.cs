@@ -23,6 +23,12 @@ public sealed class RaylibHostOptions
     public int VirtualWidth { get; init; } = 1280;
     public int VirtualHeight { get; init; } = 720;
 
+    /// <summary>
+    /// The start-up's scratch is given back in one compacting collection after the second frame, or later, once
+    /// this is done (work that goes on in the background after the first frame, such as the songs).
+    /// </summary>
+    public Task? FreeScratchAfter { get; init; }
+
     /// <summary>Try to open the sound device; off gives a silent game without asking.</summary>
     public bool Audio { get; init; } = true;
 }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Pawvale.Content;
+using Pawvale.Content.Audio;
 using Pawvale.Content.Scenes;
 using Pawvale.Core;
 using Pawvale.Meta;
@@ -18,18 +19,69 @@ public static class Program
 
     public static int Main()
     {
-        var engine = CreateEngine((ulong)Environment.TickCount64);
-        using var store = engine.Store;
-        using var replays = RecordRuns(engine);
+        ulong seed = (ulong)Environment.TickCount64;
 
-        // Asked to stop (Ctrl+C, logging out, a task manager's end), the game closes as if the window were: it saves.
-        using var interrupt = OnSignal(PosixSignal.SIGINT, engine);
-        using var terminate = OnSignal(PosixSignal.SIGTERM, engine);
-        new RaylibHost(engine, new RaylibHostOptions { FitToMonitor = true, IconSprite = HeroRoster.Mochi.Portrait }).Run();
+        // The content is made on other threads while the window opens: the two are most of a start. The songs
+        // wait for the first frame.
+        var shown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var songs = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Session? session = null;
+        var host = new RaylibHost(
+            Task.Run(() => (session = Session.Start(seed, shown.Task, songs)).Engine),
+            new RaylibHostOptions { FitToMonitor = true, IconSprite = HeroRoster.Mochi.Portrait, FreeScratchAfter = songs.Task })
+        {
+            AfterFrame = h =>
+            {
+                shown.TrySetResult();
+                h.AfterFrame = null;
+            },
+        };
+        try
+        {
+            host.Run();
 
-        // Records set on the end-of-run screen wait for the next save; closing the window there must not lose them.
-        store.Save();
+            // Records set on the end-of-run screen wait for the next save; closing the window there must not lose them.
+            host.Engine.Store.Save();
+        }
+        finally
+        {
+            session?.Dispose();
+        }
+
         return 0;
+    }
+
+    /// <summary>The engine and what lives beside it for the whole game: the replays and the stop signals.</summary>
+    private sealed class Session : IDisposable
+    {
+        private PosixSignalRegistration? interrupt, terminate;
+        private ReplayRecorder? replays;
+
+        public Engine Engine { get; private init; } = null!;
+
+        public static Session Start(ulong seed, Task songsAfter, TaskCompletionSource songsRendered)
+        {
+            SoundBank.SongsAfter = songsAfter;
+            var engine = CreateEngine(seed, null, out var content);
+            content.Sounds.SongsRendered.ContinueWith(_ => songsRendered.TrySetResult(), TaskScheduler.Default);
+            return new Session
+            {
+                Engine = engine,
+                replays = RecordRuns(engine),
+
+                // Asked to stop (Ctrl+C, logging out, a task manager's end), the game closes as if the window were: it saves.
+                interrupt = OnSignal(PosixSignal.SIGINT, engine),
+                terminate = OnSignal(PosixSignal.SIGTERM, engine),
+            };
+        }
+
+        public void Dispose()
+        {
+            terminate?.Dispose();
+            interrupt?.Dispose();
+            replays?.Dispose();
+            Engine.Store.Dispose();
+        }
     }
 
     private static PosixSignalRegistration? OnSignal(PosixSignal signal, Engine engine)
@@ -53,7 +105,9 @@ public static class Program
         new(engine, new RunReplays(), engine.Store.FilePath is { } store ? Path.Combine(Path.GetDirectoryName(store) ?? ".", ReplayFile.FileName) : null);
 
     /// <summary>An engine with the saves, the log and the whole game loaded, at the main menu.</summary>
-    public static Engine CreateEngine(ulong seed, string? storeFile = null)
+    public static Engine CreateEngine(ulong seed, string? storeFile = null) => CreateEngine(seed, storeFile, out _);
+
+    private static Engine CreateEngine(ulong seed, string? storeFile, out GameContent content)
     {
         if (DataPaths.LogFile(AppName) is { } log)
         {
@@ -69,7 +123,7 @@ public static class Program
         {
             Store = storeFile is null ? DeviceStore.InMemory() : DeviceStore.Open(storeFile),
         };
-        GameSetup.Configure(engine, Meta.MenuSettings.Build);
+        content = GameSetup.Configure(engine, Meta.MenuSettings.Build);
         engine.Atlas.Pack();
         engine.LoadScene(MainMenuScene.Name);
         return engine;

@@ -29,22 +29,33 @@ public sealed class SpriteAtlas
 
     public Sprite? Find(string name) => byName.GetValueOrDefault(name);
 
-    /// <summary>Shelf-packs all sprites (tallest first) with a 1 px gutter into a power-of-two square.</summary>
+    /// <summary>
+    /// Shelf-packs all sprites (tallest first, each on the first shelf with room) with a 1 px gutter into the
+    /// smallest power-of-two square, or rectangle half as high as wide, that holds them: the texture is as
+    /// large on the GPU as it is here.
+    /// </summary>
     public PixelImage Pack()
     {
         var order = sprites.OrderByDescending(s => s.Height).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
-        int size = 256;
-        while (!TryPlace(order, size))
+        int width = 256, height = 256;
+        while (!TryPlace(order, width, height))
         {
-            size *= 2;
+            if (height == width)
+            {
+                width *= 2;
+            }
+            else
+            {
+                height = width;
+            }
         }
 
-        var atlas = new PixelImage(size, size);
+        var atlas = new PixelImage(width, height);
         foreach (var s in order)
         {
             for (int y = 0; y < s.Height; y++)
             {
-                Array.Copy(s.Image.Pixels, y * s.Width, atlas.Pixels, (s.AtlasY + y) * size + s.AtlasX, s.Width);
+                Array.Copy(s.Image.Pixels, y * s.Width, atlas.Pixels, (s.AtlasY + y) * width + s.AtlasX, s.Width);
             }
         }
 
@@ -56,32 +67,38 @@ public sealed class SpriteAtlas
     /// <summary>Drops the packed image once the GPU holds the texture; the sprites keep their regions.</summary>
     public void ReleasePacked() => Packed = null;
 
-    private static bool TryPlace(List<Sprite> order, int size)
+    /// <summary>
+    /// Shelves as tall as their first (tallest) sprite; each later sprite goes on the first shelf with room left,
+    /// else on a new shelf on top.
+    /// </summary>
+    private static bool TryPlace(List<Sprite> order, int width, int height)
     {
-        int x = 0, y = 0, shelf = 0;
+        var shelves = new List<(int Y, int Used)>();
+        int top = 0;
         foreach (var s in order)
         {
-            if (s.Width + 2 > size)
+            if (s.Width + 2 > width)
             {
                 return false;
             }
 
-            if (x + s.Width + 2 > size)
+            int shelf = shelves.FindIndex(f => f.Used + s.Width + 2 <= width);
+            if (shelf < 0)
             {
-                x = 0;
-                y += shelf;
-                shelf = 0;
+                if (top + s.Height + 2 > height)
+                {
+                    return false;
+                }
+
+                shelves.Add((top, 0));
+                shelf = shelves.Count - 1;
+                top += s.Height + 2;
             }
 
-            if (y + s.Height + 2 > size)
-            {
-                return false;
-            }
-
-            s.AtlasX = x + 1;
+            var (y, used) = shelves[shelf];
+            s.AtlasX = used + 1;
             s.AtlasY = y + 1;
-            x += s.Width + 2;
-            shelf = Math.Max(shelf, s.Height + 2);
+            shelves[shelf] = (y, used + s.Width + 2);
         }
 
         return true;

@@ -7,6 +7,13 @@ namespace Pawvale.Platform.UI;
 // Keys, d-pad and stick: moving focus, submit and cancel, with key repeat on real time.
 public sealed partial class UiSystem
 {
+    // A stick pushed past the threshold counts as one step on each axis it leans along; y up on the stick.
+    private static void AddStick(Vector2 stick, ref float x, ref float y)
+    {
+        if (MathF.Abs(stick.X) >= StickThreshold) { x += MathF.Sign(stick.X); }
+        if (MathF.Abs(stick.Y) >= StickThreshold) { y -= MathF.Sign(stick.Y); }
+    }
+
     /// <summary>Moves focus, submits and cancels; a frame whose press just focused a newly opened panel only tracks held keys.</summary>
     private void UpdateNavigation(InputDevices dev, bool justFocused)
     {
@@ -24,9 +31,14 @@ public sealed partial class UiSystem
             var dp = pad.Dpad;
             x += dp.X;
             y -= dp.Y;
-            var st = pad.LeftStick;
-            if (MathF.Abs(st.X) >= StickThreshold) { x += MathF.Sign(st.X); }
-            if (MathF.Abs(st.Y) >= StickThreshold) { y -= MathF.Sign(st.Y); }
+            AddStick(pad.LeftStick, ref x, ref y);
+            AddStick(pad.RightStick, ref x, ref y);
+        }
+
+        var joy = dev.Joystick;
+        if (joy.Connected)
+        {
+            AddStick(joy.Stick, ref x, ref y);
         }
 
         var dir = NavDirection.None;
@@ -62,7 +74,8 @@ public sealed partial class UiSystem
         // Alt+Enter belongs to the host (fullscreen), never to the focused widget.
         bool alt = kb.IsDown(Key.LeftAlt) || kb.IsDown(Key.RightAlt);
         bool submit = (!alt && (kb.WasPressedThisFrame(Key.Enter) || kb.WasPressedThisFrame(Key.NumpadEnter)))
-            || kb.WasPressedThisFrame(Key.Space) || (padOn && pad.ButtonSouth && !southBefore);
+            || kb.WasPressedThisFrame(Key.Space) || (padOn && pad.ButtonSouth && !southBefore)
+            || (joy.Connected && joy.Trigger && !triggerBefore);
         bool cancel = kb.WasPressedThisFrame(Key.Escape) || (padOn && pad.ButtonEast && !eastBefore);
 
         var open = OpenDropdown();
@@ -161,8 +174,10 @@ public sealed partial class UiSystem
 
         lastMouse = m.Position;
         var pad = dev.Gamepad;
-        bool padUsed = pad.Connected && (pad.ButtonSouth || pad.ButtonEast || pad.ButtonWest || pad.ButtonNorth || pad.Start
-            || pad.Dpad != Vector2.Zero || pad.LeftStick.Length() >= StickThreshold);
+        var joy = dev.Joystick;
+        bool padUsed = (pad.Connected && (pad.ButtonSouth || pad.ButtonEast || pad.ButtonWest || pad.ButtonNorth || pad.Start
+            || pad.Dpad != Vector2.Zero || pad.LeftStick.Length() >= StickThreshold || pad.RightStick.Length() >= StickThreshold))
+            || (joy.Connected && (joy.Trigger || joy.Stick.Length() >= StickThreshold));
         bool keyPressed = dev.Keyboard.AnyPressedThisFrame();
         if (keyPressed || padUsed)
         {

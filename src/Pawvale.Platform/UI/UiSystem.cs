@@ -23,6 +23,7 @@ public sealed partial class UiSystem
     private bool mouseBlocked;
     private bool southBefore;
     private bool eastBefore;
+    private bool triggerBefore;
     private NavDirection heldDirection;
     private float repeatTimer;
     private Vector2 screen = DefaultScreenSize;
@@ -122,6 +123,7 @@ public sealed partial class UiSystem
 
         southBefore = dev.Gamepad.Connected && dev.Gamepad.ButtonSouth;
         eastBefore = dev.Gamepad.Connected && dev.Gamepad.ButtonEast;
+        triggerBefore = dev.Joystick.Connected && dev.Joystick.Trigger;
     }
 
     private int IndexOf(UIElement e)

@@ -13,7 +13,7 @@ internal interface IVolley : IEnumerator
 /// <summary>
 /// The default volley: the extra-shot roll on the first step, then each shot followed by its wait.
 /// </summary>
-internal sealed class VolleyLoop(WeaponController weapon) : IVolley
+internal class VolleyLoop(WeaponController weapon) : IVolley
 {
     private float delay;
     private int total;
@@ -33,8 +33,14 @@ internal sealed class VolleyLoop(WeaponController weapon) : IVolley
     {
         if (next < 0)
         {
-            total = weapon.Projectiles + weapon.RollExtraShots(weapon.CanIncreaseNumberProjectiles);
+            total = RollShots();
             next = 0;
+            if (CastAtOnce(total))
+            {
+                next = total;
+                Current = null;
+                return false;
+            }
         }
 
         if (next >= total)
@@ -49,4 +55,10 @@ internal sealed class VolleyLoop(WeaponController weapon) : IVolley
     }
 
     public void Reset() => Begin(delay);
+
+    /// <summary>The shots of this volley, rolled once on its first step.</summary>
+    protected virtual int RollShots() => weapon.Projectiles + weapon.RollExtraShots(weapon.CanIncreaseNumberProjectiles);
+
+    /// <summary>True when the weapon has cast the whole volley in one go, which then ends at once.</summary>
+    protected virtual bool CastAtOnce(int shots) => false;
 }

@@ -174,6 +174,44 @@ public class UiInputTests
     }
 
     [Fact]
+    public void The_right_stick_and_a_joystick_navigate_and_the_joystick_trigger_submits()
+    {
+        var (rig, b, clicked) = GridRig();
+        rig.Engine.Time.TimeScale = 0;
+        rig.Ui.Select(b[0]);
+
+        var pad = rig.Devices.Gamepad;
+        pad.Connected = true;
+        pad.RightStick = new Vector2(0.9f, 0);
+        rig.Frame();
+        pad.RightStick = Vector2.Zero;
+        rig.Frame();
+        Assert.Same(b[1], rig.Ui.Selected);
+        pad.Connected = false;
+
+        var joy = rig.Devices.Joystick;
+        joy.Connected = true;
+        joy.Stick = new Vector2(0, -0.9f); // pushed down
+        rig.Frame();
+        joy.Stick = Vector2.Zero;
+        rig.Frame();
+        Assert.Same(b[3], rig.Ui.Selected);
+        Assert.Equal(UiDevice.Gamepad, rig.Ui.LastDevice);
+
+        joy.Stick = new Vector2(0, 0.9f);
+        rig.Frame();
+        joy.Stick = Vector2.Zero;
+        rig.Frame();
+        Assert.Same(b[1], rig.Ui.Selected);
+
+        joy.Trigger = true;
+        rig.Frame(3); // held: one submit
+        joy.Trigger = false;
+        rig.Frame();
+        Assert.Equal(["middle"], clicked);
+    }
+
+    [Fact]
     public void A_modal_canvas_captures_navigation_until_it_hides()
     {
         GameObject modal = null!;

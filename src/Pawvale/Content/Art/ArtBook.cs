@@ -39,6 +39,26 @@ public sealed class ArtBook(SpriteAtlas atlas)
         return AddClip(name, frameRate, loop, names);
     }
 
+    /// <summary>
+    /// Adds every sprite and clip of another book after this book's own, as if they had been drawn here: a name
+    /// this book already has keeps its sprite, and the clips play this book's sprites.
+    /// </summary>
+    public void Take(ArtBook other)
+    {
+        foreach (var s in other.Atlas.Sprites)
+        {
+            if (!Has(s.Name))
+            {
+                Add(s.Name, s.Image, s.PixelsPerUnit, s.Pivot).Border = s.Border;
+            }
+        }
+
+        foreach (var c in other.Clips)
+        {
+            AddClip(c.Name, c.FrameRate, c.Loop, [.. c.Frames.Select(f => f.Name)]);
+        }
+    }
+
     /// <summary>Every clip made so far, in no particular order.</summary>
     public IEnumerable<AnimationClip> Clips => clips.Values;
 

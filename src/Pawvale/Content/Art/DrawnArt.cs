@@ -58,22 +58,33 @@ public sealed class DrawnArt
             [.. book.Clips.Select(c => new DrawnClip(c.Name, c.FrameRate, c.Loop, [.. c.Frames.Select(f => f.Name)]))]);
     }
 
+    /// <summary>
+    /// Each family draws on its own; the longest ones are split so no single family holds the rest up.
+    /// </summary>
+    private static readonly Action<ArtBook>[] Families =
+    [
+        HeroArt.Register, CreepArt.Register, GroundArt.Register, EffectArt.Register, UiArt.Register,
+        .. ProjectileArt.Families,
+        GemArt.Register, IconArt.Register, PickupArt.Register, BossArt.Register, StatueArt.Register,
+        MenuArt.Register, HintArt.Register, AddBars,
+    ];
+
     private static void Register(ArtBook book)
     {
-        HeroArt.Register(book);
-        CreepArt.Register(book);
-        GroundArt.Register(book);
-        EffectArt.Register(book);
-        UiArt.Register(book);
-        ProjectileArt.Register(book);
-        GemArt.Register(book);
-        IconArt.Register(book);
-        PickupArt.Register(book);
-        BossArt.Register(book);
-        StatueArt.Register(book);
-        MenuArt.Register(book);
-        HintArt.Register(book);
-        AddBars(book);
+        // The families share nothing, so they draw side by side into books of their own; joining them in the
+        // list's order gives the book exactly what drawing them one after another would.
+        var drawn = new ArtBook[Families.Length];
+        Parallel.For(0, Families.Length, i =>
+        {
+            var family = new ArtBook(new SpriteAtlas());
+            Families[i](family);
+            drawn[i] = family;
+        });
+
+        foreach (var family in drawn)
+        {
+            book.Take(family);
+        }
     }
 
     /// <summary>Bars are plain blocks, made here so they scale from their left edge.</summary>

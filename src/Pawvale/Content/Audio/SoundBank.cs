@@ -19,6 +19,9 @@ public sealed class SoundBank
 
     public IReadOnlyList<AudioClip> MusicTracks => music;
 
+    /// <summary>Done once every song has its samples (or failed to make them).</summary>
+    public Task SongsRendered { get; private set; } = Task.CompletedTask;
+
     /// <summary>All clips, effects first, in a fixed order.</summary>
     public IReadOnlyList<AudioClip> All { get; private set; } = [];
 
@@ -34,6 +37,12 @@ public sealed class SoundBank
 
     private static string[] CastableSounds => ["shadowBlast", .. ArsenalSounds.Names];
 
+    /// <summary>
+    /// What the songs of the next bank wait for before they render (none: they start at once). The game lets its
+    /// first frame go first: the songs take every core for a moment, and the menu plays its song once it is ready.
+    /// </summary>
+    public static Task? SongsAfter { get; set; }
+
     public static SoundBank Create()
     {
         var bank = new SoundBank();
@@ -43,12 +52,14 @@ public sealed class SoundBank
 
         // Every clip is independent of the others, so they all render side by side; the order they are
         // stored in (and so every sample) does not depend on the scheduling. The songs are long and go on
-        // rendering in the background: the first screen shows without waiting for them.
+        // rendering in the background, one after another (the first is the menu's at start-up), once
+        // SongsAfter lets them: the first screen shows without waiting for them.
         var rendered = new Task<float[]>[songs.Length];
         for (int i = 0; i < songs.Length; i++)
         {
             var song = songs[i];
-            rendered[i] = Task.Run(() => Sequencer.Render(song));
+            Task after = i == 0 ? SongsAfter ?? Task.CompletedTask : rendered[i - 1];
+            rendered[i] = after.ContinueWith(_ => Sequencer.Render(song), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
 
         Parallel.For(0, names.Length, i => effects[i] = i < EffectNames.Count
@@ -70,6 +81,7 @@ public sealed class SoundBank
         }
 
         bank.All = all;
+        bank.SongsRendered = Task.WhenAll(rendered).ContinueWith(_ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return bank;
     }
 

@@ -65,48 +65,20 @@ public class ThrowingStarsCont : WeaponController
     private Vector3 FacingDirection => Hero?.lastDirection ?? new Vector3(1f, 0f, 0f);
 
     /// <summary>A volley of fans (the shot count rolled on the first step), or at the ultimate one sweep cast at once.</summary>
-    private sealed class Volley(ThrowingStarsCont stars) : IVolley
+    private sealed class Volley(ThrowingStarsCont stars) : VolleyLoop(stars)
     {
-        private float delay;
-        private int total;
-        private int next = -1;
+        protected override int RollShots() => stars.Projectiles + stars.RollExtraShots(true);
 
-        public object? Current { get; private set; }
-
-        public IVolley Begin(float delay)
+        protected override bool CastAtOnce(int shots)
         {
-            this.delay = delay;
-            next = -1;
-            Current = null;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            Current = null;
-            if (next < 0)
-            {
-                total = stars.Projectiles + stars.RollExtraShots(true);
-                next = 0;
-                if (stars.Ultimate)
-                {
-                    stars.Cast(total);
-                    next = total;
-                    return false;
-                }
-            }
-
-            if (next >= total)
+            if (!stars.Ultimate)
             {
                 return false;
             }
 
-            stars.Cast(next++);
-            Current = Wait.Seconds(delay);
+            stars.Cast(shots);
             return true;
         }
-
-        public void Reset() => Begin(delay);
     }
 
     /// <summary>One sweep of 3n stars, its step angle fixed when it begins.</summary>

@@ -15,7 +15,18 @@ internal static class AreaProjectileArt
     /// <summary>Frames per second of the staged looks whose lengths the weapons' timings rely on.</summary>
     public const float ScorchFps = 8f;
 
+    /// <summary>The family's parts in the order they join a book; each is drawn alone (the family is the largest).</summary>
+    public static readonly Action<ArtBook>[] Parts = [RegisterPulse, RegisterScorch, RegisterGround];
+
     public static void Register(ArtBook book)
+    {
+        foreach (var part in Parts)
+        {
+            part(book);
+        }
+    }
+
+    private static void RegisterPulse(ArtBook book)
     {
         // The ring grows for half a second (6 frames at 12 fps) and fades until it is removed at 2 s.
         var ring = Frames(book, "pulse_ring", 9, PulseRing);
@@ -23,7 +34,10 @@ internal static class AreaProjectileArt
         book.AddFrames("pulse_burst", 14, false, 9, PulseBurst);
         book.AddFrames("aura_glow", 4, true, 4, f => Aura(f, false));
         book.AddFrames("aura_ult", 8, true, 4, f => Aura(f, true));
+    }
 
+    private static void RegisterScorch(ArtBook book)
+    {
         // Start holds its last frame until the middle takes over at 1.083 s; the end lasts exactly 1.25 s.
         book.AddFrames("scorch_start", 6, false, 5, f => Patch(f, (f + 1) / 5f, 0f, false));
         book.AddFrames("scorch_mid", 8, true, 4, f => Patch(f, 1f, 0f, false));
@@ -37,7 +51,10 @@ internal static class AreaProjectileArt
 
         ultClip.AddRange([ult[4], ult[4], ult[5], ult[5]]);
         book.AddClip("scorch_ult", ScorchFps, false, [.. ultClip]);
+    }
 
+    private static void RegisterGround(ArtBook book)
+    {
         // The pool spreads, bubbles and dries up within 2.4 s.
         var pool = Frames(book, "poison_pool", 7, PoisonPool);
         book.AddClip("poison_pool", 5, false, pool[0], pool[1], pool[2], pool[3], pool[4], pool[2], pool[3], pool[4], pool[3], pool[5], pool[6], pool[6]);
