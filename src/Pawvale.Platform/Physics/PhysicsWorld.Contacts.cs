@@ -7,7 +7,6 @@ namespace Pawvale.Platform.Physics;
 // Touching pairs sorted by id and reported as enter, stay, exit and collision enter.
 public sealed partial class PhysicsWorld
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SortContacts()
     {
         // Pairs come out grouped by their first collider, so they are nearly sorted already.
@@ -32,7 +31,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Report()
     {
         int i = 0, j = 0;
@@ -135,7 +133,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Walks every component for the callback instead of the collider's listener list; the reference a test compares with.</summary>
     internal bool WalkAllComponents { get; set; }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Send(Event e, Collider self, Collider other, int listen, Collision collision)
     {
         int flag = FlagOf(e);

@@ -6,7 +6,6 @@ namespace Pawvale.Platform.Physics;
 // The dense grid the crowd is filed into by centre, counting-sorted by cell.
 public sealed partial class PhysicsWorld
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildGrid()
     {
         insertedLayers = 0;

@@ -6,7 +6,6 @@ namespace Pawvale.Platform.Physics;
 // Candidate pairs: the wide and the few against everything they touch, the crowd against its 3×3 cells.
 public sealed partial class PhysicsWorld
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindCandidates()
     {
         candidateCount = 0;
@@ -157,7 +156,6 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Everything in the snapshot that can touch a resting layer looks the resting store up around itself.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PairWithResting()
     {
         if (restingLayers == 0)
@@ -210,7 +208,6 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Sorts the pairs of the wide and merges them in, so every pair is handled in (first, second) order.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MergeWideCandidates()
     {
         var w = wideCandidates;

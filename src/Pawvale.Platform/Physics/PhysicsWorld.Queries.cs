@@ -111,7 +111,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Collect(Shape q, int layerMask, List<Collider>? results)
     {
         bool any = false;
@@ -169,7 +168,6 @@ public sealed partial class PhysicsWorld
         ((layerMask >> (c.GameObject.Layer & 31)) & 1) != 0 && c.IsLive;
 
     /// <summary>Collects snapshot proxies on the masked layers whose bounds overlap the box, each once.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Gather(Vector2 min, Vector2 max, int layerMask)
     {
         gatheredCount = 0;

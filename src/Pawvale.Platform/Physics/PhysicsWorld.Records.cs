@@ -165,7 +165,6 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Brings a marked record up to date; true when its bounds are where the last snapshot found them.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Refresh(int r, int state)
     {
         var t = recTransform[r]!;
@@ -181,18 +180,7 @@ public sealed partial class PhysicsWorld
             recListen[r] = (byte)obj.ContactFlags;
             var body = c.CachedBody;
             recBody[r] = body;
-            int flags = c.IsTrigger ? TriggerFlag : 0;
-            float separation = 0;
-            if (body is not null)
-            {
-                flags |= BodyFlag;
-                if (body.Type == BodyType.Dynamic)
-                {
-                    flags |= DynamicFlag;
-                }
-
-                separation = body.Separation;
-            }
+            int flags = BodyFlags(c, body, out float separation);
 
             recFlags[r] = (byte)flags;
             recSeparation[r] = separation;
@@ -291,5 +279,24 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref recProxy, size);
         Array.Resize(ref recStill, size);
         Array.Resize(ref recNext, size);
+    }
+
+    /// <summary>The trigger, body and dynamic flags of a collider with this body, and the body's separation.</summary>
+    private static int BodyFlags(Collider c, Rigidbody? body, out float separation)
+    {
+        int flags = c.IsTrigger ? TriggerFlag : 0;
+        separation = 0;
+        if (body is not null)
+        {
+            flags |= BodyFlag;
+            if (body.Type == BodyType.Dynamic)
+            {
+                flags |= DynamicFlag;
+            }
+
+            separation = body.Separation;
+        }
+
+        return flags;
     }
 }

@@ -9,7 +9,6 @@ public sealed partial class PhysicsWorld
     private int[] shifted = new int[64];
     private int shiftedCount;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Separate(float dt)
     {
         for (int k = 0; k < candidateCount; k++)
@@ -41,7 +40,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollideAndResolve()
     {
         currentCount = 0;
@@ -156,7 +154,6 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Writes the pushed centres of flat colliders to their transforms, before any callback can look.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PlaceShifted()
     {
         if (shiftedCount * 8 > proxyTotal)

@@ -387,7 +387,6 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Fills restHits with resting entries on the masked layers whose bounds overlap the box, each once.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void QueryResting(Vector2 min, Vector2 max, uint mask)
     {
         restHitCount = 0;

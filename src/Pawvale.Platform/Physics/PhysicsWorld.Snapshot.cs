@@ -7,7 +7,6 @@ namespace Pawvale.Platform.Physics;
 // The per-step snapshot: every live collider that is not resting, read into flat per-field arrays in registration order.
 public sealed partial class PhysicsWorld
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildSnapshot()
     {
         snapshotStamp++;
@@ -141,7 +140,6 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Reads one live collider into a snapshot slot (the layer lists and grid are the caller's).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillProxy(Collider c, int index, in Shape shape)
     {
         recProxy[c.Record] = index;
@@ -168,18 +166,7 @@ public sealed partial class PhysicsWorld
             proxyBody[index] = body;
         }
 
-        int flags = c.IsTrigger ? TriggerFlag : 0;
-        float separation = 0;
-        if (body is not null)
-        {
-            flags |= BodyFlag;
-            if (body.Type == BodyType.Dynamic)
-            {
-                flags |= DynamicFlag;
-            }
-
-            separation = body.Separation;
-        }
+        int flags = BodyFlags(c, body, out float separation);
 
         proxySeparation[index] = separation;
 
@@ -189,7 +176,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Sizes the collider, body, snapshot, resting and grid buffers for a field of this many colliders, so a
+    /// Sizes the collider, body, snapshot, resting, grid and contact buffers for a field of this many colliders, so a
     /// field that grows to it never doubles a buffer in the middle of a step.
     /// </summary>
     public void Reserve(int colliderCapacity)
@@ -244,6 +231,26 @@ public sealed partial class PhysicsWorld
         if (candidates.Length < size * 4)
         {
             Array.Resize(ref candidates, size * 4);
+        }
+
+        // A crowd that reports touching itself has a contact or more per collider, kept for two steps.
+        if (current.Length < size)
+        {
+            Array.Resize(ref current, size);
+        }
+
+        if (previous.Length < size)
+        {
+            Array.Resize(ref previous, size);
+        }
+
+        // Resting cells appear as the hero reaches new ground; their table and bucket lists must not double mid-step.
+        restCells.EnsureCapacity(size);
+        if (bucketItems.Length < size)
+        {
+            Array.Resize(ref bucketItems, size);
+            Array.Resize(ref bucketCounts, size);
+            Array.Resize(ref freeBuckets, size);
         }
     }
 

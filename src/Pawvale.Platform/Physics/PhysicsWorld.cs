@@ -256,7 +256,6 @@ public sealed partial class PhysicsWorld
     // Timing hook for a local profiling build; compiled away when nothing implements it.
     partial void MarkStage(int stage);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Integrate(float dt)
     {
         if (bodiesRemoved)
