@@ -15,7 +15,8 @@ public sealed class LegalGrant
     private const int MaxRefusals = 3;
 
     private List<string>? set;
-    private string? last;
+    private string? lastPick;
+    private int lastLevel;
     private int refusals;
 
     /// <summary>True once every ability of the set is at its highest level.</summary>
@@ -33,8 +34,7 @@ public sealed class LegalGrant
         }
 
         set ??= Arsenal.LegalSet(hero.equippedWeapons);
-        string? next = set.FirstOrDefault(k => !hero.equippedWeapons.Contains(k))
-            ?? set.FirstOrDefault(k => Controller(hero, k) is { IsMaxed: false, Level: < 8 });
+        string? next = NextPick(set, hero);
         if (next is null)
         {
             Done = true;
@@ -42,9 +42,10 @@ public sealed class LegalGrant
         }
 
         // The same pick at the same level again means the last one did not take.
-        string pick = next + " " + (Controller(hero, next)?.Level ?? 0);
-        refusals = pick == last ? refusals + 1 : 0;
-        last = pick;
+        int level = Controller(hero, next)?.Level ?? 0;
+        refusals = next == lastPick && level == lastLevel ? refusals + 1 : 0;
+        lastPick = next;
+        lastLevel = level;
         if (refusals >= MaxRefusals)
         {
             Problem = "the level-up menu refused " + next;
@@ -58,6 +59,28 @@ public sealed class LegalGrant
         }
 
         menu.ProcessSelection(next);
+    }
+
+    // The first of the set not taken yet, else the first that can still rise; plain loops, as this runs every frame.
+    private static string? NextPick(List<string> set, Player hero)
+    {
+        foreach (var k in set)
+        {
+            if (!hero.equippedWeapons.Contains(k))
+            {
+                return k;
+            }
+        }
+
+        foreach (var k in set)
+        {
+            if (Controller(hero, k) is { IsMaxed: false, Level: < 8 })
+            {
+                return k;
+            }
+        }
+
+        return null;
     }
 
     private static WeaponController? Controller(Player hero, string key) =>
