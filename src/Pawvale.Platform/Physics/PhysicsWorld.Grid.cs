@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
         gridCount = 0;
         wideCount = 0;
         Array.Clear(outsideCounts);
-        Array.Clear(wideLayerCounts);
+        Array.Clear(wideLayerStart);
         Array.Clear(insertedCounts);
 
         // The cell fits the most numerous layer's largest member, so a crowd member meets only the 3×3 cells around it.
@@ -66,8 +66,14 @@ public sealed partial class PhysicsWorld
         var members = gridMembers;
         for (int i = 0; i < proxyCount; i++)
         {
+            int flags = proxyFlags[i];
+            if (flags == GapFlag)
+            {
+                continue;
+            }
+
             int layer = proxyLayer[i];
-            int flags = proxyFlags[i] & ~(InsertedFlag | WideFlag);
+            flags &= ~(InsertedFlag | WideFlag);
             if ((wanted & (1u << layer)) != 0 && Fits(i, fit))
             {
                 flags |= InsertedFlag;
@@ -87,12 +93,14 @@ public sealed partial class PhysicsWorld
                 {
                     flags |= WideFlag;
                     Push(ref wide, ref wideCount, i);
-                    Push(ref wideLists[layer], ref wideLayerCounts[layer], i);
+                    wideLayerStart[layer + 1]++;
                 }
             }
 
             proxyFlags[i] = (byte)flags;
         }
+
+        ListWideByLayer();
 
         if (gridCount == 0)
         {
@@ -156,6 +164,31 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Files the wide by layer, keeping proxy order within each, with their bounds beside them.</summary>
+    private void ListWideByLayer()
+    {
+        // Counted into start[l + 1]; summed, start[l] is where layer l begins and start[l + 1] where it ends.
+        var start = wideLayerStart;
+        var next = wideLayerNext;
+        for (int l = 0; l < 32; l++)
+        {
+            start[l + 1] += start[l];
+            next[l] = start[l];
+        }
+
+        for (int k = 0; k < wideCount; k++)
+        {
+            int i = wide[k];
+            int at = next[proxyLayer[i]]++;
+            ref var s = ref proxyShape[i];
+            wideByLayer[at] = i;
+            wideX[at] = s.Center.X;
+            wideY[at] = s.Center.Y;
+            wideHx[at] = s.Half.X;
+            wideHy[at] = s.Half.Y;
+        }
+    }
+
     /// <summary>The grid's columns, refilled every step, so nothing is copied.</summary>
     private void GrowGrid(int size)
     {
@@ -166,6 +199,11 @@ public sealed partial class PhysicsWorld
         gridHx = new float[size];
         gridHy = new float[size];
         gridBit = new uint[size];
+        wideByLayer = new int[size];
+        wideX = new float[size];
+        wideY = new float[size];
+        wideHx = new float[size];
+        wideHy = new float[size];
     }
 
     private bool Fits(int i, float fit)

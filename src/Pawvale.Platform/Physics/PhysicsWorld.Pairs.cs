@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Pawvale.Platform.Physics;
 
@@ -81,9 +83,9 @@ public sealed partial class PhysicsWorld
                 }
 
                 // Two of the wide meet once, from the lower one: the layer's wide list is in proxy order, so start past bi.
-                var list = wideLists[layer];
-                int outside = wideLayerCounts[layer];
-                int lo = 0, hi = outside;
+                var list = wideByLayer;
+                int outside = wideLayerStart[layer + 1];
+                int lo = wideLayerStart[layer], hi = outside;
                 while (lo < hi)
                 {
                     int mid = (lo + hi) >> 1;
@@ -97,15 +99,7 @@ public sealed partial class PhysicsWorld
                     }
                 }
 
-                for (int n = lo; n < outside; n++)
-                {
-                    int j = list[n];
-                    ref var sj = ref proxyShape[j];
-                    if (MathF.Abs(sj.Center.X - bx) < bhx + sj.Half.X && MathF.Abs(sj.Center.Y - by) < bhy + sj.Half.Y)
-                    {
-                        AddWide(bi, j);
-                    }
-                }
+                PairWithWide(lo, outside, bi, bx, by, bhx, bhy);
             }
         }
 
@@ -153,6 +147,48 @@ public sealed partial class PhysicsWorld
 
         PairWithResting();
         MergeWideCandidates();
+    }
+
+    /// <summary>Pairs bi with the wide listed from lo to end whose bounds overlap its own.</summary>
+    private void PairWithWide(int lo, int end, int bi, float bx, float by, float bhx, float bhy)
+    {
+        var list = wideByLayer;
+        var xs = wideX;
+        var ys = wideY;
+        var hxs = wideHx;
+        var hys = wideHy;
+        int n = lo;
+
+        // Eight at a time: the same subtractions, sums and compares as the one-by-one test, so the same pairs.
+        if (Vector256.IsHardwareAccelerated && end - n >= Vector256<float>.Count)
+        {
+            var vx = Vector256.Create(bx);
+            var vy = Vector256.Create(by);
+            var vhx = Vector256.Create(bhx);
+            var vhy = Vector256.Create(bhy);
+            ref float x0 = ref MemoryMarshal.GetArrayDataReference(xs);
+            ref float y0 = ref MemoryMarshal.GetArrayDataReference(ys);
+            ref float hx0 = ref MemoryMarshal.GetArrayDataReference(hxs);
+            ref float hy0 = ref MemoryMarshal.GetArrayDataReference(hys);
+            for (; n + Vector256<float>.Count <= end; n += Vector256<float>.Count)
+            {
+                var at = (nuint)n;
+                var inX = Vector256.LessThan(Vector256.Abs(Vector256.LoadUnsafe(ref x0, at) - vx), vhx + Vector256.LoadUnsafe(ref hx0, at));
+                var inY = Vector256.LessThan(Vector256.Abs(Vector256.LoadUnsafe(ref y0, at) - vy), vhy + Vector256.LoadUnsafe(ref hy0, at));
+                for (uint hits = (inX & inY).ExtractMostSignificantBits(); hits != 0; hits &= hits - 1)
+                {
+                    AddWide(bi, list[n + BitOperations.TrailingZeroCount(hits)]);
+                }
+            }
+        }
+
+        for (; n < end; n++)
+        {
+            if (MathF.Abs(xs[n] - bx) < bhx + hxs[n] && MathF.Abs(ys[n] - by) < bhy + hys[n])
+            {
+                AddWide(bi, list[n]);
+            }
+        }
     }
 
     /// <summary>Everything in the snapshot that can touch a resting layer looks the resting store up around itself.</summary>

@@ -253,10 +253,13 @@ public sealed partial class PhysicsWorld
         c.Slot = slot;
         if (slot >= slotRecord.Length)
         {
-            Array.Resize(ref slotRecord, Math.Max(slot + 1, slotRecord.Length * 2));
+            int size = Math.Max(slot + 1, slotRecord.Length * 2);
+            Array.Resize(ref slotRecord, size);
+            Array.Resize(ref slotKey, size);
         }
 
         slotRecord[slot] = c.Record;
+        slotKey[slot] = c.Id;
     }
 
     private void GrowRecords(int size)

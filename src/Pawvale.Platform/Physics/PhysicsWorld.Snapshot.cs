@@ -22,14 +22,11 @@ public sealed partial class PhysicsWorld
             kept = 0;
         }
 
-        // Closing gaps walks every collider, so it waits for a quarter of the list to be gaps, or for woken
-        // colliders, which are merged into a gapless list.
-        if (colliderGaps > 0 && (colliderGaps * 4 >= colliderCount || HasWokenColliders))
+        // A collider keeps its slot, and so its snapshot slot, while others come and go around it; closing the gaps
+        // moves everything after the first one, so it waits for a quarter of the list to be gaps.
+        if (colliderGaps > 0 && colliderGaps * 4 >= colliderCount)
         {
-            colliderGaps = 0;
-            int before = colliderCount;
-            colliderCount = Compact(colliders, colliderCount, setColliderSlot!);
-            Array.Fill(slotRecord, -1, colliderCount, before - colliderCount);
+            CompactColliders();
         }
 
         PurgeWokenEntries();
@@ -49,7 +46,7 @@ public sealed partial class PhysicsWorld
             kept = 0;
         }
 
-        int count = 0;
+        int live = 0;
         Array.Clear(layerCounts);
         Array.Fill(layerMaxHalf, -1f);
         Array.Fill(layerLeastHalf, float.PositiveInfinity);
@@ -64,6 +61,7 @@ public sealed partial class PhysicsWorld
             int r = records[i];
             if (r < 0)
             {
+                LeaveGap(i);
                 continue;
             }
 
@@ -71,14 +69,16 @@ public sealed partial class PhysicsWorld
             {
                 recProxy[r] = -1;
                 recStill[r] = 0;
+                LeaveGap(i);
                 continue;
             }
 
             int state = RereadEveryStep ? StaleState : recState[r];
             if (state == 0 || Refresh(r, state))
             {
-                if (++recStill[r] >= RestAfter && TryRest(recCollider[r]!, in recShape[r]))
+                if (++recStill[r] >= RestAfter && LayerMayRest(recLayer[r]) && TryRest(recCollider[r]!, in recShape[r]))
                 {
+                    LeaveGap(i);
                     continue;
                 }
             }
@@ -87,7 +87,8 @@ public sealed partial class PhysicsWorld
                 recStill[r] = 0;
             }
 
-            int index = count++;
+            int index = i;
+            live++;
             if (recProxy[r] != index || index >= kept || (state & StaleState) != 0 || RereadEveryStep)
             {
                 CopyProxy(r, index);
@@ -117,15 +118,16 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        proxyCount = count;
-        proxyTotal = count;
+        proxyCount = colliderCount;
+        proxyTotal = colliderCount;
+        proxyLive = live;
         UpdateCrowdLayers();
 
         // A crowd has a few pairs per collider; sizing ahead keeps a tightening crowd from growing buffers mid-game.
         // Doubling, so a slowly growing field reallocates a handful of times in a run, not at every new high.
-        if (candidates.Length < proxyCount * 4)
+        if (candidates.Length < live * 4)
         {
-            Array.Resize(ref candidates, Math.Max(proxyCount * 4, candidates.Length * 2));
+            Array.Resize(ref candidates, Math.Max(live * 4, candidates.Length * 2));
         }
 
         if (oldCount > proxyCount)
@@ -137,6 +139,20 @@ public sealed partial class PhysicsWorld
         }
 
         BuildGrid();
+    }
+
+    /// <summary>A slot with no collider in this snapshot: skipped by every pass, and holding on to nothing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void LeaveGap(int i)
+    {
+        proxyFlags[i] = GapFlag;
+        proxyPair[i] = 0;
+        if (proxyCollider[i] is not null)
+        {
+            proxyCollider[i] = null!;
+            proxyObject[i] = null!;
+            proxyBody[i] = null;
+        }
     }
 
     /// <summary>Reads one live collider into a snapshot slot (the layer lists and grid are the caller's).</summary>
@@ -187,6 +203,7 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref colliders, size);
             int old = slotRecord.Length;
             Array.Resize(ref slotRecord, size);
+            Array.Resize(ref slotKey, size);
             Array.Fill(slotRecord, -1, old, size - old);
         }
 

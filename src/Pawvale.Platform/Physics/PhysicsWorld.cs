@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld
 
     private const int TriggerFlag = 1, BodyFlag = 2, DynamicFlag = 4, InsertedFlag = 8, WideFlag = 16;
 
+    // A snapshot slot whose collider left, rests or is not live this step.
+    private const byte GapFlag = 128;
+
     // Its centre is its object's x and y (a root, no offset, the object's only collider), so pushes add up there
     // and reach the transform once; and whether it was pushed this step.
     private const int FlatFlag = 32, ShiftedFlag = 64;
@@ -59,7 +62,10 @@ public sealed partial class PhysicsWorld
     private byte[] proxyFlags = new byte[64];
     private byte[] proxyListen = new byte[64];
     private int[] proxyRecord = new int[64];
+
+    // Snapshot slots are collider slots, gaps included; proxyLive of them hold a collider this step.
     private int proxyCount;
+    private int proxyLive;
 
     // Snapshot proxies of each layer, in proxy order; those not in the grid again on their own.
     private readonly int[][] layerProxies = CreateLayerLists();
@@ -72,9 +78,12 @@ public sealed partial class PhysicsWorld
     private readonly int[] outsideCounts = new int[32];
     private readonly int[] insertedCounts = new int[32];
 
-    // The outside members that pair from their own side, per layer, in proxy order.
-    private readonly int[][] wideLists = CreateLayerLists();
-    private readonly int[] wideLayerCounts = new int[32];
+    // The outside members that pair from their own side, grouped by layer and in proxy order within one, each with
+    // its bounds, so a scan of a layer's wide reads one run of memory; sized with the grid.
+    private readonly int[] wideLayerStart = new int[33];
+    private readonly int[] wideLayerNext = new int[32];
+    private int[] wideByLayer = new int[64];
+    private float[] wideX = new float[64], wideY = new float[64], wideHx = new float[64], wideHy = new float[64];
 
     // Outside the grid but touching something: paired from their own side.
     private int[] wide = new int[8];
@@ -117,7 +126,7 @@ public sealed partial class PhysicsWorld
     public LayerSettings Layers => World.Engine.Layers;
 
     /// <summary>Live colliders the last snapshot knew of, resting ones included, for diagnostics.</summary>
-    public int SnapshotCount => proxyCount + restingCount;
+    public int SnapshotCount => proxyLive + restingCount;
 
     /// <summary>Touching pairs found by the last step.</summary>
     public int ContactCount => previousCount;
