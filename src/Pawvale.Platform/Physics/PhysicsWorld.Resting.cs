@@ -309,7 +309,7 @@ public sealed partial class PhysicsWorld
 
         wokenColliders.RemoveRange(n, wokenColliders.Count - n);
         wokenColliders.Sort(static (a, b) => a.Id.CompareTo(b.Id));
-        if (n <= InsertLimit)
+        if (n <= InsertLimit && !CloseGapsEveryStep)
         {
             // A few (a gem the hero walks up to): each into a gap near its place, so the rest keep their slots.
             for (int i = 0; i < n; i++)

@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
     // collider's place is found by a binary search.
     private int[] slotKey = new int[64];
 
+    /// <summary>Closes every gap before each snapshot and merges woken colliders in one pass: the plain layout, for comparison.</summary>
+    internal bool CloseGapsEveryStep { get; set; }
+
     /// <summary>Closes every gap, keeping registration order.</summary>
     private void CompactColliders()
     {

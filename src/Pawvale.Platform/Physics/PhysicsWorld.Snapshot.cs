@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
 
         // A collider keeps its slot, and so its snapshot slot, while others come and go around it; closing the gaps
         // moves everything after the first one, so it waits for a quarter of the list to be gaps.
-        if (colliderGaps > 0 && colliderGaps * 4 >= colliderCount)
+        if (colliderGaps > 0 && (colliderGaps * 4 >= colliderCount || CloseGapsEveryStep))
         {
             CompactColliders();
         }
