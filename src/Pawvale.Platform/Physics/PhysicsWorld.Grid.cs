@@ -58,9 +58,9 @@ public sealed partial class PhysicsWorld
         // very edge of a member's reach is found or not by the rounding there, so they must not change.
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
 
-        if (gridProxy.Length < proxyCount)
+        if (grid.Length < proxyCount)
         {
-            GrowGrid(Math.Max(proxyCount, gridProxy.Length * 2));
+            GrowGrid(Math.Max(proxyCount, grid.Length * 2));
         }
 
         var members = gridMembers;
@@ -155,12 +155,13 @@ public sealed partial class PhysicsWorld
             int i = members[k];
             int at = --gridStart[proxyCell[i]];
             ref var s = ref proxyShape[i];
-            gridProxy[at] = i;
-            gridX[at] = s.Center.X;
-            gridY[at] = s.Center.Y;
-            gridHx[at] = s.Half.X;
-            gridHy[at] = s.Half.Y;
-            gridBit[at] = 1u << proxyLayer[i];
+            ref var g = ref grid[at];
+            g.X = s.Center.X;
+            g.Y = s.Center.Y;
+            g.Hx = s.Half.X;
+            g.Hy = s.Half.Y;
+            g.Bit = 1u << proxyLayer[i];
+            g.Proxy = i;
         }
     }
 
@@ -193,12 +194,7 @@ public sealed partial class PhysicsWorld
     private void GrowGrid(int size)
     {
         gridMembers = new int[size];
-        gridProxy = new int[size];
-        gridX = new float[size];
-        gridY = new float[size];
-        gridHx = new float[size];
-        gridHy = new float[size];
-        gridBit = new uint[size];
+        grid = new GridEntry[size];
         wideByLayer = new int[size];
         wideX = new float[size];
         wideY = new float[size];
@@ -247,5 +243,12 @@ public sealed partial class PhysicsWorld
         x1 = fx1 < gridW - 1 ? (int)fx1 : gridW - 1;
         y1 = fy1 < gridH - 1 ? (int)fy1 : gridH - 1;
         return true;
+    }
+
+    private struct GridEntry
+    {
+        public float X, Y, Hx, Hy;
+        public uint Bit;
+        public int Proxy;
     }
 }

@@ -54,11 +54,12 @@ public sealed partial class PhysicsWorld
                     int end = gridStart[row + x1 + 1];
                     for (int e = gridStart[row + x0]; e < end; e++)
                     {
-                        if ((gridBit[e] & gridMask) != 0
-                            && MathF.Abs(gridX[e] - bx) < bhx + gridHx[e]
-                            && MathF.Abs(gridY[e] - by) < bhy + gridHy[e])
+                        ref var g = ref grid[e];
+                        if ((g.Bit & gridMask) != 0
+                            && MathF.Abs(g.X - bx) < bhx + g.Hx
+                            && MathF.Abs(g.Y - by) < bhy + g.Hy)
                         {
-                            int j = gridProxy[e];
+                            int j = g.Proxy;
                             AddWide(Math.Min(bi, j), Math.Max(bi, j));
                         }
                     }
@@ -103,19 +104,25 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        // Gridded members pair with later members in the cells they could reach.
+        PairGridMembers();
+        PairWithResting();
+        MergeWideCandidates();
+    }
+
+    /// <summary>Gridded members pair with later members in the cells they could reach.</summary>
+    private void PairGridMembers()
+    {
         var starts = gridStart;
-        var proxies = gridProxy;
-        var xs = gridX;
-        var ys = gridY;
-        var hxs = gridHx;
-        var hys = gridHy;
-        var bits = gridBit;
+        var entries = grid;
+        var members = gridMembers;
         float reach = gridReach, inv = gridInvCell, ox = gridOrigin.X, oy = gridOrigin.Y;
-        for (int i = 0; i < proxyCount; i++)
+
+        // The members are listed in proxy order.
+        for (int k = 0; k < gridCount; k++)
         {
+            int i = members[k];
             uint pairMask = proxyPair[i] & insertedLayers;
-            if ((proxyFlags[i] & InsertedFlag) == 0 || pairMask == 0)
+            if (pairMask == 0)
             {
                 continue;
             }
@@ -132,11 +139,12 @@ public sealed partial class PhysicsWorld
                 int end = starts[row + x1 + 1];
                 for (int e = starts[row + x0]; e < end; e++)
                 {
-                    int j = proxies[e];
+                    ref var g = ref entries[e];
+                    int j = g.Proxy;
                     bool hit = (j > i)
-                        & ((bits[e] & pairMask) != 0)
-                        & (MathF.Abs(xs[e] - ix) < ihx + hxs[e])
-                        & (MathF.Abs(ys[e] - iy) < ihy + hys[e]);
+                        & ((g.Bit & pairMask) != 0)
+                        & (MathF.Abs(g.X - ix) < ihx + g.Hx)
+                        & (MathF.Abs(g.Y - iy) < ihy + g.Hy);
                     if (hit)
                     {
                         TryAddCandidate(i, j);
@@ -144,9 +152,6 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-
-        PairWithResting();
-        MergeWideCandidates();
     }
 
     /// <summary>Pairs bi with the wide listed from lo to end whose bounds overlap its own.</summary>

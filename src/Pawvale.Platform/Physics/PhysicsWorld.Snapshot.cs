@@ -240,7 +240,7 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref freeEntries, size);
         }
 
-        if (gridProxy.Length < size)
+        if (grid.Length < size)
         {
             GrowGrid(size);
         }

@@ -90,15 +90,10 @@ public sealed partial class PhysicsWorld
     private int wideCount;
 
     // Dense grid over the gridded colliders' centres, counting-sorted by cell and stable in proxy order;
-    // per entry the proxy, its bounds and its layer bit, so the pair search reads one run of memory.
+    // per entry the proxy, its bounds and its layer bit side by side, so a run of a row is one run of memory.
     private int[] gridStart = new int[65];
     private int[] gridMembers = new int[64];
-    private int[] gridProxy = new int[64];
-    private float[] gridX = new float[64];
-    private float[] gridY = new float[64];
-    private float[] gridHx = new float[64];
-    private float[] gridHy = new float[64];
-    private uint[] gridBit = new uint[64];
+    private GridEntry[] grid = new GridEntry[64];
     private int gridCount, gridW, gridH;
     private Vector2 gridOrigin;
     private float gridInvCell, gridReach;
