@@ -162,6 +162,9 @@ public sealed partial class PhysicsWorld
             g.Hy = s.Half.Y;
             g.Bit = 1u << proxyLayer[i];
             g.Proxy = i;
+            g.Owner = proxyOwner[i];
+            g.Separation = proxySeparation[i];
+            g.Flags = proxyFlags[i];
         }
     }
 
@@ -245,10 +248,13 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    // With what pairing needs of the member, so the crowd's pairs are taken without reading their proxies.
     private struct GridEntry
     {
         public float X, Y, Hx, Hy;
         public uint Bit;
-        public int Proxy;
+        public int Proxy, Owner;
+        public float Separation;
+        public byte Flags;
     }
 }

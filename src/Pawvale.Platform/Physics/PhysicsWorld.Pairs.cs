@@ -130,6 +130,9 @@ public sealed partial class PhysicsWorld
             ref var si = ref proxyShape[i];
             float ix = si.Center.X, iy = si.Center.Y, ihx = si.Half.X, ihy = si.Half.Y;
             float rx = ihx + reach, ry = ihy + reach;
+            int owner = proxyOwner[i], flags = proxyFlags[i];
+            uint touchMask = proxyTouch[i], bit = 1u << proxyLayer[i];
+            bool separates = proxySeparation[i] > 0;
             int x0 = Math.Max((int)((ix - rx - ox) * inv), 0), x1 = Math.Min((int)((ix + rx - ox) * inv), gridW - 1);
             int y0 = Math.Max((int)((iy - ry - oy) * inv), 0), y1 = Math.Min((int)((iy + ry - oy) * inv), gridH - 1);
             for (int y = y0; y <= y1; y++)
@@ -145,13 +148,20 @@ public sealed partial class PhysicsWorld
                         & ((g.Bit & pairMask) != 0)
                         & (MathF.Abs(g.X - ix) < ihx + g.Hx)
                         & (MathF.Abs(g.Y - iy) < ihy + g.Hy);
-                    if (hit)
+                    if (hit && g.Owner != owner)
                     {
-                        TryAddCandidate(i, j);
+                        // As for any pair: touching layers with a trigger or a body on either side, or one separating crowd.
+                        bool touch = (touchMask & g.Bit) != 0 && ((flags | g.Flags) & (TriggerFlag | BodyFlag)) != 0;
+                        bool separate = g.Bit == bit && separates && g.Separation > 0;
+                        if (touch || separate)
+                        {
+                            AddCandidate(i, j, touch, separate);
+                        }
                     }
                 }
             }
         }
+
     }
 
     /// <summary>Pairs bi with the wide listed from lo to end whose bounds overlap its own.</summary>
@@ -329,15 +339,10 @@ public sealed partial class PhysicsWorld
         return touch || separate;
     }
 
-    /// <summary>A crowd pair whose bounds the grid walk already tested.</summary>
+    /// <summary>A crowd pair the grid walk found pairable.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void TryAddCandidate(int i, int j)
+    private void AddCandidate(int i, int j, bool touch, bool separate)
     {
-        if (!PairableOverlapping(i, j, out bool touch, out bool separate))
-        {
-            return;
-        }
-
         if (candidateCount == candidates.Length)
         {
             Array.Resize(ref candidates, candidateCount * 2);

@@ -154,7 +154,7 @@ public sealed partial class PhysicsWorld
         slotRecord[c.Slot] = -1;
         colliderGaps++;
         c.Slot = -1;
-        recProxy[c.Record] = -1;
+        rec[c.Record].Proxy = -1;
         c.Resting = true;
         c.RestEntry = e;
         t.restingColliders++;
@@ -212,8 +212,8 @@ public sealed partial class PhysicsWorld
         c.Transform.restingColliders--;
         if (c.Record >= 0)
         {
-            recStill[c.Record] = 0;
-            recState[c.Record] |= StaleState;
+            rec[c.Record].Still = 0;
+            rec[c.Record].State |= StaleState;
         }
 
         Push(ref wokenEntries, ref wokenEntryCount, c.RestEntry);

@@ -65,18 +65,19 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            if (RereadEveryStep ? !recCollider[r]!.IsLive : !recLive[r])
+            ref var d = ref rec[r];
+            if (RereadEveryStep ? !recRefs[r].Collider!.IsLive : !d.Live)
             {
-                recProxy[r] = -1;
-                recStill[r] = 0;
+                d.Proxy = -1;
+                d.Still = 0;
                 LeaveGap(i);
                 continue;
             }
 
-            int state = RereadEveryStep ? StaleState : recState[r];
+            int state = RereadEveryStep ? StaleState : d.State;
             if (state == 0 || Refresh(r, state))
             {
-                if (++recStill[r] >= RestAfter && LayerMayRest(recLayer[r]) && TryRest(recCollider[r]!, in recShape[r]))
+                if (++d.Still >= RestAfter && LayerMayRest(d.Layer) && TryRest(recRefs[r].Collider!, in d.Shape))
                 {
                     LeaveGap(i);
                     continue;
@@ -84,20 +85,20 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                recStill[r] = 0;
+                d.Still = 0;
             }
 
             int index = i;
             live++;
-            if (recProxy[r] != index || index >= kept || (state & StaleState) != 0 || RereadEveryStep)
+            if (d.Proxy != index || index >= kept || (state & StaleState) != 0 || RereadEveryStep)
             {
                 CopyProxy(r, index);
             }
             else if (state != 0)
             {
                 // Same slot as last step and only moved: the rest of the slot is already this collider's.
-                proxyShape[index] = recShape[r];
-                proxyFlags[index] = recFlags[r];
+                proxyShape[index] = d.Shape;
+                proxyFlags[index] = d.Flags;
             }
 
             int layer = proxyLayer[index];
@@ -158,7 +159,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Reads one live collider into a snapshot slot (the layer lists and grid are the caller's).</summary>
     private void FillProxy(Collider c, int index, in Shape shape)
     {
-        recProxy[c.Record] = index;
+        rec[c.Record].Proxy = index;
         var obj = c.GameObject;
 
         // The same colliders sit in the same places step after step; skipping equal stores spares the write barriers.
@@ -176,6 +177,7 @@ public sealed partial class PhysicsWorld
         proxyTouch[index] = touch;
         proxyListen[index] = (byte)obj.ContactFlags;
         proxyRecord[index] = c.Record;
+        proxyOwner[index] = c.Transform.physicsRecord;
         var body = c.CachedBody;
         if (!ReferenceEquals(proxyBody[index], body))
         {
@@ -207,7 +209,7 @@ public sealed partial class PhysicsWorld
             Array.Fill(slotRecord, -1, old, size - old);
         }
 
-        if (recCollider.Length < size)
+        if (rec.Length < size)
         {
             GrowRecords(size);
         }
@@ -248,6 +250,7 @@ public sealed partial class PhysicsWorld
         if (candidates.Length < size * 4)
         {
             Array.Resize(ref candidates, size * 4);
+
         }
 
         // A crowd that reports touching itself has a contact or more per collider, kept for two steps.
@@ -286,6 +289,7 @@ public sealed partial class PhysicsWorld
         proxyFlags = Grown(proxyFlags, size, keep);
         proxyListen = Grown(proxyListen, size, keep);
         proxyRecord = Grown(proxyRecord, size, keep);
+        proxyOwner = Grown(proxyOwner, size, keep);
 
         static T[] Grown<T>(T[] old, int size, int keep)
         {

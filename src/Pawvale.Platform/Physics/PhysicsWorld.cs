@@ -63,6 +63,10 @@ public sealed partial class PhysicsWorld
     private byte[] proxyListen = new byte[64];
     private int[] proxyRecord = new int[64];
 
+    // The first record of the collider's object: equal for two colliders of one object, so a pair of them is told
+    // apart without reading either object.
+    private int[] proxyOwner = new int[64];
+
     // Snapshot slots are collider slots, gaps included; proxyLive of them hold a collider this step.
     private int proxyCount;
     private int proxyLive;
