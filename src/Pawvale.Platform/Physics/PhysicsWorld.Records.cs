@@ -108,11 +108,14 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The transform moved (called from its setters): its records are read at the next snapshot.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void RecordsMoved(int r)
+    internal void RecordsMoved(int r, Vector3 position, Vector3 scale, bool root)
     {
         for (; r >= 0; r = rec[r].Next)
         {
-            rec[r].State = (byte)((rec[r].State | MovedState) & ~PushedState);
+            ref var d = ref rec[r];
+            d.State = (byte)((d.State | MovedState) & ~PushedState);
+            d.Placed = new Vector4(position.X, position.Y, scale.X, scale.Y);
+            d.PlacedRoot = root;
         }
     }
 
@@ -181,6 +184,17 @@ public sealed partial class PhysicsWorld
             d.State = 0;
             return unmoved;
         }
+        else if (d.OffsetZero && d.PlacedRoot)
+        {
+            // A root's placement as its last move handed it over: its own position and scale.
+            var placed = d.Placed;
+            shape = FlatShape(new Vector3(placed.X, placed.Y, 0), new Vector3(placed.Z, placed.W, 0), d.Size, d.Shape.IsBox);
+            bool unmoved = shape.Center == d.Shape.Center && shape.Half == d.Shape.Half;
+            d.Shape = shape;
+            d.Flags = (byte)(d.Next < 0 && d.Head ? d.Flags | FlatFlag : d.Flags & ~FlatFlag);
+            d.State = 0;
+            return unmoved;
+        }
         else if (d.OffsetZero)
         {
             recRefs[r].Transform!.ReadPlacement(out var p, out var s);
@@ -195,7 +209,8 @@ public sealed partial class PhysicsWorld
         d.Shape = shape;
         var t = recRefs[r].Transform!;
         bool root = t.Parent is null;
-        bool flat = root && d.OffsetZero && d.Next < 0 && t.physicsRecord == r;
+        d.Head = t.physicsRecord == r;
+        bool flat = root && d.OffsetZero && d.Next < 0 && d.Head;
         d.Flags = (byte)(flat ? d.Flags | FlatFlag : d.Flags & ~FlatFlag);
         d.State = root ? (byte)0 : MovedState;
         return same;
@@ -276,12 +291,23 @@ public sealed partial class PhysicsWorld
 
     private struct RecordData
     {
+        // What a move writes, first and together, so a transform's setter touches one run of the record.
+        public byte State;
+        public bool PlacedRoot;
+
+        // The position x, y and scale x, y its transform had at its last move, and whether it was a root then.
+        public Vector4 Placed;
+        public int Next;
+
         // What the snapshot compares and copies.
         public Shape Shape;
         public Vector2 Size;
-        public int Layer, Proxy, Still, Next;
-        public byte State, Flags, Listen;
+        public int Layer, Proxy, Still;
+        public byte Flags, Listen;
         public bool Live, OffsetZero;
+
+        // The collider's transform heads the chain of its object's records (as of the last full read).
+        public bool Head;
         public float Separation;
         public int Id;
 

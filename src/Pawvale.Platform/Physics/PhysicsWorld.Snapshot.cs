@@ -253,6 +253,12 @@ public sealed partial class PhysicsWorld
 
         }
 
+        // A magnet wakes every gem near the pickup circle at once, and each is a pair of the wide.
+        if (wideCandidates.Length < size)
+        {
+            Array.Resize(ref wideCandidates, size);
+        }
+
         // A crowd that reports touching itself has a contact or more per collider, kept for two steps.
         if (current.Length < size)
         {
