@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                Push(ref outsideLists[layer], ref outsideCounts[layer], i);
+                PushToLayer(outsideLists, outsideCounts, layer, i);
                 if (proxyPair[i] != 0)
                 {
                     flags |= WideFlag;
@@ -130,30 +130,31 @@ public sealed partial class PhysicsWorld
             gridStart = new int[Math.Max(cells + 1, gridStart.Length * 2)];
         }
 
-        Array.Clear(gridStart, 0, cells + 1);
+        var starts = gridStart.AsSpan(0, cells + 1);
+        var memberCells = gridMemberCell;
+        starts.Clear();
         for (int k = 0; k < gridCount; k++)
         {
-            int i = members[k];
-            int at = GridCell(proxyShape[i].Center);
-            proxyCell[i] = at;
-            gridStart[at]++;
+            int at = GridCell(proxyShape[members[k]].Center);
+            memberCells[k] = at;
+            starts[at]++;
         }
 
         int sum = 0;
-        for (int k = 0; k < cells; k++)
+        for (int k = 0; k < starts.Length - 1; k++)
         {
-            sum += gridStart[k];
-            gridStart[k] = sum;
+            sum += starts[k];
+            starts[k] = sum;
         }
 
-        gridStart[cells] = sum;
+        starts[cells] = sum;
 
         // Filling backwards while counting down keeps each cell in proxy order;
         // afterwards gridStart[c] is the start of cell c and gridStart[c + 1] its end.
         for (int k = gridCount - 1; k >= 0; k--)
         {
             int i = members[k];
-            int at = --gridStart[proxyCell[i]];
+            int at = --starts[memberCells[k]];
             ref var s = ref proxyShape[i];
             ref var g = ref grid[at];
             g.X = s.Center.X;
@@ -197,6 +198,7 @@ public sealed partial class PhysicsWorld
     private void GrowGrid(int size)
     {
         gridMembers = new int[size];
+        gridMemberCell = new int[size];
         grid = new GridEntry[size];
         wideByLayer = new int[size];
         wideX = new float[size];

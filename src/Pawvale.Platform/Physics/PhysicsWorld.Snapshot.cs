@@ -102,7 +102,7 @@ public sealed partial class PhysicsWorld
             }
 
             int layer = proxyLayer[index];
-            Push(ref layerProxies[layer], ref layerCounts[layer], index);
+            PushToLayer(layerProxies, layerCounts, layer, index);
             ref var shape = ref proxyShape[index];
             float half = MathF.Max(shape.Half.X, shape.Half.Y);
             if (half <= WideHalf && half > layerMaxHalf[layer])
@@ -286,7 +286,6 @@ public sealed partial class PhysicsWorld
         proxyObject = Grown(proxyObject, size, keep);
         proxyBody = Grown(proxyBody, size, keep);
         proxyShape = Grown(proxyShape, size, keep);
-        proxyCell = Grown(proxyCell, size, keep);
         proxyId = Grown(proxyId, size, keep);
         proxyLayer = Grown(proxyLayer, size, keep);
         proxyTouch = Grown(proxyTouch, size, keep);

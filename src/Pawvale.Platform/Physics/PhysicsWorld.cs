@@ -53,7 +53,6 @@ public sealed partial class PhysicsWorld
     private GameObject[] proxyObject = new GameObject[64];
     private Rigidbody?[] proxyBody = new Rigidbody?[64];
     private Shape[] proxyShape = new Shape[64];
-    private int[] proxyCell = new int[64];
     private int[] proxyId = new int[64];
     private int[] proxyLayer = new int[64];
     private uint[] proxyTouch = new uint[64];
@@ -97,6 +96,7 @@ public sealed partial class PhysicsWorld
     // per entry the proxy, its bounds and its layer bit side by side, so a run of a row is one run of memory.
     private int[] gridStart = new int[65];
     private int[] gridMembers = new int[64];
+    private int[] gridMemberCell = new int[64];
     private GridEntry[] grid = new GridEntry[64];
     private int gridCount, gridW, gridH;
     private Vector2 gridOrigin;
@@ -328,6 +328,22 @@ public sealed partial class PhysicsWorld
         }
 
         items[count++] = item;
+    }
+
+    /// <summary>Appends to one of the per-layer lists; only a list that grows is stored back, so most appends need no type check.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void PushToLayer(int[][] lists, int[] counts, int layer, int item)
+    {
+        var list = lists[layer];
+        int n = counts[layer];
+        if (n == list.Length)
+        {
+            Array.Resize(ref list, n * 2);
+            lists[layer] = list;
+        }
+
+        list[n] = item;
+        counts[layer] = n + 1;
     }
 
     /// <summary>Closes the gaps removals left, keeping registration order; returns the new count.</summary>
