@@ -14,9 +14,13 @@ public sealed partial class PhysicsWorld
         wideCandidateCount = 0;
 
         // The few and the wide (walls, the hero, the pickup circle) pair with everyone they touch; found pairs sorted at the end.
+        // They come in proxy order, so counting them by layer tells where each layer's list passes the current one.
+        var passed = widePassed;
+        Array.Clear(passed);
         for (int k = 0; k < wideCount; k++)
         {
             int bi = wide[k];
+            passed[proxyLayer[bi]]++;
             uint mask = proxyPair[bi];
             uint gridMask = mask & insertedLayers;
             bool useGrid = false;
@@ -83,24 +87,8 @@ public sealed partial class PhysicsWorld
                     }
                 }
 
-                // Two of the wide meet once, from the lower one: the layer's wide list is in proxy order, so start past bi.
-                var list = wideByLayer;
-                int outside = wideLayerStart[layer + 1];
-                int lo = wideLayerStart[layer], hi = outside;
-                while (lo < hi)
-                {
-                    int mid = (lo + hi) >> 1;
-                    if (list[mid] <= bi)
-                    {
-                        lo = mid + 1;
-                    }
-                    else
-                    {
-                        hi = mid;
-                    }
-                }
-
-                PairWithWide(lo, outside, bi, bx, by, bhx, bhy);
+                // Two of the wide meet once, from the lower one: past the layer's wide up to and including bi.
+                PairWithWide(wideLayerStart[layer] + passed[layer], wideLayerStart[layer + 1], bi, bx, by, bhx, bhy);
             }
         }
 
@@ -112,10 +100,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Gridded members pair with later members in the cells they could reach.</summary>
     private void PairGridMembers()
     {
-        var starts = gridStart;
-        var entries = grid;
         var members = gridMembers;
         float reach = gridReach, inv = gridInvCell, ox = gridOrigin.X, oy = gridOrigin.Y;
+        int lastX = gridW - 1, lastY = gridH - 1;
 
         // The members are listed in proxy order.
         for (int k = 0; k < gridCount; k++)
@@ -128,40 +115,50 @@ public sealed partial class PhysicsWorld
             }
 
             ref var si = ref proxyShape[i];
-            float ix = si.Center.X, iy = si.Center.Y, ihx = si.Half.X, ihy = si.Half.Y;
-            float rx = ihx + reach, ry = ihy + reach;
-            int owner = proxyOwner[i], flags = proxyFlags[i];
-            uint touchMask = proxyTouch[i], bit = 1u << proxyLayer[i];
-            bool separates = proxySeparation[i] > 0;
-            int x0 = Math.Max((int)((ix - rx - ox) * inv), 0), x1 = Math.Min((int)((ix + rx - ox) * inv), gridW - 1);
-            int y0 = Math.Max((int)((iy - ry - oy) * inv), 0), y1 = Math.Min((int)((iy + ry - oy) * inv), gridH - 1);
-            for (int y = y0; y <= y1; y++)
+            float rx = si.Half.X + reach, ry = si.Half.Y + reach;
+            int x0 = Math.Max((int)((si.Center.X - rx - ox) * inv), 0), x1 = Math.Min((int)((si.Center.X + rx - ox) * inv), lastX);
+            int y0 = Math.Max((int)((si.Center.Y - ry - oy) * inv), 0), y1 = Math.Min((int)((si.Center.Y + ry - oy) * inv), lastY);
+            PairInCells(i, pairMask, x0, x1, y0, y1);
+        }
+    }
+
+    /// <summary>One member against the later members in a block of cells; apart, so its loop keeps its values in registers.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PairInCells(int i, uint pairMask, int x0, int x1, int y0, int y1)
+    {
+        var starts = gridStart;
+        var entries = grid;
+        int width = gridW;
+        ref var si = ref proxyShape[i];
+        float ix = si.Center.X, iy = si.Center.Y, ihx = si.Half.X, ihy = si.Half.Y;
+        int owner = proxyOwner[i], flags = proxyFlags[i];
+        uint touchMask = proxyTouch[i], bit = 1u << proxyLayer[i];
+        bool separates = proxySeparation[i] > 0;
+        for (int y = y0; y <= y1; y++)
+        {
+            // The reached cells of a row are one run of entries; one test per entry, one branch.
+            int row = y * width;
+            int end = starts[row + x1 + 1];
+            for (int e = starts[row + x0]; e < end; e++)
             {
-                // The reached cells of a row are one run of entries; one test per entry, one branch.
-                int row = y * gridW;
-                int end = starts[row + x1 + 1];
-                for (int e = starts[row + x0]; e < end; e++)
+                ref var g = ref entries[e];
+                int j = g.Proxy;
+                bool hit = (j > i)
+                    & ((g.Bit & pairMask) != 0)
+                    & (MathF.Abs(g.X - ix) < ihx + g.Hx)
+                    & (MathF.Abs(g.Y - iy) < ihy + g.Hy);
+                if (hit && g.Owner != owner)
                 {
-                    ref var g = ref entries[e];
-                    int j = g.Proxy;
-                    bool hit = (j > i)
-                        & ((g.Bit & pairMask) != 0)
-                        & (MathF.Abs(g.X - ix) < ihx + g.Hx)
-                        & (MathF.Abs(g.Y - iy) < ihy + g.Hy);
-                    if (hit && g.Owner != owner)
+                    // As for any pair: touching layers with a trigger or a body on either side, or one separating crowd.
+                    bool touch = (touchMask & g.Bit) != 0 && ((flags | g.Flags) & (TriggerFlag | BodyFlag)) != 0;
+                    bool separate = g.Bit == bit && separates && g.Separation > 0;
+                    if (touch || separate)
                     {
-                        // As for any pair: touching layers with a trigger or a body on either side, or one separating crowd.
-                        bool touch = (touchMask & g.Bit) != 0 && ((flags | g.Flags) & (TriggerFlag | BodyFlag)) != 0;
-                        bool separate = g.Bit == bit && separates && g.Separation > 0;
-                        if (touch || separate)
-                        {
-                            AddCandidate(i, j, touch, separate);
-                        }
+                        AddCandidate(i, j, touch, separate);
                     }
                 }
             }
         }
-
     }
 
     /// <summary>Pairs bi with the wide listed from lo to end whose bounds overlap its own.</summary>

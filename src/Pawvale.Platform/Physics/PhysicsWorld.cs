@@ -85,6 +85,7 @@ public sealed partial class PhysicsWorld
     // its bounds, so a scan of a layer's wide reads one run of memory; sized with the grid.
     private readonly int[] wideLayerStart = new int[33];
     private readonly int[] wideLayerNext = new int[32];
+    private readonly int[] widePassed = new int[32];
     private int[] wideByLayer = new int[64];
     private float[] wideX = new float[64], wideY = new float[64], wideHx = new float[64], wideHy = new float[64];
 
