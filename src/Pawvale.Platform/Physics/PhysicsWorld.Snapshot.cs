@@ -96,8 +96,13 @@ public sealed partial class PhysicsWorld
             }
             else if (state != 0)
             {
-                // Same slot as last step and only moved: the rest of the slot is already this collider's.
-                proxyShape[index] = d.Shape;
+                // Same slot as last step and only moved: the rest of the slot is already this collider's. Field by
+                // field, as the record was just written, so each read is served from the write before it.
+                ref var slot = ref proxyShape[index];
+                slot.Center = d.Shape.Center;
+                slot.Half = d.Shape.Half;
+                slot.Radius = d.Shape.Radius;
+                slot.IsBox = d.Shape.IsBox;
                 proxyFlags[index] = d.Flags;
             }
 
