@@ -51,6 +51,9 @@ public sealed partial class PhysicsWorld
         // The first compare is against where the collider was last seen, as before it had a record.
         rec[r].Shape = new Shape { Center = c.LastCenter, Half = c.LastHalf };
         rec[r].State = StaleState;
+
+        // What a freed record's last collider was handed at its moves is not this one's place.
+        rec[r].PlacedRoot = false;
         rec[r].Live = c.IsLive;
         rec[r].Proxy = -1;
         rec[r].Still = 0;
@@ -213,6 +216,9 @@ public sealed partial class PhysicsWorld
         bool flat = root && d.OffsetZero && d.Next < 0 && d.Head;
         d.Flags = (byte)(flat ? d.Flags | FlatFlag : d.Flags & ~FlatFlag);
         d.State = root ? (byte)0 : MovedState;
+
+        // A child's place comes from its parents, which do not hand it over.
+        d.PlacedRoot &= root;
         return same;
     }
 

@@ -166,6 +166,45 @@ public sealed class SlotTests
     }
 
     /// <summary>
+    /// A root collider that moved is destroyed and its record goes to a collider on a child object, whose place
+    /// comes from its parent: the child must be found where its parent carries it, not where the root last was.
+    /// </summary>
+    [Fact]
+    public void A_child_collider_given_a_freed_record_follows_its_parent()
+    {
+        var s = new PhysicsScene();
+        var hero = s.Circle("hero", new Vector2(0, 0), 0.3f, trigger: true, body: BodyType.Kinematic);
+        var root = s.Circle("root", new Vector2(5, 5), 0.1f, trigger: true);
+        for (int step = 0; step < 3; step++)
+        {
+            root.Transform.Position += new Vector3(0.1f, 0, 0);
+            s.Run();
+        }
+
+        s.World.Destroy(root);
+        s.Run();
+
+        var carrier = s.World.CreateObject("carrier");
+        carrier.Transform.Position = new Vector3(-3, 0, 0);
+        // Placed under its parent before its collider comes, so nothing moves the child itself from then on.
+        var child = s.World.CreateObject("child");
+        child.Transform.SetParent(carrier.Transform);
+        child.Transform.LocalPosition = Vector3.Zero;
+        child.AddComponent<CircleCollider>().Radius = 0.1f;
+        child.GetComponent<CircleCollider>()!.IsTrigger = true;
+        child.AddComponent<Recorder>().Log = s.Log;
+        for (int step = 0; step < 40; step++)
+        {
+            carrier.Transform.Position += new Vector3(0.1f, 0, 0);
+            s.Run();
+        }
+
+        Assert.Contains("hero:enter:child", s.Log);
+        Assert.Contains("hero:exit:child", s.Log);
+        Assert.DoesNotContain(s.Log, e => e.Contains("root", StringComparison.Ordinal));
+    }
+
+    /// <summary>
     /// Wide colliders (wider than a crowd member) on three layers, made in turns so their lists interleave, and
     /// more than eight on a layer: every pair whose bounds overlap on touching layers is reported, and no other.
     /// </summary>
