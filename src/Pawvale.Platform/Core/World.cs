@@ -131,6 +131,10 @@ public sealed class World
         return go;
     }
 
+    /// <summary>A component of an idle pooled copy of a template, to read what its build set; null when none waits.</summary>
+    public T? PeekPooled<T>(ObjectTemplate template) where T : class =>
+        pools.TryGetValue(template, out var pool) && pool.Count > 0 ? pool.Peek().GetComponent<T>() : null;
+
     /// <summary>Copies of a pooled template built so far, live or pooled.</summary>
     public int BuiltCount(ObjectTemplate template) => built.GetValueOrDefault(template);
 

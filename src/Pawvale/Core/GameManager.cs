@@ -143,8 +143,14 @@ public class GameManager : Behaviour
     // The ordinary kill's gem (the first) makes most of a field: a ten-minute field holds about 1,500.
     private const int GemPrewarm = 1000, CommonGemPrewarm = 2000;
 
-    // And a few of each pickup, statue and burst, so the first ones of a run are not built mid-step either.
+    // And a few of each pickup and burst, so the first ones of a run are not built mid-step either.
     private const int PickupPrewarm = 4;
+
+    // Statues: three on each ground block the hero has reached; a long run reaches a few dozen blocks.
+    private const int StatuePrewarm = 64;
+
+    // Death puffs: one per kill while it plays; a full crowd under the whole arsenal shows a couple of hundred.
+    private const int DeathEffectPrewarm = 256;
 
     // Room for the field a long run reaches (thousands of gems round a full crowd), so its lists never double mid-step.
     private const int FieldReserve = 4096;
@@ -159,12 +165,31 @@ public class GameManager : Behaviour
             World.Prewarm(gemTypes[i], i == 0 ? CommonGemPrewarm : GemPrewarm);
         }
 
-        foreach (var template in treasureTypes.Append(StatueObject).Append(statueExplosion).Append(bombExplosion))
+        foreach (var template in treasureTypes.Append(statueExplosion).Append(bombExplosion))
         {
             if (template is not null)
             {
                 World.Prewarm(template, PickupPrewarm);
             }
+        }
+
+        // A heart's and a sword's effect on the hero is a template of its own, first met when one is picked up.
+        foreach (var template in treasureTypes)
+        {
+            if ((World.PeekPooled<Heart>(template)?.powerUpAnimation ?? World.PeekPooled<Sword>(template)?.powerUpAnimation) is { } effect)
+            {
+                World.PrewarmTo(effect, PickupPrewarm);
+            }
+        }
+
+        if (StatueObject is not null)
+        {
+            World.Prewarm(StatueObject, StatuePrewarm);
+        }
+
+        if (animations.Count > 0)
+        {
+            World.Prewarm(animations[0], DeathEffectPrewarm);
         }
 
         float difficulty = PersistentData.gameDifficulty;
