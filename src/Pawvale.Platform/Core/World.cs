@@ -23,17 +23,24 @@ public sealed class World
     private readonly List<Behaviour> startBuffer = [];
     private readonly List<Component> pendingWake = [];
     private readonly List<(GameObject Obj, float At, int Generation)> delayedDestroy = [];
-    private readonly Dictionary<ObjectTemplate, Stack<GameObject>> pools = [];
+    // Idle copies of each pooled template, the last one pooled at the end: handed out last in, first out.
+    private readonly Dictionary<ObjectTemplate, List<GameObject>> pools = [];
 
     // Copies built of each pooled template, live or pooled; its pool is kept this large, so a release never grows it.
     private readonly Dictionary<ObjectTemplate, int> built = [];
     private readonly Dictionary<ObjectTemplate, PoolSnapshot> snapshots = [];
+
+    // Templates that lend each other idle copies share one pool; the copies its members built, live or pooled.
+    private readonly Dictionary<ObjectTemplate, PoolFamily> families = [];
     private readonly List<GameObject> recycle = [];
     private readonly Stack<List<Component>> spareBatches = new();
     private readonly Action<GameObject> reviveNode;
     private readonly SlotList<SpriteRenderer> spriteRenderers = new(static s => ref s.slot);
     private readonly SlotList<Animator> tickingAnimators = new(static a => ref a.tickSlot);
     private int buildDepth;
+
+    // Counts the releases of destroyed objects; each pooled copy keeps the one that pooled it.
+    private int releaseStamp;
     private long nextOrder;
     private bool anyDestroyed;
 
@@ -99,9 +106,23 @@ public sealed class World
     /// <summary>Builds a template at a position, unrotated; Awake and OnEnable of its behaviours run before this returns.</summary>
     public GameObject Instantiate(ObjectTemplate template, Vector3 position, GameObject? parent = null)
     {
-        if (template.Pooled && pools.TryGetValue(template, out var pool) && pool.Count > 0)
+        if (template.Pooled && pools.TryGetValue(template, out var pool))
         {
-            return Reuse(pool.Pop(), position, parent);
+            if (pool.Count > 0)
+            {
+                var copy = pool[^1];
+                pool.RemoveAt(pool.Count - 1);
+                return Reuse(copy, position, parent, null);
+            }
+
+            if (families.TryGetValue(template, out var family) && family.Lend(template, pools, releaseStamp) is { } lent)
+            {
+                built[lent.Pool!.Template]--;
+                built[template]++;
+                lent.Pool = snapshots[template];
+                ForgetLastPlace(lent);
+                return Reuse(lent, position, parent, family);
+            }
         }
 
         BeginBuild();
@@ -133,23 +154,93 @@ public sealed class World
 
     /// <summary>A component of an idle pooled copy of a template, to read what its build set; null when none waits.</summary>
     public T? PeekPooled<T>(ObjectTemplate template) where T : class =>
-        pools.TryGetValue(template, out var pool) && pool.Count > 0 ? pool.Peek().GetComponent<T>() : null;
+        pools.TryGetValue(template, out var pool) && pool.Count > 0 ? pool[^1].GetComponent<T>() : null;
 
     /// <summary>Copies of a pooled template built so far, live or pooled.</summary>
     public int BuiltCount(ObjectTemplate template) => built.GetValueOrDefault(template);
 
     // Every copy may come back at once: its pool grows now, while a copy is being built anyway.
-    private Stack<GameObject> CountBuilt(ObjectTemplate template, int copies)
+    private List<GameObject> CountBuilt(ObjectTemplate template, int copies)
     {
         int total = built.GetValueOrDefault(template) + copies;
         built[template] = total;
         if (!pools.TryGetValue(template, out var pool))
         {
-            pools[template] = pool = new Stack<GameObject>(total);
+            pools[template] = pool = new List<GameObject>(total);
         }
 
-        pool.EnsureCapacity(total);
+        pool.EnsureCapacity(families.TryGetValue(template, out var family) ? family.Built += copies : total);
         return pool;
+    }
+
+    /// <summary>
+    /// Lets pooled templates whose trees have one shape lend each other idle copies: a template with none of its own
+    /// left takes another's, restored to its own built state, and <paramref name="reform"/> then gives the copy what
+    /// its build set beyond that state (a behaviour's own fields). So a run that moves from one kind to the next
+    /// reuses the crowd it has instead of building a new one. Every template must be pooled, built once already
+    /// (prewarm one), in no other family and of the same shape; else nothing is shared and this returns false.
+    /// </summary>
+    public bool TrySharePools(IReadOnlyList<ObjectTemplate> templates, Action<GameObject, ObjectTemplate> reform)
+    {
+        if (templates.Count == 0)
+        {
+            return false;
+        }
+
+        var family = new PoolFamily([.. templates], reform);
+        PoolSnapshot? first = null;
+        foreach (var t in templates)
+        {
+            if (!t.Pooled || !snapshots.TryGetValue(t, out var snapshot) || families.ContainsKey(t)
+                || (first is not null && !first.SameShape(snapshot)))
+            {
+                return false;
+            }
+
+            first ??= snapshot;
+        }
+
+        foreach (var t in templates)
+        {
+            family.Built += built.GetValueOrDefault(t);
+            families[t] = family;
+        }
+
+        // Any member may end up holding every copy of the family.
+        foreach (var t in templates)
+        {
+            CountBuilt(t, 0);
+        }
+
+        return true;
+    }
+
+    private sealed class PoolFamily(IReadOnlyList<ObjectTemplate> members, Action<GameObject, ObjectTemplate> reform)
+    {
+        public Action<GameObject, ObjectTemplate> Reform { get; } = reform;
+
+        public int Built { get; set; }
+
+        /// <summary>
+        /// Takes the longest-idle copy of the first member, in the family's order, that has one pooled before the last
+        /// release; null when none has. A copy released at the end of the last frame may still stand in the collision
+        /// world's last snapshot, where queries would meet it again once it lives; its own template hands it out as
+        /// before, but lending it would move that meeting to another kind. The copies last pooled stay on top, as they were.
+        /// </summary>
+        public GameObject? Lend(ObjectTemplate to, Dictionary<ObjectTemplate, List<GameObject>> pools, int lastRelease)
+        {
+            for (int i = 0; i < members.Count; i++)
+            {
+                if (members[i] != to && pools.TryGetValue(members[i], out var pool) && pool.Count > 0 && pool[0].PooledAt != lastRelease)
+                {
+                    var copy = pool[0];
+                    pool.RemoveAt(0);
+                    return copy;
+                }
+            }
+
+            return null;
+        }
     }
 
     /// <summary>
@@ -207,7 +298,9 @@ public sealed class World
                 anyDestroyed = true;
                 if (snapshot.Matches(go))
                 {
-                    pool.Push(go);
+                    // Never registered anywhere, so free to lend from the start.
+                    go.PooledAt = -1;
+                    pool.Add(go);
                 }
             }
         }
@@ -260,8 +353,28 @@ public sealed class World
         spareBatches.Push(batch);
     }
 
+    /// <summary>A lent copy is new to its template: its colliders forget where they were last seen, as a fresh build's never were.</summary>
+    private static void ForgetLastPlace(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Physics.Collider c)
+            {
+                c.LastCenter = default;
+                c.LastHalf = default;
+            }
+        }
+
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            ForgetLastPlace(children[i].GameObject);
+        }
+    }
+
     /// <summary>Hands out a pooled copy: its built state back, registered again, woken as a fresh one would be.</summary>
-    private GameObject Reuse(GameObject go, Vector3 position, GameObject? parent)
+    private GameObject Reuse(GameObject go, Vector3 position, GameObject? parent, PoolFamily? lentBy)
     {
         BeginBuild();
         try
@@ -270,6 +383,9 @@ public sealed class World
             // left so, SetParent to that same parent would see nothing to do.
             go.Transform.ForgetParent();
             go.Pool!.Restore(go, reviveNode);
+
+            // Before anything wakes, as the build would have set it.
+            lentBy?.Reform(go, go.Pool.Template);
             go.Transform.SetParent(parent?.Transform);
 
             go.Transform.Position = position;
@@ -700,6 +816,7 @@ public sealed class World
         }
 
         anyDestroyed = false;
+        releaseStamp++;
         objects.Compact();
         behaviours.Compact();
         fixedUpdaters.Compact();
@@ -718,10 +835,11 @@ public sealed class World
             {
                 if (!pools.TryGetValue(snapshot.Template, out var pool))
                 {
-                    pools[snapshot.Template] = pool = new Stack<GameObject>();
+                    pools[snapshot.Template] = pool = [];
                 }
 
-                pool.Push(obj);
+                obj.PooledAt = releaseStamp;
+                pool.Add(obj);
             }
         }
 

@@ -192,6 +192,8 @@ public class GameManager : Behaviour
             World.Prewarm(animations[0], DeathEffectPrewarm);
         }
 
+        ShareCreepPools();
+
         float difficulty = PersistentData.gameDifficulty;
         creepHealthIncrement = (int)(difficulty * creepHealthIncrement);
         creepTotalHealthIncrement = creepHealthIncrement * (creepTypes.Count + 1);
@@ -234,6 +236,32 @@ public class GameManager : Behaviour
 
         player0?.SetSpecialButton();
         waveSize = (int)(difficulty * waveSize);
+    }
+
+    /// <summary>
+    /// Creep kinds differ only in look, size and a few numbers, so an idle creep of one kind is handed out as another:
+    /// the kind of each minute's waves reuses the crowd of the kinds before it instead of building a new one.
+    /// </summary>
+    private void ShareCreepPools()
+    {
+        // What each kind's build gives its creep beyond the tree the pool restores.
+        var kinds = new Dictionary<ObjectTemplate, (int Type, bool Speedy, int[] Drop)>(creepTypes.Count);
+        foreach (var template in creepTypes)
+        {
+            World.PrewarmTo(template, 1);
+            if (World.PeekPooled<Creep>(template) is not { } creep || kinds.ContainsKey(template))
+            {
+                return;
+            }
+
+            kinds[template] = (creep.creepType, creep.isSpeedy, [.. creep.gemDrop]);
+        }
+
+        World.TrySharePools(creepTypes, (go, template) =>
+        {
+            var (type, speedy, drop) = kinds[template];
+            go.GetComponent<Creep>()!.TakeKind(type, speedy, drop);
+        });
     }
 
     public override void FixedUpdate()
