@@ -164,12 +164,32 @@ public sealed class World
     {
         int total = built.GetValueOrDefault(template) + copies;
         built[template] = total;
-        if (!pools.TryGetValue(template, out var pool))
+        var pool = PoolOf(template);
+        if (families.TryGetValue(template, out var family))
         {
-            pools[template] = pool = new List<GameObject>(total);
+            // Any member may end up holding every copy of the family.
+            family.Built += copies;
+            var members = family.Members;
+            for (int i = 0; i < members.Length; i++)
+            {
+                PoolOf(members[i]).EnsureCapacity(family.Built);
+            }
+        }
+        else
+        {
+            pool.EnsureCapacity(total);
         }
 
-        pool.EnsureCapacity(families.TryGetValue(template, out var family) ? family.Built += copies : total);
+        return pool;
+    }
+
+    private List<GameObject> PoolOf(ObjectTemplate template)
+    {
+        if (!pools.TryGetValue(template, out var pool))
+        {
+            pools[template] = pool = [];
+        }
+
         return pool;
     }
 
@@ -206,17 +226,14 @@ public sealed class World
             families[t] = family;
         }
 
-        // Any member may end up holding every copy of the family.
-        foreach (var t in templates)
-        {
-            CountBuilt(t, 0);
-        }
-
+        CountBuilt(templates[0], 0);
         return true;
     }
 
-    private sealed class PoolFamily(IReadOnlyList<ObjectTemplate> members, Action<GameObject, ObjectTemplate> reform)
+    private sealed class PoolFamily(ObjectTemplate[] members, Action<GameObject, ObjectTemplate> reform)
     {
+        public ObjectTemplate[] Members => members;
+
         public Action<GameObject, ObjectTemplate> Reform { get; } = reform;
 
         public int Built { get; set; }
@@ -229,7 +246,7 @@ public sealed class World
         /// </summary>
         public GameObject? Lend(ObjectTemplate to, Dictionary<ObjectTemplate, List<GameObject>> pools, int lastRelease)
         {
-            for (int i = 0; i < members.Count; i++)
+            for (int i = 0; i < members.Length; i++)
             {
                 if (members[i] != to && pools.TryGetValue(members[i], out var pool) && pool.Count > 0 && pool[0].PooledAt != lastRelease)
                 {
@@ -833,11 +850,7 @@ public sealed class World
             var snapshot = obj.Pool!;
             if (!obj.IsAlive && snapshot.Matches(obj))
             {
-                if (!pools.TryGetValue(snapshot.Template, out var pool))
-                {
-                    pools[snapshot.Template] = pool = [];
-                }
-
+                var pool = PoolOf(snapshot.Template);
                 obj.PooledAt = releaseStamp;
                 pool.Add(obj);
             }

@@ -149,6 +149,9 @@ public class GameManager : Behaviour
     // Statues: three on each ground block the hero has reached; a long run reaches a few dozen blocks.
     private const int StatuePrewarm = 64;
 
+    // Creeps: a full crowd, the wave ceiling of 250 and a burst over it, lent to whichever kind a wave brings.
+    private const int CrowdPrewarm = 300;
+
     // Death puffs: one per kill while it plays; a full crowd under the whole arsenal shows a couple of hundred.
     private const int DeathEffectPrewarm = 256;
 
@@ -257,11 +260,14 @@ public class GameManager : Behaviour
             kinds[template] = (creep.creepType, creep.isSpeedy, [.. creep.gemDrop]);
         }
 
-        World.TrySharePools(creepTypes, (go, template) =>
+        if (World.TrySharePools(creepTypes, (go, template) =>
         {
             var (type, speedy, drop) = kinds[template];
             go.GetComponent<Creep>()!.TakeKind(type, speedy, drop);
-        });
+        }))
+        {
+            World.PrewarmTo(creepTypes[0], CrowdPrewarm);
+        }
     }
 
     public override void FixedUpdate()
