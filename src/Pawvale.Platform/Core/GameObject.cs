@@ -51,7 +51,7 @@ public sealed class GameObject
     /// <summary>Counts destructions, so a delayed destroy aimed at an earlier life of a pooled object misses.</summary>
     internal int Generation { get; private set; }
 
-    /// <summary>The release that put this pooled root in its pool.</summary>
+    /// <summary>The world's count of finished fixed steps when this pooled root was put in its pool.</summary>
     internal int PooledAt { get; set; }
 
     /// <summary>The built state of a pooled root, restored when it is handed out again.</summary>

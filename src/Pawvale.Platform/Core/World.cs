@@ -39,8 +39,8 @@ public sealed class World
     private readonly SlotList<Animator> tickingAnimators = new(static a => ref a.tickSlot);
     private int buildDepth;
 
-    // Counts the releases of destroyed objects; each pooled copy keeps the one that pooled it.
-    private int releaseStamp;
+    // Fixed steps run to their end; a pooled copy keeps the count at its release.
+    private int stepsDone;
     private long nextOrder;
     private bool anyDestroyed;
 
@@ -115,7 +115,7 @@ public sealed class World
                 return Reuse(copy, position, parent, null);
             }
 
-            if (families.TryGetValue(template, out var family) && family.Lend(template, pools, releaseStamp) is { } lent)
+            if (families.TryGetValue(template, out var family) && family.Lend(template, pools, stepsDone) is { } lent)
             {
                 built[lent.Pool!.Template]--;
                 built[template]++;
@@ -239,16 +239,16 @@ public sealed class World
         public int Built { get; set; }
 
         /// <summary>
-        /// Takes the longest-idle copy of the first member, in the family's order, that has one pooled before the last
-        /// release; null when none has. A copy released at the end of the last frame may still stand in the collision
-        /// world's last snapshot, where queries would meet it again once it lives; its own template hands it out as
-        /// before, but lending it would move that meeting to another kind. The copies last pooled stay on top, as they were.
+        /// Takes the longest-idle copy of the first member, in the family's order, that was pooled before the last
+        /// fixed step; null when none was. A copy pooled since may still stand in the collision world's last snapshot,
+        /// where queries would meet it again once it lives; its own template hands it out as before, but lending it
+        /// would move that meeting to another kind. The copies last pooled stay on top, as they were.
         /// </summary>
-        public GameObject? Lend(ObjectTemplate to, Dictionary<ObjectTemplate, List<GameObject>> pools, int lastRelease)
+        public GameObject? Lend(ObjectTemplate to, Dictionary<ObjectTemplate, List<GameObject>> pools, int stepsDone)
         {
             for (int i = 0; i < members.Length; i++)
             {
-                if (members[i] != to && pools.TryGetValue(members[i], out var pool) && pool.Count > 0 && pool[0].PooledAt != lastRelease)
+                if (members[i] != to && pools.TryGetValue(members[i], out var pool) && pool.Count > 0 && pool[0].PooledAt < stepsDone)
                 {
                     var copy = pool[0];
                     pool.RemoveAt(0);
@@ -700,6 +700,7 @@ public sealed class World
 
         runningFixedOrder = -1;
         Physics.Step(dt);
+        stepsDone++;
     }
 
     private void RunWokenInStep()
@@ -833,7 +834,6 @@ public sealed class World
         }
 
         anyDestroyed = false;
-        releaseStamp++;
         objects.Compact();
         behaviours.Compact();
         fixedUpdaters.Compact();
@@ -851,7 +851,7 @@ public sealed class World
             if (!obj.IsAlive && snapshot.Matches(obj))
             {
                 var pool = PoolOf(snapshot.Template);
-                obj.PooledAt = releaseStamp;
+                obj.PooledAt = stepsDone;
                 pool.Add(obj);
             }
         }
