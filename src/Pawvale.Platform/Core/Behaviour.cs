@@ -28,7 +28,8 @@ public abstract class Behaviour : Component
     /// <summary>Out of the fixed step until woken.</summary>
     internal bool FixedAsleep { get; set; }
 
-    internal bool FixedWakeQueued { get; set; }
+    /// <summary>Where a woken fixed updater waits before it is back in the world's list.</summary>
+    internal FixedWakeState FixedWake { get; set; }
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
 
@@ -155,6 +156,13 @@ public abstract class Behaviour : Component
         Started = false;
         StartQueued = false;
         FixedAsleep = false;
+
+        // Handed out again it takes a new place in the order; a wait aside in the old one no longer holds.
+        if (FixedWake == FixedWakeState.Aside)
+        {
+            FixedWake = FixedWakeState.None;
+        }
+
         enabled = builtEnabled;
         OnReuse();
     }
@@ -174,6 +182,17 @@ public abstract class Behaviour : Component
     }
 
     private enum Callback { Awake, OnEnable, OnDisable, OnDestroy }
+
+    internal enum FixedWakeState : byte
+    {
+        None,
+
+        /// <summary>Woken since the last fixed step began.</summary>
+        Queued,
+
+        /// <summary>In the world's short list of woken ones that run in their creation-order place beside the main list.</summary>
+        Aside,
+    }
 
     /// <summary>
     /// Runs a callback the engine sends while it walks a tree or a batch: one that throws is reported,

@@ -18,6 +18,15 @@ public sealed class World
     // Sleeping fixed updaters woken since the last fixed step, and those woken during it that still get its turn.
     private readonly List<Behaviour> fixedWakes = [];
     private readonly List<Behaviour> wokenInStep = [];
+
+    // Woken ones kept aside in creation order and run in their place beside the main list, so waking a few (a gem
+    // pulled now and then) does not rewrite the whole list; they join it once there are many. Those that sleep or
+    // die meanwhile stay listed and are skipped, and so is an entry whose behaviour was pooled and handed out again
+    // (it has a new place in the order then).
+    private readonly List<(Behaviour B, long Order)> fixedAside = [];
+    private readonly List<Behaviour> asideMerged = [];
+    private readonly List<Behaviour> asideScratch = [];
+    private const int AsideLimit = 64;
     private long runningFixedOrder = -1;
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> startBuffer = [];
@@ -275,10 +284,12 @@ public sealed class World
         tickingAnimators.Reserve(objectCapacity);
 
         // A magnet wakes, and a sweep releases, a whole field of gems in one step.
-        foreach (var list in (ReadOnlySpan<List<Behaviour>>)[fixedWakes, wokenInStep, pendingStart, startBuffer])
+        foreach (var list in (ReadOnlySpan<List<Behaviour>>)[fixedWakes, wokenInStep, pendingStart, startBuffer, asideScratch, asideMerged])
         {
             list.Capacity = Math.Max(list.Capacity, objectCapacity);
         }
+
+        fixedAside.Capacity = Math.Max(fixedAside.Capacity, AsideLimit * 2);
 
         recycle.Capacity = Math.Max(recycle.Capacity, objectCapacity);
         Physics.Reserve(objectCapacity);
@@ -579,9 +590,15 @@ public sealed class World
             return;
         }
 
-        if (!b.FixedWakeQueued)
+        // Still aside: its place in the step comes by creation order.
+        if (b.FixedWake == Behaviour.FixedWakeState.Aside)
         {
-            b.FixedWakeQueued = true;
+            return;
+        }
+
+        if (b.FixedWake == Behaviour.FixedWakeState.None)
+        {
+            b.FixedWake = Behaviour.FixedWakeState.Queued;
             fixedWakes.Add(b);
         }
 
@@ -593,9 +610,23 @@ public sealed class World
                 at--;
             }
 
+            // Put to sleep and woken again before its turn: it still runs once.
+            if (at > 0 && wokenInStep[at - 1] == b)
+            {
+                return;
+            }
+
             wokenInStep.Insert(at, b);
         }
     }
+
+    /// <summary>Joins every woken one to the main list at each step, as the plain path to compare with.</summary>
+    internal bool JoinWakesAtOnce { get; set; }
+
+    private static bool RunsAside(Behaviour b) => !b.FixedAsleep && b.IsAlive && b.fixedSlot < 0;
+
+    private static bool RunsAside((Behaviour B, long Order) e) =>
+        e.B.FixedWake == Behaviour.FixedWakeState.Aside && e.B.Order == e.Order && RunsAside(e.B);
 
     private void MergeFixedWakes()
     {
@@ -609,8 +640,8 @@ public sealed class World
         for (int i = 0; i < fixedWakes.Count; i++)
         {
             var b = fixedWakes[i];
-            b.FixedWakeQueued = false;
-            if (!b.FixedAsleep && b.IsAlive && b.fixedSlot < 0)
+            b.FixedWake = Behaviour.FixedWakeState.None;
+            if (RunsAside(b))
             {
                 fixedWakes[n++] = b;
             }
@@ -618,8 +649,54 @@ public sealed class World
 
         fixedWakes.RemoveRange(n, fixedWakes.Count - n);
         fixedWakes.Sort(static (x, y) => x.Order.CompareTo(y.Order));
-        fixedUpdaters.MergeSorted(fixedWakes, static b => b.Order);
+
+        // What is still to run aside, in creation order, merged with the newly woken.
+        for (int i = 0; i < fixedAside.Count; i++)
+        {
+            if (RunsAside(fixedAside[i]))
+            {
+                asideScratch.Add(fixedAside[i].B);
+            }
+        }
+
+        MergeByOrder(asideScratch, fixedWakes, asideMerged);
+        asideScratch.Clear();
+        bool join = asideMerged.Count > (JoinWakesAtOnce ? 0 : AsideLimit);
+        for (int i = 0; i < fixedAside.Count; i++)
+        {
+            if (fixedAside[i].B.FixedWake == Behaviour.FixedWakeState.Aside)
+            {
+                fixedAside[i].B.FixedWake = Behaviour.FixedWakeState.None;
+            }
+        }
+
+        fixedAside.Clear();
+        if (join)
+        {
+            // Many: all join the main list in one merge.
+            fixedUpdaters.MergeSorted(asideMerged, static b => b.Order);
+        }
+        else
+        {
+            for (int i = 0; i < asideMerged.Count; i++)
+            {
+                var b = asideMerged[i];
+                b.FixedWake = Behaviour.FixedWakeState.Aside;
+                fixedAside.Add((b, b.Order));
+            }
+        }
+
+        asideMerged.Clear();
         fixedWakes.Clear();
+    }
+
+    private static void MergeByOrder(List<Behaviour> a, List<Behaviour> b, List<Behaviour> into)
+    {
+        int i = 0, j = 0;
+        while (i < a.Count || j < b.Count)
+        {
+            into.Add(j >= b.Count || (i < a.Count && a[i].Order < b[j].Order) ? a[i++] : b[j++]);
+        }
     }
 
     internal void QueueStart(Behaviour b)
@@ -675,7 +752,7 @@ public sealed class World
         }
 
         MergeFixedWakes();
-        int count = fixedUpdaters.Count;
+        int count = fixedUpdaters.Count, aside = 0;
         for (int i = 0; i < count; i++)
         {
             var b = fixedUpdaters.At(i);
@@ -684,13 +761,29 @@ public sealed class World
                 continue;
             }
 
+            while (aside < fixedAside.Count && fixedAside[aside].Order < b.Order)
+            {
+                RunAside(fixedAside[aside++]);
+            }
+
             while (wokenInStep.Count > 0 && wokenInStep[0].Order < b.Order)
             {
                 RunWokenInStep();
             }
 
+            // One of those may have put this one to sleep.
+            if (fixedUpdaters.At(i) is null)
+            {
+                continue;
+            }
+
             runningFixedOrder = b.Order;
             RunFixed(b);
+        }
+
+        while (aside < fixedAside.Count)
+        {
+            RunAside(fixedAside[aside++]);
         }
 
         while (wokenInStep.Count > 0)
@@ -701,6 +794,20 @@ public sealed class World
         runningFixedOrder = -1;
         Physics.Step(dt);
         stepsDone++;
+    }
+
+    private void RunAside((Behaviour B, long Order) e)
+    {
+        while (wokenInStep.Count > 0 && wokenInStep[0].Order < e.Order)
+        {
+            RunWokenInStep();
+        }
+
+        if (RunsAside(e))
+        {
+            runningFixedOrder = e.Order;
+            RunFixed(e.B);
+        }
     }
 
     private void RunWokenInStep()
