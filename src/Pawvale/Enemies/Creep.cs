@@ -239,13 +239,14 @@ public class Creep : Behaviour
                 pos = spot;
             }
 
-            if (target.X < pos.X)
+            // Turned only when the facing changes: the move below marks the creep moved anyway.
+            if (target.X < pos.X || target.X > pos.X)
             {
-                Transform.LocalScale = new Vector3(-1, 1, 1);
-            }
-            else if (target.X > pos.X)
-            {
-                Transform.LocalScale = new Vector3(1, 1, 1);
+                var facing = new Vector3(target.X < pos.X ? -1 : 1, 1, 1);
+                if (Transform.LocalScale != facing)
+                {
+                    Transform.LocalScale = facing;
+                }
             }
 
             var to = new Vector2(target.X - pos.X, target.Y - pos.Y);
