@@ -130,15 +130,18 @@ public abstract class Behaviour : Component
 
     public static void Destroy(GameObject obj, float delaySeconds) => obj.World.Destroy(obj, delaySeconds);
 
+    // Kept per instance once found: a pooled copy registers again at every reuse, and a sleeper checks at every wake.
+    private int contactFlags = -1, stepFlags = -1;
+
     /// <summary>The contact callbacks this behaviour's type overrides, as flags.</summary>
-    internal int ContactFlags => ContactFlagsByType.GetOrAdd(GetType(), static t =>
+    internal int ContactFlags => contactFlags >= 0 ? contactFlags : contactFlags = ContactFlagsByType.GetOrAdd(GetType(), static t =>
         (Overrides(t, nameof(OnTriggerEnter), typeof(Collider)) ? TriggerEnterFlag : 0)
         | (Overrides(t, nameof(OnTriggerStay), typeof(Collider)) ? TriggerStayFlag : 0)
         | (Overrides(t, nameof(OnTriggerExit), typeof(Collider)) ? TriggerExitFlag : 0)
         | (Overrides(t, nameof(OnCollisionEnter), typeof(Collision)) ? CollisionEnterFlag : 0));
 
     /// <summary>Which per-step callbacks this type overrides; the world only calls those.</summary>
-    internal int StepFlags => StepFlagsByType.GetOrAdd(GetType(), static t =>
+    internal int StepFlags => stepFlags >= 0 ? stepFlags : stepFlags = StepFlagsByType.GetOrAdd(GetType(), static t =>
         (Overrides(t, nameof(FixedUpdate)) ? FixedUpdateFlag : 0)
         | (Overrides(t, nameof(Update)) ? UpdateFlag : 0)
         | (Overrides(t, nameof(LateUpdate)) ? LateUpdateFlag : 0));
