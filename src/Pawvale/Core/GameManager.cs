@@ -152,6 +152,9 @@ public class GameManager : Behaviour
     // Creeps: a full crowd, the wave ceiling of 250 and a burst over it, lent to whichever kind a wave brings.
     private const int CrowdPrewarm = 300;
 
+    // A boss fires one shot every second or more, each living a few seconds.
+    private const int BossShotPrewarm = 8;
+
     // Death puffs: one per kill while it plays; a full crowd under the whole arsenal shows a couple of hundred.
     private const int DeathEffectPrewarm = 256;
 
@@ -196,6 +199,7 @@ public class GameManager : Behaviour
         }
 
         ShareCreepPools();
+        PrewarmBosses();
 
         float difficulty = PersistentData.gameDifficulty;
         creepHealthIncrement = (int)(difficulty * creepHealthIncrement);
@@ -267,6 +271,28 @@ public class GameManager : Behaviour
         }))
         {
             World.PrewarmTo(creepTypes[0], CrowdPrewarm);
+        }
+    }
+
+    /// <summary>
+    /// A boss comes every five minutes and each kind rarely comes twice: its copy and its shots are built now, while
+    /// the run starts, rather than in the step it arrives. A kind's template is pooled here for that.
+    /// </summary>
+    private void PrewarmBosses()
+    {
+        for (int i = 0; i < bossTypes.Count; i++)
+        {
+            var template = bossTypes[i];
+            if (!template.Pooled)
+            {
+                bossTypes[i] = template = new ObjectTemplate(template.Name, pooled: true, template.Build);
+            }
+
+            World.PrewarmTo(template, 1);
+            if (World.PeekPooled<Boss>(template)?.weapon is { } shot)
+            {
+                World.PrewarmTo(shot, BossShotPrewarm);
+            }
         }
     }
 
