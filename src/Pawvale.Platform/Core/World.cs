@@ -127,7 +127,7 @@ public sealed class World
             if (families.TryGetValue(template, out var family) && family.Lend(template, pools, stepsDone) is { } lent)
             {
                 built[lent.Pool!.Template]--;
-                built[template]++;
+                pool.EnsureCapacity(++built[template]);
                 lent.Pool = snapshots[template];
                 ForgetLastPlace(lent);
                 return Reuse(lent, position, parent, family);
@@ -174,21 +174,7 @@ public sealed class World
         int total = built.GetValueOrDefault(template) + copies;
         built[template] = total;
         var pool = PoolOf(template);
-        if (families.TryGetValue(template, out var family))
-        {
-            // Any member may end up holding every copy of the family.
-            family.Built += copies;
-            var members = family.Members;
-            for (int i = 0; i < members.Length; i++)
-            {
-                PoolOf(members[i]).EnsureCapacity(family.Built);
-            }
-        }
-        else
-        {
-            pool.EnsureCapacity(total);
-        }
-
+        pool.EnsureCapacity(total);
         return pool;
     }
 
@@ -208,8 +194,10 @@ public sealed class World
     /// its build set beyond that state (a behaviour's own fields). So a run that moves from one kind to the next
     /// reuses the crowd it has instead of building a new one. Every template must be pooled, built once already
     /// (prewarm one), in no other family and of the same shape; else nothing is shared and this returns false.
+    /// Each member's pool is sized now for <paramref name="capacity"/> copies, the most one kind is expected to hold,
+    /// so lending does not grow one in play; a member with more copies than that grows as a single template's would.
     /// </summary>
-    public bool TrySharePools(IReadOnlyList<ObjectTemplate> templates, Action<GameObject, ObjectTemplate> reform)
+    public bool TrySharePools(IReadOnlyList<ObjectTemplate> templates, Action<GameObject, ObjectTemplate> reform, int capacity = 0)
     {
         if (templates.Count == 0)
         {
@@ -231,21 +219,16 @@ public sealed class World
 
         foreach (var t in templates)
         {
-            family.Built += built.GetValueOrDefault(t);
             families[t] = family;
+            PoolOf(t).EnsureCapacity(Math.Max(capacity, built.GetValueOrDefault(t)));
         }
 
-        CountBuilt(templates[0], 0);
         return true;
     }
 
     private sealed class PoolFamily(ObjectTemplate[] members, Action<GameObject, ObjectTemplate> reform)
     {
-        public ObjectTemplate[] Members => members;
-
         public Action<GameObject, ObjectTemplate> Reform { get; } = reform;
-
-        public int Built { get; set; }
 
         /// <summary>
         /// Takes the longest-idle copy of the first member, in the family's order, that was pooled before the last

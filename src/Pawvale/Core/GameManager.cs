@@ -264,11 +264,14 @@ public class GameManager : Behaviour
             kinds[template] = (creep.creepType, creep.isSpeedy, [.. creep.gemDrop]);
         }
 
-        if (World.TrySharePools(creepTypes, (go, template) =>
-        {
-            var (type, speedy, drop) = kinds[template];
-            go.GetComponent<Creep>()!.TakeKind(type, speedy, drop);
-        }))
+        if (World.TrySharePools(
+            creepTypes,
+            (go, template) =>
+            {
+                var (type, speedy, drop) = kinds[template];
+                go.GetComponent<Creep>()!.TakeKind(type, speedy, drop);
+            },
+            CrowdPrewarm))
         {
             World.PrewarmTo(creepTypes[0], CrowdPrewarm);
         }
