@@ -31,6 +31,9 @@ public abstract class Behaviour : Component
     /// <summary>Where a woken fixed updater waits before it is back in the world's list.</summary>
     internal FixedWakeState FixedWake { get; set; }
     internal bool Started { get; set; }
+
+    /// <summary>Routines of this behaviour the scheduler holds.</summary>
+    internal int ListedRoutines { get; set; }
     internal bool StartQueued { get; set; }
 
     /// <summary>Creation order, used to run callbacks deterministically.</summary>
