@@ -28,8 +28,12 @@ public abstract class Behaviour : Component
     /// <summary>Out of the fixed step until woken.</summary>
     internal bool FixedAsleep { get; set; }
 
-    internal bool FixedWakeQueued { get; set; }
+    /// <summary>Where a woken fixed updater waits before it is back in the world's list.</summary>
+    internal FixedWakeState FixedWake { get; set; }
     internal bool Started { get; set; }
+
+    /// <summary>Routines of this behaviour the scheduler holds.</summary>
+    internal int ListedRoutines { get; set; }
     internal bool StartQueued { get; set; }
 
     /// <summary>Creation order, used to run callbacks deterministically.</summary>
@@ -129,15 +133,18 @@ public abstract class Behaviour : Component
 
     public static void Destroy(GameObject obj, float delaySeconds) => obj.World.Destroy(obj, delaySeconds);
 
+    // Kept per instance once found: a pooled copy registers again at every reuse, and a sleeper checks at every wake.
+    private int contactFlags = -1, stepFlags = -1;
+
     /// <summary>The contact callbacks this behaviour's type overrides, as flags.</summary>
-    internal int ContactFlags => ContactFlagsByType.GetOrAdd(GetType(), static t =>
+    internal int ContactFlags => contactFlags >= 0 ? contactFlags : contactFlags = ContactFlagsByType.GetOrAdd(GetType(), static t =>
         (Overrides(t, nameof(OnTriggerEnter), typeof(Collider)) ? TriggerEnterFlag : 0)
         | (Overrides(t, nameof(OnTriggerStay), typeof(Collider)) ? TriggerStayFlag : 0)
         | (Overrides(t, nameof(OnTriggerExit), typeof(Collider)) ? TriggerExitFlag : 0)
         | (Overrides(t, nameof(OnCollisionEnter), typeof(Collision)) ? CollisionEnterFlag : 0));
 
     /// <summary>Which per-step callbacks this type overrides; the world only calls those.</summary>
-    internal int StepFlags => StepFlagsByType.GetOrAdd(GetType(), static t =>
+    internal int StepFlags => stepFlags >= 0 ? stepFlags : stepFlags = StepFlagsByType.GetOrAdd(GetType(), static t =>
         (Overrides(t, nameof(FixedUpdate)) ? FixedUpdateFlag : 0)
         | (Overrides(t, nameof(Update)) ? UpdateFlag : 0)
         | (Overrides(t, nameof(LateUpdate)) ? LateUpdateFlag : 0));
@@ -155,6 +162,13 @@ public abstract class Behaviour : Component
         Started = false;
         StartQueued = false;
         FixedAsleep = false;
+
+        // Handed out again it takes a new place in the order; a wait aside in the old one no longer holds.
+        if (FixedWake == FixedWakeState.Aside)
+        {
+            FixedWake = FixedWakeState.None;
+        }
+
         enabled = builtEnabled;
         OnReuse();
     }
@@ -174,6 +188,17 @@ public abstract class Behaviour : Component
     }
 
     private enum Callback { Awake, OnEnable, OnDisable, OnDestroy }
+
+    internal enum FixedWakeState : byte
+    {
+        None,
+
+        /// <summary>Woken since the last fixed step began.</summary>
+        Queued,
+
+        /// <summary>In the world's short list of woken ones that run in their creation-order place beside the main list.</summary>
+        Aside,
+    }
 
     /// <summary>
     /// Runs a callback the engine sends while it walks a tree or a batch: one that throws is reported,

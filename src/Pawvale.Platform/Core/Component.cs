@@ -5,15 +5,22 @@ public abstract class Component
 {
     private GameObject? gameObject;
 
+    // The object's transform never changes; kept here, since behaviours read it many times a step.
+    private Transform? transform;
+
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => transform ?? throw new InvalidOperationException("Component is not attached.");
     public World World => GameObject.World;
     public bool IsAlive => gameObject is { IsAlive: true };
 
     /// <summary>The engine of the object this is attached to; null while unattached.</summary>
     internal Engine? OwnerEngine => gameObject?.World.Engine;
 
-    internal void Attach(GameObject owner) => gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        gameObject = owner;
+        transform = owner.Transform;
+    }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>() where T : class => GameObject.GetComponentInChildren<T>();

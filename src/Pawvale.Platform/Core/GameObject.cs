@@ -51,6 +51,9 @@ public sealed class GameObject
     /// <summary>Counts destructions, so a delayed destroy aimed at an earlier life of a pooled object misses.</summary>
     internal int Generation { get; private set; }
 
+    /// <summary>The world's count of finished fixed steps when this pooled root was put in its pool.</summary>
+    internal int PooledAt { get; set; }
+
     /// <summary>The built state of a pooled root, restored when it is handed out again.</summary>
     internal PoolSnapshot? Pool { get; set; }
     public bool ActiveSelf => activeSelf;

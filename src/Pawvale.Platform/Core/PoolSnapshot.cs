@@ -32,6 +32,38 @@ internal sealed class PoolSnapshot
         return Same(root, ref i) && i == nodes.Length;
     }
 
+    /// <summary>
+    /// True when another template's tree has this one's shape: the same nodes with the same component types, where
+    /// two behaviours may differ in type (their state here is only the enabled flag; what else differs is the lender's).
+    /// </summary>
+    public bool SameShape(PoolSnapshot other)
+    {
+        if (other.nodes.Length != nodes.Length)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            Type[] a = nodes[i].Types, b = other.nodes[i].Types;
+            if (nodes[i].ChildCount != other.nodes[i].ChildCount || a.Length != b.Length)
+            {
+                return false;
+            }
+
+            for (int c = 0; c < a.Length; c++)
+            {
+                bool plainBehaviours = nodes[i].States[c] is bool && other.nodes[i].States[c] is bool;
+                if (a[c] != b[c] && !plainBehaviours)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Revives every node (root first) and restores its transform and components, calling back for each node.</summary>
     public void Restore(GameObject root, Action<GameObject> revived)
     {
@@ -72,12 +104,14 @@ internal sealed class PoolSnapshot
     {
         var t = go.Transform;
         var states = new object?[go.Components.Count];
+        var types = new Type[states.Length];
         for (int c = 0; c < states.Length; c++)
         {
             states[c] = CaptureState(go.Components[c]);
+            types[c] = go.Components[c].GetType();
         }
 
-        list.Add(new Node(go.Name, go.Tag, t.LocalPosition, t.LocalScale, t.LocalEulerAngles, go.ActiveSelf, go.Layer, t.ChildCount, states));
+        list.Add(new Node(go.Name, go.Tag, t.LocalPosition, t.LocalScale, t.LocalEulerAngles, go.ActiveSelf, go.Layer, t.ChildCount, states, types));
         var children = t.ChildList;
         for (int c = 0; c < children.Count; c++)
         {
@@ -181,5 +215,5 @@ internal sealed class PoolSnapshot
         return true;
     }
 
-    private sealed record Node(string Name, string Tag, Vector3 LocalPosition, Vector3 LocalScale, Vector3 LocalEuler, bool ActiveSelf, int Layer, int ChildCount, object?[] States);
+    private sealed record Node(string Name, string Tag, Vector3 LocalPosition, Vector3 LocalScale, Vector3 LocalEuler, bool ActiveSelf, int Layer, int ChildCount, object?[] States, Type[] Types);
 }

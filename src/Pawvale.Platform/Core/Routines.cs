@@ -177,6 +177,7 @@ public sealed class RoutineScheduler
         if (routine.Step(time))
         {
             routine.Listed = true;
+            routine.Owner.ListedRoutines++;
             running.Add(routine);
         }
 
@@ -185,6 +186,12 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Behaviour owner)
     {
+        // Most behaviours that go (shots, creeps, gems) never ran a routine.
+        if (owner.ListedRoutines == 0)
+        {
+            return;
+        }
+
         foreach (var r in running)
         {
             if (r.Owner == owner)
@@ -227,6 +234,7 @@ public sealed class RoutineScheduler
         }
 
         r.Listed = false;
+        r.Owner.ListedRoutines--;
         return true;
     }
 }

@@ -102,7 +102,8 @@ public sealed class Transform
     {
         if (physicsRecord >= 0)
         {
-            physics!.RecordsMoved(physicsRecord);
+            // A root's placement is handed over while it is at hand, so the snapshot need not come back for it.
+            physics!.RecordsMoved(physicsRecord, localPosition, localScale, Parent is null);
         }
 
         if (restingColliders != 0)
@@ -228,10 +229,10 @@ public sealed class Transform
         }
 
         var world = Position;
-        Moved();
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Moved();
         if (worldPositionStays)
         {
             Position = world;
@@ -252,7 +253,7 @@ public sealed class Transform
     /// <summary>Forgets a parent that already dropped this transform from its children (a destroyed root).</summary>
     internal void ForgetParent()
     {
-        Moved();
         Parent = null;
+        Moved();
     }
 }

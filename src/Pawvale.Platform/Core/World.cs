@@ -6,7 +6,7 @@ using Pawvale.Platform.UI;
 namespace Pawvale.Platform.Core;
 
 /// <summary>The objects of one loaded scene, with its collision world and UI; discarded whole on a scene load.</summary>
-public sealed class World
+public sealed partial class World
 {
     // Each item knows its slot, so a destroyed one is cleared at once; the gaps are closed now and then, in order.
     private readonly SlotList<GameObject> objects = new(static o => ref o.slot);
@@ -18,22 +18,38 @@ public sealed class World
     // Sleeping fixed updaters woken since the last fixed step, and those woken during it that still get its turn.
     private readonly List<Behaviour> fixedWakes = [];
     private readonly List<Behaviour> wokenInStep = [];
+
+    // Woken ones kept aside in creation order and run in their place beside the main list, so waking a few (a gem
+    // pulled now and then) does not rewrite the whole list; they join it once there are many. Those that sleep or
+    // die meanwhile stay listed and are skipped, and so is an entry whose behaviour was pooled and handed out again
+    // (it has a new place in the order then).
+    private readonly List<(Behaviour B, long Order)> fixedAside = [];
+    private readonly List<Behaviour> asideMerged = [];
+    private readonly List<Behaviour> asideScratch = [];
+    private const int AsideLimit = 64;
     private long runningFixedOrder = -1;
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> startBuffer = [];
     private readonly List<Component> pendingWake = [];
     private readonly List<(GameObject Obj, float At, int Generation)> delayedDestroy = [];
-    private readonly Dictionary<ObjectTemplate, Stack<GameObject>> pools = [];
+    // Idle copies of each pooled template, the last one pooled at the end: handed out last in, first out.
+    private readonly Dictionary<ObjectTemplate, List<GameObject>> pools = [];
 
     // Copies built of each pooled template, live or pooled; its pool is kept this large, so a release never grows it.
     private readonly Dictionary<ObjectTemplate, int> built = [];
     private readonly Dictionary<ObjectTemplate, PoolSnapshot> snapshots = [];
+
+    // Templates that lend each other idle copies share one pool; the copies its members built, live or pooled.
+    private readonly Dictionary<ObjectTemplate, PoolFamily> families = [];
     private readonly List<GameObject> recycle = [];
     private readonly Stack<List<Component>> spareBatches = new();
     private readonly Action<GameObject> reviveNode;
     private readonly SlotList<SpriteRenderer> spriteRenderers = new(static s => ref s.slot);
     private readonly SlotList<Animator> tickingAnimators = new(static a => ref a.tickSlot);
     private int buildDepth;
+
+    // Fixed steps run to their end; a pooled copy keeps the count at its release.
+    private int stepsDone;
     private long nextOrder;
     private bool anyDestroyed;
 
@@ -96,58 +112,6 @@ public sealed class World
         return go;
     }
 
-    /// <summary>Builds a template at a position, unrotated; Awake and OnEnable of its behaviours run before this returns.</summary>
-    public GameObject Instantiate(ObjectTemplate template, Vector3 position, GameObject? parent = null)
-    {
-        if (template.Pooled && pools.TryGetValue(template, out var pool) && pool.Count > 0)
-        {
-            return Reuse(pool.Pop(), position, parent);
-        }
-
-        BeginBuild();
-        GameObject go;
-        try
-        {
-            go = CreateObject(template.Name, parent);
-            go.Transform.Position = position;
-            template.Build(go);
-            if (template.Pooled)
-            {
-                if (!snapshots.TryGetValue(template, out var snapshot))
-                {
-                    snapshots[template] = snapshot = PoolSnapshot.Capture(go, template);
-                }
-
-                go.Pool = snapshot;
-                CountBuilt(template, 1);
-            }
-        }
-        finally
-        {
-            EndBuild();
-        }
-
-        SnapshotTree(go);
-        return go;
-    }
-
-    /// <summary>Copies of a pooled template built so far, live or pooled.</summary>
-    public int BuiltCount(ObjectTemplate template) => built.GetValueOrDefault(template);
-
-    // Every copy may come back at once: its pool grows now, while a copy is being built anyway.
-    private Stack<GameObject> CountBuilt(ObjectTemplate template, int copies)
-    {
-        int total = built.GetValueOrDefault(template) + copies;
-        built[template] = total;
-        if (!pools.TryGetValue(template, out var pool))
-        {
-            pools[template] = pool = new Stack<GameObject>(total);
-        }
-
-        pool.EnsureCapacity(total);
-        return pool;
-    }
-
     /// <summary>
     /// Sizes the object, behaviour, renderer and physics lists for a field of about this many objects, so a
     /// field that grows to it never doubles a list in the middle of a step. It changes nothing but capacity.
@@ -163,58 +127,16 @@ public sealed class World
         tickingAnimators.Reserve(objectCapacity);
 
         // A magnet wakes, and a sweep releases, a whole field of gems in one step.
-        foreach (var list in (ReadOnlySpan<List<Behaviour>>)[fixedWakes, wokenInStep, pendingStart, startBuffer])
+        foreach (var list in (ReadOnlySpan<List<Behaviour>>)[fixedWakes, wokenInStep, pendingStart, startBuffer, asideScratch, asideMerged])
         {
             list.Capacity = Math.Max(list.Capacity, objectCapacity);
         }
 
+        fixedAside.Capacity = Math.Max(fixedAside.Capacity, AsideLimit * 2);
+
         recycle.Capacity = Math.Max(recycle.Capacity, objectCapacity);
         Physics.Reserve(objectCapacity);
     }
-
-    /// <summary>
-    /// Builds copies of a pooled template straight into its pool, never woken, so a run that will need many of them
-    /// does not build (and allocate) them in the middle of play. Nothing of a copy runs until it is handed out.
-    /// </summary>
-    public void Prewarm(ObjectTemplate template, int count)
-    {
-        if (!template.Pooled || count <= 0)
-        {
-            return;
-        }
-
-        var pool = CountBuilt(template, count);
-        BeginBuild();
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                var go = CreateObject(template.Name);
-                template.Build(go);
-                if (!snapshots.TryGetValue(template, out var snapshot))
-                {
-                    snapshots[template] = snapshot = PoolSnapshot.Capture(go, template);
-                }
-
-                go.Pool = snapshot;
-
-                // Destroyed before it ever woke: no callback runs, and its components were never registered.
-                go.MarkDestroyed();
-                anyDestroyed = true;
-                if (snapshot.Matches(go))
-                {
-                    pool.Push(go);
-                }
-            }
-        }
-        finally
-        {
-            EndBuild();
-        }
-    }
-
-    /// <summary>Tops a pooled template up to this many copies in all, live ones included (see <see cref="Prewarm"/>).</summary>
-    public void PrewarmTo(ObjectTemplate template, int total) => Prewarm(template, total - BuiltCount(template));
 
     /// <summary>Runs a builder with waking deferred until everything it made exists, as a scene load does.</summary>
     public void Build(Action build)
@@ -254,29 +176,6 @@ public sealed class World
 
         batch.Clear();
         spareBatches.Push(batch);
-    }
-
-    /// <summary>Hands out a pooled copy: its built state back, registered again, woken as a fresh one would be.</summary>
-    private GameObject Reuse(GameObject go, Vector3 position, GameObject? parent)
-    {
-        BeginBuild();
-        try
-        {
-            // The destroyed root was taken out of its old parent's children but still points at it;
-            // left so, SetParent to that same parent would see nothing to do.
-            go.Transform.ForgetParent();
-            go.Pool!.Restore(go, reviveNode);
-            go.Transform.SetParent(parent?.Transform);
-
-            go.Transform.Position = position;
-        }
-        finally
-        {
-            EndBuild();
-        }
-
-        SnapshotTree(go);
-        return go;
     }
 
     private void RegisterRevived(GameObject go)
@@ -442,9 +341,15 @@ public sealed class World
             return;
         }
 
-        if (!b.FixedWakeQueued)
+        // Still aside: its place in the step comes by creation order.
+        if (b.FixedWake == Behaviour.FixedWakeState.Aside)
         {
-            b.FixedWakeQueued = true;
+            return;
+        }
+
+        if (b.FixedWake == Behaviour.FixedWakeState.None)
+        {
+            b.FixedWake = Behaviour.FixedWakeState.Queued;
             fixedWakes.Add(b);
         }
 
@@ -456,9 +361,23 @@ public sealed class World
                 at--;
             }
 
+            // Put to sleep and woken again before its turn: it still runs once.
+            if (at > 0 && wokenInStep[at - 1] == b)
+            {
+                return;
+            }
+
             wokenInStep.Insert(at, b);
         }
     }
+
+    /// <summary>Joins every woken one to the main list at each step, as the plain path to compare with.</summary>
+    internal bool JoinWakesAtOnce { get; set; }
+
+    private static bool RunsAside(Behaviour b) => !b.FixedAsleep && b.IsAlive && b.fixedSlot < 0;
+
+    private static bool RunsAside((Behaviour B, long Order) e) =>
+        e.B.FixedWake == Behaviour.FixedWakeState.Aside && e.B.Order == e.Order && RunsAside(e.B);
 
     private void MergeFixedWakes()
     {
@@ -472,8 +391,8 @@ public sealed class World
         for (int i = 0; i < fixedWakes.Count; i++)
         {
             var b = fixedWakes[i];
-            b.FixedWakeQueued = false;
-            if (!b.FixedAsleep && b.IsAlive && b.fixedSlot < 0)
+            b.FixedWake = Behaviour.FixedWakeState.None;
+            if (RunsAside(b))
             {
                 fixedWakes[n++] = b;
             }
@@ -481,8 +400,54 @@ public sealed class World
 
         fixedWakes.RemoveRange(n, fixedWakes.Count - n);
         fixedWakes.Sort(static (x, y) => x.Order.CompareTo(y.Order));
-        fixedUpdaters.MergeSorted(fixedWakes, static b => b.Order);
+
+        // What is still to run aside, in creation order, merged with the newly woken.
+        for (int i = 0; i < fixedAside.Count; i++)
+        {
+            if (RunsAside(fixedAside[i]))
+            {
+                asideScratch.Add(fixedAside[i].B);
+            }
+        }
+
+        MergeByOrder(asideScratch, fixedWakes, asideMerged);
+        asideScratch.Clear();
+        bool join = asideMerged.Count > (JoinWakesAtOnce ? 0 : AsideLimit);
+        for (int i = 0; i < fixedAside.Count; i++)
+        {
+            if (fixedAside[i].B.FixedWake == Behaviour.FixedWakeState.Aside)
+            {
+                fixedAside[i].B.FixedWake = Behaviour.FixedWakeState.None;
+            }
+        }
+
+        fixedAside.Clear();
+        if (join)
+        {
+            // Many: all join the main list in one merge.
+            fixedUpdaters.MergeSorted(asideMerged, static b => b.Order);
+        }
+        else
+        {
+            for (int i = 0; i < asideMerged.Count; i++)
+            {
+                var b = asideMerged[i];
+                b.FixedWake = Behaviour.FixedWakeState.Aside;
+                fixedAside.Add((b, b.Order));
+            }
+        }
+
+        asideMerged.Clear();
         fixedWakes.Clear();
+    }
+
+    private static void MergeByOrder(List<Behaviour> a, List<Behaviour> b, List<Behaviour> into)
+    {
+        int i = 0, j = 0;
+        while (i < a.Count || j < b.Count)
+        {
+            into.Add(j >= b.Count || (i < a.Count && a[i].Order < b[j].Order) ? a[i++] : b[j++]);
+        }
     }
 
     internal void QueueStart(Behaviour b)
@@ -538,7 +503,7 @@ public sealed class World
         }
 
         MergeFixedWakes();
-        int count = fixedUpdaters.Count;
+        int count = fixedUpdaters.Count, aside = 0;
         for (int i = 0; i < count; i++)
         {
             var b = fixedUpdaters.At(i);
@@ -547,13 +512,29 @@ public sealed class World
                 continue;
             }
 
+            while (aside < fixedAside.Count && fixedAside[aside].Order < b.Order)
+            {
+                RunAside(fixedAside[aside++]);
+            }
+
             while (wokenInStep.Count > 0 && wokenInStep[0].Order < b.Order)
             {
                 RunWokenInStep();
             }
 
+            // One of those may have put this one to sleep.
+            if (fixedUpdaters.At(i) is null)
+            {
+                continue;
+            }
+
             runningFixedOrder = b.Order;
             RunFixed(b);
+        }
+
+        while (aside < fixedAside.Count)
+        {
+            RunAside(fixedAside[aside++]);
         }
 
         while (wokenInStep.Count > 0)
@@ -563,6 +544,21 @@ public sealed class World
 
         runningFixedOrder = -1;
         Physics.Step(dt);
+        stepsDone++;
+    }
+
+    private void RunAside((Behaviour B, long Order) e)
+    {
+        while (wokenInStep.Count > 0 && wokenInStep[0].Order < e.Order)
+        {
+            RunWokenInStep();
+        }
+
+        if (RunsAside(e))
+        {
+            runningFixedOrder = e.Order;
+            RunFixed(e.B);
+        }
     }
 
     private void RunWokenInStep()
@@ -712,12 +708,9 @@ public sealed class World
             var snapshot = obj.Pool!;
             if (!obj.IsAlive && snapshot.Matches(obj))
             {
-                if (!pools.TryGetValue(snapshot.Template, out var pool))
-                {
-                    pools[snapshot.Template] = pool = new Stack<GameObject>();
-                }
-
-                pool.Push(obj);
+                var pool = PoolOf(snapshot.Template);
+                obj.PooledAt = stepsDone;
+                pool.Add(obj);
             }
         }
 

@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
         gridCount = 0;
         wideCount = 0;
         Array.Clear(outsideCounts);
-        Array.Clear(wideLayerCounts);
+        Array.Clear(wideLayerStart);
         Array.Clear(insertedCounts);
 
         // The cell fits the most numerous layer's largest member, so a crowd member meets only the 3×3 cells around it.
@@ -58,16 +58,22 @@ public sealed partial class PhysicsWorld
         // very edge of a member's reach is found or not by the rounding there, so they must not change.
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
 
-        if (gridProxy.Length < proxyCount)
+        if (grid.Length < proxyCount)
         {
-            GrowGrid(Math.Max(proxyCount, gridProxy.Length * 2));
+            GrowGrid(Math.Max(proxyCount, grid.Length * 2));
         }
 
         var members = gridMembers;
         for (int i = 0; i < proxyCount; i++)
         {
+            int flags = proxyFlags[i];
+            if (flags == GapFlag)
+            {
+                continue;
+            }
+
             int layer = proxyLayer[i];
-            int flags = proxyFlags[i] & ~(InsertedFlag | WideFlag);
+            flags &= ~(InsertedFlag | WideFlag);
             if ((wanted & (1u << layer)) != 0 && Fits(i, fit))
             {
                 flags |= InsertedFlag;
@@ -82,17 +88,19 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                Push(ref outsideLists[layer], ref outsideCounts[layer], i);
+                PushToLayer(outsideLists, outsideCounts, layer, i);
                 if (proxyPair[i] != 0)
                 {
                     flags |= WideFlag;
                     Push(ref wide, ref wideCount, i);
-                    Push(ref wideLists[layer], ref wideLayerCounts[layer], i);
+                    wideLayerStart[layer + 1]++;
                 }
             }
 
             proxyFlags[i] = (byte)flags;
         }
+
+        ListWideByLayer();
 
         if (gridCount == 0)
         {
@@ -122,37 +130,67 @@ public sealed partial class PhysicsWorld
             gridStart = new int[Math.Max(cells + 1, gridStart.Length * 2)];
         }
 
-        Array.Clear(gridStart, 0, cells + 1);
+        var starts = gridStart.AsSpan(0, cells + 1);
+        var memberCells = gridMemberCell;
+        starts.Clear();
         for (int k = 0; k < gridCount; k++)
         {
-            int i = members[k];
-            int at = GridCell(proxyShape[i].Center);
-            proxyCell[i] = at;
-            gridStart[at]++;
+            int at = GridCell(proxyShape[members[k]].Center);
+            memberCells[k] = at;
+            starts[at]++;
         }
 
         int sum = 0;
-        for (int k = 0; k < cells; k++)
+        for (int k = 0; k < starts.Length - 1; k++)
         {
-            sum += gridStart[k];
-            gridStart[k] = sum;
+            sum += starts[k];
+            starts[k] = sum;
         }
 
-        gridStart[cells] = sum;
+        starts[cells] = sum;
 
         // Filling backwards while counting down keeps each cell in proxy order;
         // afterwards gridStart[c] is the start of cell c and gridStart[c + 1] its end.
         for (int k = gridCount - 1; k >= 0; k--)
         {
             int i = members[k];
-            int at = --gridStart[proxyCell[i]];
+            int at = --starts[memberCells[k]];
             ref var s = ref proxyShape[i];
-            gridProxy[at] = i;
-            gridX[at] = s.Center.X;
-            gridY[at] = s.Center.Y;
-            gridHx[at] = s.Half.X;
-            gridHy[at] = s.Half.Y;
-            gridBit[at] = 1u << proxyLayer[i];
+            ref var g = ref grid[at];
+            g.X = s.Center.X;
+            g.Y = s.Center.Y;
+            g.Hx = s.Half.X;
+            g.Hy = s.Half.Y;
+            g.Bit = 1u << proxyLayer[i];
+            g.Proxy = i;
+            g.Owner = proxyOwner[i];
+            g.Separation = proxySeparation[i];
+            g.Flags = proxyFlags[i];
+        }
+    }
+
+    /// <summary>Files the wide by layer, keeping proxy order within each, with their bounds beside them.</summary>
+    private void ListWideByLayer()
+    {
+        // Counted into start[l + 1]; summed, start[l] is where layer l begins and start[l + 1] where it ends.
+        var start = wideLayerStart;
+        var next = wideLayerNext;
+        for (int l = 0; l < 32; l++)
+        {
+            start[l + 1] += start[l];
+            next[l] = start[l];
+        }
+
+        for (int k = 0; k < wideCount; k++)
+        {
+            int i = wide[k];
+            int at = next[proxyLayer[i]]++;
+            ref var s = ref proxyShape[i];
+            wideByLayer[at] = i;
+            wideX[at] = s.Center.X;
+            wideY[at] = s.Center.Y;
+            wideHx[at] = s.Half.X;
+            wideHy[at] = s.Half.Y;
         }
     }
 
@@ -160,12 +198,13 @@ public sealed partial class PhysicsWorld
     private void GrowGrid(int size)
     {
         gridMembers = new int[size];
-        gridProxy = new int[size];
-        gridX = new float[size];
-        gridY = new float[size];
-        gridHx = new float[size];
-        gridHy = new float[size];
-        gridBit = new uint[size];
+        gridMemberCell = new int[size];
+        grid = new GridEntry[size];
+        wideByLayer = new int[size];
+        wideX = new float[size];
+        wideY = new float[size];
+        wideHx = new float[size];
+        wideHy = new float[size];
     }
 
     private bool Fits(int i, float fit)
@@ -209,5 +248,15 @@ public sealed partial class PhysicsWorld
         x1 = fx1 < gridW - 1 ? (int)fx1 : gridW - 1;
         y1 = fy1 < gridH - 1 ? (int)fy1 : gridH - 1;
         return true;
+    }
+
+    // With what pairing needs of the member, so the crowd's pairs are taken without reading their proxies.
+    private struct GridEntry
+    {
+        public float X, Y, Hx, Hy;
+        public uint Bit;
+        public int Proxy, Owner;
+        public float Separation;
+        public byte Flags;
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Pawvale.Platform.Physics;
 
@@ -12,9 +14,13 @@ public sealed partial class PhysicsWorld
         wideCandidateCount = 0;
 
         // The few and the wide (walls, the hero, the pickup circle) pair with everyone they touch; found pairs sorted at the end.
+        // They come in proxy order, so counting them by layer tells where each layer's list passes the current one.
+        var passed = widePassed;
+        Array.Clear(passed);
         for (int k = 0; k < wideCount; k++)
         {
             int bi = wide[k];
+            passed[proxyLayer[bi]]++;
             uint mask = proxyPair[bi];
             uint gridMask = mask & insertedLayers;
             bool useGrid = false;
@@ -52,11 +58,12 @@ public sealed partial class PhysicsWorld
                     int end = gridStart[row + x1 + 1];
                     for (int e = gridStart[row + x0]; e < end; e++)
                     {
-                        if ((gridBit[e] & gridMask) != 0
-                            && MathF.Abs(gridX[e] - bx) < bhx + gridHx[e]
-                            && MathF.Abs(gridY[e] - by) < bhy + gridHy[e])
+                        ref var g = ref grid[e];
+                        if ((g.Bit & gridMask) != 0
+                            && MathF.Abs(g.X - bx) < bhx + g.Hx
+                            && MathF.Abs(g.Y - by) < bhy + g.Hy)
                         {
-                            int j = gridProxy[e];
+                            int j = g.Proxy;
                             AddWide(Math.Min(bi, j), Math.Max(bi, j));
                         }
                     }
@@ -80,79 +87,120 @@ public sealed partial class PhysicsWorld
                     }
                 }
 
-                // Two of the wide meet once, from the lower one: the layer's wide list is in proxy order, so start past bi.
-                var list = wideLists[layer];
-                int outside = wideLayerCounts[layer];
-                int lo = 0, hi = outside;
-                while (lo < hi)
-                {
-                    int mid = (lo + hi) >> 1;
-                    if (list[mid] <= bi)
-                    {
-                        lo = mid + 1;
-                    }
-                    else
-                    {
-                        hi = mid;
-                    }
-                }
-
-                for (int n = lo; n < outside; n++)
-                {
-                    int j = list[n];
-                    ref var sj = ref proxyShape[j];
-                    if (MathF.Abs(sj.Center.X - bx) < bhx + sj.Half.X && MathF.Abs(sj.Center.Y - by) < bhy + sj.Half.Y)
-                    {
-                        AddWide(bi, j);
-                    }
-                }
+                // Two of the wide meet once, from the lower one: past the layer's wide up to and including bi.
+                PairWithWide(wideLayerStart[layer] + passed[layer], wideLayerStart[layer + 1], bi, bx, by, bhx, bhy);
             }
         }
 
-        // Gridded members pair with later members in the cells they could reach.
-        var starts = gridStart;
-        var proxies = gridProxy;
-        var xs = gridX;
-        var ys = gridY;
-        var hxs = gridHx;
-        var hys = gridHy;
-        var bits = gridBit;
+        PairGridMembers();
+        PairWithResting();
+        MergeWideCandidates();
+    }
+
+    /// <summary>Gridded members pair with later members in the cells they could reach.</summary>
+    private void PairGridMembers()
+    {
+        var members = gridMembers;
         float reach = gridReach, inv = gridInvCell, ox = gridOrigin.X, oy = gridOrigin.Y;
-        for (int i = 0; i < proxyCount; i++)
+        int lastX = gridW - 1, lastY = gridH - 1;
+
+        // The members are listed in proxy order.
+        for (int k = 0; k < gridCount; k++)
         {
+            int i = members[k];
             uint pairMask = proxyPair[i] & insertedLayers;
-            if ((proxyFlags[i] & InsertedFlag) == 0 || pairMask == 0)
+            if (pairMask == 0)
             {
                 continue;
             }
 
             ref var si = ref proxyShape[i];
-            float ix = si.Center.X, iy = si.Center.Y, ihx = si.Half.X, ihy = si.Half.Y;
-            float rx = ihx + reach, ry = ihy + reach;
-            int x0 = Math.Max((int)((ix - rx - ox) * inv), 0), x1 = Math.Min((int)((ix + rx - ox) * inv), gridW - 1);
-            int y0 = Math.Max((int)((iy - ry - oy) * inv), 0), y1 = Math.Min((int)((iy + ry - oy) * inv), gridH - 1);
-            for (int y = y0; y <= y1; y++)
+            float rx = si.Half.X + reach, ry = si.Half.Y + reach;
+            int x0 = Math.Max((int)((si.Center.X - rx - ox) * inv), 0), x1 = Math.Min((int)((si.Center.X + rx - ox) * inv), lastX);
+            int y0 = Math.Max((int)((si.Center.Y - ry - oy) * inv), 0), y1 = Math.Min((int)((si.Center.Y + ry - oy) * inv), lastY);
+            PairInCells(i, pairMask, x0, x1, y0, y1);
+        }
+    }
+
+    /// <summary>One member against the later members in a block of cells; apart, so its loop keeps its values in registers.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PairInCells(int i, uint pairMask, int x0, int x1, int y0, int y1)
+    {
+        var starts = gridStart;
+        var entries = grid;
+        int width = gridW;
+        ref var si = ref proxyShape[i];
+        float ix = si.Center.X, iy = si.Center.Y, ihx = si.Half.X, ihy = si.Half.Y;
+        int owner = proxyOwner[i], flags = proxyFlags[i];
+        uint touchMask = proxyTouch[i], bit = 1u << proxyLayer[i];
+        bool separates = proxySeparation[i] > 0;
+        for (int y = y0; y <= y1; y++)
+        {
+            // The reached cells of a row are one run of entries; one test per entry, one branch.
+            int row = y * width;
+            int end = starts[row + x1 + 1];
+            for (int e = starts[row + x0]; e < end; e++)
             {
-                // The reached cells of a row are one run of entries; one test per entry, one branch.
-                int row = y * gridW;
-                int end = starts[row + x1 + 1];
-                for (int e = starts[row + x0]; e < end; e++)
+                ref var g = ref entries[e];
+                int j = g.Proxy;
+                bool hit = (j > i)
+                    & ((g.Bit & pairMask) != 0)
+                    & (MathF.Abs(g.X - ix) < ihx + g.Hx)
+                    & (MathF.Abs(g.Y - iy) < ihy + g.Hy);
+                if (hit && g.Owner != owner)
                 {
-                    int j = proxies[e];
-                    bool hit = (j > i)
-                        & ((bits[e] & pairMask) != 0)
-                        & (MathF.Abs(xs[e] - ix) < ihx + hxs[e])
-                        & (MathF.Abs(ys[e] - iy) < ihy + hys[e]);
-                    if (hit)
+                    // As for any pair: touching layers with a trigger or a body on either side, or one separating crowd.
+                    bool touch = (touchMask & g.Bit) != 0 && ((flags | g.Flags) & (TriggerFlag | BodyFlag)) != 0;
+                    bool separate = g.Bit == bit && separates && g.Separation > 0;
+                    if (touch || separate)
                     {
-                        TryAddCandidate(i, j);
+                        AddCandidate(i, j, touch, separate);
                     }
                 }
             }
         }
+    }
 
-        PairWithResting();
-        MergeWideCandidates();
+    /// <summary>Pairs bi with the wide listed from lo to end whose bounds overlap its own.</summary>
+    private void PairWithWide(int lo, int end, int bi, float bx, float by, float bhx, float bhy)
+    {
+        var list = wideByLayer;
+        var xs = wideX;
+        var ys = wideY;
+        var hxs = wideHx;
+        var hys = wideHy;
+        int n = lo;
+
+        // Eight at a time: the same subtractions, sums and compares as the one-by-one test, so the same pairs.
+        if (Vector256.IsHardwareAccelerated && end - n >= Vector256<float>.Count)
+        {
+            var vx = Vector256.Create(bx);
+            var vy = Vector256.Create(by);
+            var vhx = Vector256.Create(bhx);
+            var vhy = Vector256.Create(bhy);
+            ref float x0 = ref MemoryMarshal.GetArrayDataReference(xs);
+            ref float y0 = ref MemoryMarshal.GetArrayDataReference(ys);
+            ref float hx0 = ref MemoryMarshal.GetArrayDataReference(hxs);
+            ref float hy0 = ref MemoryMarshal.GetArrayDataReference(hys);
+            for (; n + Vector256<float>.Count <= end; n += Vector256<float>.Count)
+            {
+                var at = (nuint)n;
+                var inX = Vector256.LessThan(Vector256.Abs(Vector256.LoadUnsafe(ref x0, at) - vx), vhx + Vector256.LoadUnsafe(ref hx0, at));
+                var inY = Vector256.LessThan(Vector256.Abs(Vector256.LoadUnsafe(ref y0, at) - vy), vhy + Vector256.LoadUnsafe(ref hy0, at));
+                for (uint hits = (inX & inY).ExtractMostSignificantBits(); hits != 0; hits &= hits - 1)
+                {
+                    AddWide(bi, list[n + BitOperations.TrailingZeroCount(hits)]);
+                }
+            }
+        }
+
+        for (; n < end; n++)
+        {
+            if (MathF.Abs(xs[n] - bx) < bhx + hxs[n] && MathF.Abs(ys[n] - by) < bhy + hys[n])
+            {
+                AddWide(bi, list[n]);
+            }
+        }
     }
 
     /// <summary>Everything in the snapshot that can touch a resting layer looks the resting store up around itself.</summary>
@@ -288,15 +336,10 @@ public sealed partial class PhysicsWorld
         return touch || separate;
     }
 
-    /// <summary>A crowd pair whose bounds the grid walk already tested.</summary>
+    /// <summary>A crowd pair the grid walk found pairable.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void TryAddCandidate(int i, int j)
+    private void AddCandidate(int i, int j, bool touch, bool separate)
     {
-        if (!PairableOverlapping(i, j, out bool touch, out bool separate))
-        {
-            return;
-        }
-
         if (candidateCount == candidates.Length)
         {
             Array.Resize(ref candidates, candidateCount * 2);

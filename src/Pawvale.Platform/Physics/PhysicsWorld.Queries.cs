@@ -212,9 +212,9 @@ public sealed partial class PhysicsWorld
                             int end = gridStart[c + 1];
                             for (int e = gridStart[c]; e < end; e++)
                             {
-                                if ((gridBit[e] & gridMask) != 0)
+                                if ((grid[e].Bit & gridMask) != 0)
                                 {
-                                    GatherIfOverlapping(gridProxy[e], min, max);
+                                    GatherIfOverlapping(grid[e].Proxy, min, max);
                                 }
                             }
                         }

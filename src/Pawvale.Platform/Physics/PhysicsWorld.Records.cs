@@ -9,28 +9,15 @@ namespace Pawvale.Platform.Physics;
 // re-reads the whole collider. A collider on a child object is re-read every step, as a parent's move does not mark it.
 public sealed partial class PhysicsWorld
 {
-    // Pushed: the step's own push placed this root and left its shape in recPushed, so the snapshot need not read the
+    // Pushed: the step's own push placed this root and left its shape in the record's Pushed, so the snapshot need not read the
     // transform; any later move clears it.
     private const byte MovedState = 1, StaleState = 2, PushedState = 4;
 
-    private Collider?[] recCollider = new Collider?[64];
-    private GameObject?[] recObject = new GameObject?[64];
-    private Transform?[] recTransform = new Transform?[64];
-    private Rigidbody?[] recBody = new Rigidbody?[64];
-    private Shape[] recShape = new Shape[64];
-    private Shape[] recPushed = new Shape[64];
-    private Vector2[] recSize = new Vector2[64];
-    private bool[] recOffsetZero = new bool[64];
-    private int[] recId = new int[64];
-    private int[] recLayer = new int[64];
-    private byte[] recFlags = new byte[64];
-    private byte[] recListen = new byte[64];
-    private float[] recSeparation = new float[64];
-    private byte[] recState = new byte[64];
-    private bool[] recLive = new bool[64];
-    private int[] recProxy = new int[64];
-    private int[] recStill = new int[64];
-    private int[] recNext = new int[64];
+    private RecordRefs[] recRefs = new RecordRefs[64];
+
+    // The values of each record side by side: the snapshot reads a handful of them for every collider, and a record
+    // is one or two runs of memory instead of one per field.
+    private RecordData[] rec = new RecordData[64];
     private int recordCount;
     private int[] freeRecords = new int[16];
     private int freeRecordCount;
@@ -44,37 +31,40 @@ public sealed partial class PhysicsWorld
     internal bool RereadEveryStep { get; set; }
 
     /// <summary>The snapshot slot a collider had at the last step; -1 when it was not in it.</summary>
-    internal int ProxyOf(Collider c) => c.Record >= 0 ? recProxy[c.Record] : -1;
+    internal int ProxyOf(Collider c) => c.Record >= 0 ? rec[c.Record].Proxy : -1;
 
     private void AddRecord(Collider c)
     {
         int r = freeRecordCount > 0 ? freeRecords[--freeRecordCount] : recordCount++;
-        if (r >= recCollider.Length)
+        if (r >= rec.Length)
         {
-            GrowRecords(recCollider.Length * 2);
+            GrowRecords(rec.Length * 2);
         }
 
         var t = c.Transform;
         c.Record = r;
-        recCollider[r] = c;
-        recObject[r] = c.GameObject;
-        recTransform[r] = t;
-        recId[r] = c.Id;
+        recRefs[r].Collider = c;
+        recRefs[r].Object = c.GameObject;
+        recRefs[r].Transform = t;
+        rec[r].Id = c.Id;
 
         // The first compare is against where the collider was last seen, as before it had a record.
-        recShape[r] = new Shape { Center = c.LastCenter, Half = c.LastHalf };
-        recState[r] = StaleState;
-        recLive[r] = c.IsLive;
-        recProxy[r] = -1;
-        recStill[r] = 0;
-        recNext[r] = t.physicsRecord;
+        rec[r].Shape = new Shape { Center = c.LastCenter, Half = c.LastHalf };
+        rec[r].State = StaleState;
+
+        // What a freed record's last collider was handed at its moves is not this one's place.
+        rec[r].PlacedRoot = false;
+        rec[r].Live = c.IsLive;
+        rec[r].Proxy = -1;
+        rec[r].Still = 0;
+        rec[r].Next = t.physicsRecord;
         t.physicsRecord = r;
         t.physics = this;
 
         // A collider that was its object's only one no longer is.
-        for (int k = recNext[r]; k >= 0; k = recNext[k])
+        for (int k = rec[r].Next; k >= 0; k = rec[k].Next)
         {
-            recState[k] |= StaleState;
+            rec[k].State |= StaleState;
         }
     }
 
@@ -86,46 +76,49 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var t = recTransform[r]!;
+        var t = recRefs[r].Transform!;
         if (t.physicsRecord == r)
         {
-            t.physicsRecord = recNext[r];
+            t.physicsRecord = rec[r].Next;
         }
         else
         {
-            for (int k = t.physicsRecord; k >= 0; k = recNext[k])
+            for (int k = t.physicsRecord; k >= 0; k = rec[k].Next)
             {
-                if (recNext[k] == r)
+                if (rec[k].Next == r)
                 {
-                    recNext[k] = recNext[r];
+                    rec[k].Next = rec[r].Next;
                     break;
                 }
             }
         }
 
-        for (int k = t.physicsRecord; k >= 0; k = recNext[k])
+        for (int k = t.physicsRecord; k >= 0; k = rec[k].Next)
         {
-            recState[k] |= StaleState;
+            rec[k].State |= StaleState;
         }
 
-        c.LastCenter = recShape[r].Center;
-        c.LastHalf = recShape[r].Half;
+        c.LastCenter = rec[r].Shape.Center;
+        c.LastHalf = rec[r].Shape.Half;
         c.Record = -1;
-        recCollider[r] = null;
-        recObject[r] = null;
-        recTransform[r] = null;
-        recBody[r] = null;
-        recLive[r] = false;
+        recRefs[r].Collider = null;
+        recRefs[r].Object = null;
+        recRefs[r].Transform = null;
+        recRefs[r].Body = null;
+        rec[r].Live = false;
         Push(ref freeRecords, ref freeRecordCount, r);
     }
 
     /// <summary>The transform moved (called from its setters): its records are read at the next snapshot.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void RecordsMoved(int r)
+    internal void RecordsMoved(int r, Vector3 position, Vector3 scale, bool root)
     {
-        for (; r >= 0; r = recNext[r])
+        for (; r >= 0; r = rec[r].Next)
         {
-            recState[r] = (byte)((recState[r] | MovedState) & ~PushedState);
+            ref var d = ref rec[r];
+            d.State = (byte)((d.State | MovedState) & ~PushedState);
+            d.Placed = new Vector4(position.X, position.Y, scale.X, scale.Y);
+            d.PlacedRoot = root;
         }
     }
 
@@ -146,10 +139,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Something beyond the place of this object's colliders changed: layer, body, active state, listeners.</summary>
     internal void RecordsChanged(GameObject go)
     {
-        for (int r = go.Transform.physicsRecord; r >= 0; r = recNext[r])
+        for (int r = go.Transform.physicsRecord; r >= 0; r = rec[r].Next)
         {
-            recState[r] |= StaleState;
-            recLive[r] = recCollider[r]!.IsLive;
+            rec[r].State |= StaleState;
+            rec[r].Live = recRefs[r].Collider!.IsLive;
         }
     }
 
@@ -159,93 +152,108 @@ public sealed partial class PhysicsWorld
     {
         if (c.Record >= 0)
         {
-            recState[c.Record] |= StaleState;
-            recLive[c.Record] = c.IsLive;
+            rec[c.Record].State |= StaleState;
+            rec[c.Record].Live = c.IsLive;
         }
     }
 
     /// <summary>Brings a marked record up to date; true when its bounds are where the last snapshot found them.</summary>
     private bool Refresh(int r, int state)
     {
-        var t = recTransform[r]!;
+        ref var d = ref rec[r];
         Shape shape;
         if ((state & StaleState) != 0)
         {
-            var c = recCollider[r]!;
-            var obj = recObject[r]!;
+            var c = recRefs[r].Collider!;
+            var obj = recRefs[r].Object!;
             shape = FreshShape(c);
-            recOffsetZero[r] = c.Offset == Vector2.Zero;
-            recSize[r] = c.IsBox ? ((BoxCollider)c).Size : new Vector2(((CircleCollider)c).Radius);
-            recLayer[r] = obj.Layer & 31;
-            recListen[r] = (byte)obj.ContactFlags;
+            d.OffsetZero = c.Offset == Vector2.Zero;
+            d.Size = c.IsBox ? ((BoxCollider)c).Size : new Vector2(((CircleCollider)c).Radius);
+            d.Layer = obj.Layer & 31;
+            d.Listen = (byte)obj.ContactFlags;
             var body = c.CachedBody;
-            recBody[r] = body;
+            recRefs[r].Body = body;
             int flags = BodyFlags(c, body, out float separation);
 
-            recFlags[r] = (byte)flags;
-            recSeparation[r] = separation;
+            d.Flags = (byte)flags;
+            d.Separation = separation;
         }
         else if ((state & PushedState) != 0)
         {
             // Placed by the last step's push; a pushed record is a flat root, so it needs nothing more until it moves.
-            shape = recPushed[r];
-            ref var kept = ref recShape[r];
-            bool unmoved = shape.Center == kept.Center && shape.Half == kept.Half;
-            kept = shape;
-            recState[r] = 0;
+            shape = d.Pushed;
+            bool unmoved = shape.Center == d.Shape.Center && shape.Half == d.Shape.Half;
+            d.Shape = shape;
+            d.State = 0;
             return unmoved;
         }
-        else if (recOffsetZero[r])
+        else if (d.OffsetZero && d.PlacedRoot)
         {
-            t.ReadPlacement(out var p, out var s);
-            shape = FlatShape(p, s, recSize[r], recShape[r].IsBox);
+            // A root's placement as its last move handed it over: its own position and scale.
+            var placed = d.Placed;
+            shape = FlatShape(new Vector3(placed.X, placed.Y, 0), new Vector3(placed.Z, placed.W, 0), d.Size, d.Shape.IsBox);
+            bool unmoved = shape.Center == d.Shape.Center && shape.Half == d.Shape.Half;
+            d.Shape = shape;
+            d.Flags = (byte)(d.Next < 0 && d.Head ? d.Flags | FlatFlag : d.Flags & ~FlatFlag);
+            d.State = 0;
+            return unmoved;
+        }
+        else if (d.OffsetZero)
+        {
+            recRefs[r].Transform!.ReadPlacement(out var p, out var s);
+            shape = FlatShape(p, s, d.Size, d.Shape.IsBox);
         }
         else
         {
-            shape = FreshShape(recCollider[r]!);
+            shape = FreshShape(recRefs[r].Collider!);
         }
 
-        ref var last = ref recShape[r];
-        bool same = shape.Center == last.Center && shape.Half == last.Half;
-        last = shape;
+        bool same = shape.Center == d.Shape.Center && shape.Half == d.Shape.Half;
+        d.Shape = shape;
+        var t = recRefs[r].Transform!;
         bool root = t.Parent is null;
-        bool flat = root && recOffsetZero[r] && recNext[r] < 0 && t.physicsRecord == r;
-        recFlags[r] = (byte)(flat ? recFlags[r] | FlatFlag : recFlags[r] & ~FlatFlag);
-        recState[r] = root ? (byte)0 : MovedState;
+        d.Head = t.physicsRecord == r;
+        bool flat = root && d.OffsetZero && d.Next < 0 && d.Head;
+        d.Flags = (byte)(flat ? d.Flags | FlatFlag : d.Flags & ~FlatFlag);
+        d.State = root ? (byte)0 : MovedState;
+
+        // A child's place comes from its parents, which do not hand it over.
+        d.PlacedRoot &= root;
         return same;
     }
 
     /// <summary>Copies a record into a snapshot slot.</summary>
     private void CopyProxy(int r, int index)
     {
-        recProxy[r] = index;
+        rec[r].Proxy = index;
         proxyRecord[index] = r;
-        var c = recCollider[r]!;
+        var c = recRefs[r].Collider!;
         if (!ReferenceEquals(proxyCollider[index], c))
         {
             proxyCollider[index] = c;
-            proxyObject[index] = recObject[r]!;
+            proxyObject[index] = recRefs[r].Object!;
         }
 
-        var body = recBody[r];
+        var body = recRefs[r].Body;
         if (!ReferenceEquals(proxyBody[index], body))
         {
             proxyBody[index] = body;
         }
 
-        proxyShape[index] = recShape[r];
-        proxyId[index] = recId[r];
-        int layer = recLayer[r];
+        proxyShape[index] = rec[r].Shape;
+        proxyId[index] = rec[r].Id;
+        int layer = rec[r].Layer;
         proxyLayer[index] = layer;
         uint touch = touchMasks[layer];
         proxyTouch[index] = touch;
-        float separation = recSeparation[r];
+        float separation = rec[r].Separation;
         proxySeparation[index] = separation;
 
         // Touching is symmetric, so the layers one side may pair with bound every pair it takes part in.
         proxyPair[index] = touch | (separation > 0 ? 1u << layer : 0u);
-        proxyFlags[index] = recFlags[r];
-        proxyListen[index] = recListen[r];
+        proxyFlags[index] = rec[r].Flags;
+        proxyListen[index] = rec[r].Listen;
+        proxyOwner[index] = recRefs[r].Transform!.physicsRecord;
     }
 
     private void SetColliderSlot(Collider c, int slot)
@@ -253,32 +261,19 @@ public sealed partial class PhysicsWorld
         c.Slot = slot;
         if (slot >= slotRecord.Length)
         {
-            Array.Resize(ref slotRecord, Math.Max(slot + 1, slotRecord.Length * 2));
+            int size = Math.Max(slot + 1, slotRecord.Length * 2);
+            Array.Resize(ref slotRecord, size);
+            Array.Resize(ref slotKey, size);
         }
 
         slotRecord[slot] = c.Record;
+        slotKey[slot] = c.Id;
     }
 
     private void GrowRecords(int size)
     {
-        Array.Resize(ref recCollider, size);
-        Array.Resize(ref recObject, size);
-        Array.Resize(ref recTransform, size);
-        Array.Resize(ref recBody, size);
-        Array.Resize(ref recShape, size);
-        Array.Resize(ref recPushed, size);
-        Array.Resize(ref recSize, size);
-        Array.Resize(ref recOffsetZero, size);
-        Array.Resize(ref recId, size);
-        Array.Resize(ref recLayer, size);
-        Array.Resize(ref recFlags, size);
-        Array.Resize(ref recListen, size);
-        Array.Resize(ref recSeparation, size);
-        Array.Resize(ref recState, size);
-        Array.Resize(ref recLive, size);
-        Array.Resize(ref recProxy, size);
-        Array.Resize(ref recStill, size);
-        Array.Resize(ref recNext, size);
+        Array.Resize(ref rec, size);
+        Array.Resize(ref recRefs, size);
     }
 
     /// <summary>The trigger, body and dynamic flags of a collider with this body, and the body's separation.</summary>
@@ -298,5 +293,39 @@ public sealed partial class PhysicsWorld
         }
 
         return flags;
+    }
+
+    private struct RecordData
+    {
+        // What a move writes, first and together, so a transform's setter touches one run of the record.
+        public byte State;
+        public bool PlacedRoot;
+
+        // The position x, y and scale x, y its transform had at its last move, and whether it was a root then.
+        public Vector4 Placed;
+        public int Next;
+
+        // What the snapshot compares and copies.
+        public Shape Shape;
+        public Vector2 Size;
+        public int Layer, Proxy, Still;
+        public byte Flags, Listen;
+        public bool Live, OffsetZero;
+
+        // The collider's transform heads the chain of its object's records (as of the last full read).
+        public bool Head;
+        public float Separation;
+        public int Id;
+
+        // Placed by the step's push: the shape the next snapshot takes without reading the transform.
+        public Shape Pushed;
+    }
+
+    private struct RecordRefs
+    {
+        public Collider? Collider;
+        public GameObject? Object;
+        public Transform? Transform;
+        public Rigidbody? Body;
     }
 }

@@ -185,8 +185,8 @@ public sealed partial class PhysicsWorld
         // The slot's shape is what the move would work out from the transform: only the centre changed.
         int r = proxyRecord[p];
         ref var shape = ref proxyShape[p];
-        recTransform[r]!.PlacePushed(shape.Center);
-        recPushed[r] = shape;
-        recState[r] |= MovedState | PushedState;
+        recRefs[r].Transform!.PlacePushed(shape.Center);
+        rec[r].Pushed = shape;
+        rec[r].State |= MovedState | PushedState;
     }
 }

@@ -93,6 +93,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Two resting colliders never meet each other, so a layer rests only while nothing it touches does;
+    /// and a crowd would look it up member by member, so nothing a crowd touches rests.
+    /// </summary>
+    /// <remarks>Checked from the record before the collider itself is read: most still colliders fail here.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool LayerMayRest(int layer) => (touchMasks[layer] & (restingLayers | crowdLayers | (1u << layer))) == 0;
+
     private bool TryRest(Collider c, in Shape shape)
     {
         var t = c.Transform;
@@ -107,10 +115,8 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        // Two resting colliders never meet each other, so a layer rests only while nothing it touches does;
-        // and a crowd would look it up member by member, so nothing a crowd touches rests.
         int layer = c.GameObject.Layer & 31;
-        if ((touchMasks[layer] & (restingLayers | crowdLayers | (1u << layer))) != 0)
+        if (!LayerMayRest(layer))
         {
             return false;
         }
@@ -148,7 +154,7 @@ public sealed partial class PhysicsWorld
         slotRecord[c.Slot] = -1;
         colliderGaps++;
         c.Slot = -1;
-        recProxy[c.Record] = -1;
+        rec[c.Record].Proxy = -1;
         c.Resting = true;
         c.RestEntry = e;
         t.restingColliders++;
@@ -206,8 +212,8 @@ public sealed partial class PhysicsWorld
         c.Transform.restingColliders--;
         if (c.Record >= 0)
         {
-            recStill[c.Record] = 0;
-            recState[c.Record] |= StaleState;
+            rec[c.Record].Still = 0;
+            rec[c.Record].State |= StaleState;
         }
 
         Push(ref wokenEntries, ref wokenEntryCount, c.RestEntry);
@@ -282,8 +288,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool HasWokenColliders => wokenColliders.Count > 0;
-
     /// <summary>Woken colliders rejoin the per-step list in registration order.</summary>
     private void MergeWokenColliders()
     {
@@ -305,7 +309,25 @@ public sealed partial class PhysicsWorld
 
         wokenColliders.RemoveRange(n, wokenColliders.Count - n);
         wokenColliders.Sort(static (a, b) => a.Id.CompareTo(b.Id));
-        MergeInOrder(ref colliders, ref colliderCount, wokenColliders, static c => c.Id, setColliderSlot!);
+        if (n <= InsertLimit && !CloseGapsEveryStep)
+        {
+            // A few (a gem the hero walks up to): each into a gap near its place, so the rest keep their slots.
+            for (int i = 0; i < n; i++)
+            {
+                InsertCollider(wokenColliders[i]);
+            }
+        }
+        else
+        {
+            // Many (a magnet, a change of layers): one merge over a gapless list.
+            if (colliderGaps > 0)
+            {
+                CompactColliders();
+            }
+
+            MergeInOrder(ref colliders, ref colliderCount, wokenColliders, static c => c.Id, setColliderSlot!);
+        }
+
         wokenColliders.Clear();
     }
 

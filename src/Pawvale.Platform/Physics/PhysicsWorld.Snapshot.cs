@@ -22,14 +22,11 @@ public sealed partial class PhysicsWorld
             kept = 0;
         }
 
-        // Closing gaps walks every collider, so it waits for a quarter of the list to be gaps, or for woken
-        // colliders, which are merged into a gapless list.
-        if (colliderGaps > 0 && (colliderGaps * 4 >= colliderCount || HasWokenColliders))
+        // A collider keeps its slot, and so its snapshot slot, while others come and go around it; closing the gaps
+        // moves everything after the first one, so it waits for a quarter of the list to be gaps.
+        if (colliderGaps > 0 && (colliderGaps * 4 >= colliderCount || CloseGapsEveryStep))
         {
-            colliderGaps = 0;
-            int before = colliderCount;
-            colliderCount = Compact(colliders, colliderCount, setColliderSlot!);
-            Array.Fill(slotRecord, -1, colliderCount, before - colliderCount);
+            CompactColliders();
         }
 
         PurgeWokenEntries();
@@ -49,7 +46,7 @@ public sealed partial class PhysicsWorld
             kept = 0;
         }
 
-        int count = 0;
+        int live = 0;
         Array.Clear(layerCounts);
         Array.Fill(layerMaxHalf, -1f);
         Array.Fill(layerLeastHalf, float.PositiveInfinity);
@@ -64,43 +61,53 @@ public sealed partial class PhysicsWorld
             int r = records[i];
             if (r < 0)
             {
+                LeaveGap(i);
                 continue;
             }
 
-            if (RereadEveryStep ? !recCollider[r]!.IsLive : !recLive[r])
+            ref var d = ref rec[r];
+            if (RereadEveryStep ? !recRefs[r].Collider!.IsLive : !d.Live)
             {
-                recProxy[r] = -1;
-                recStill[r] = 0;
+                d.Proxy = -1;
+                d.Still = 0;
+                LeaveGap(i);
                 continue;
             }
 
-            int state = RereadEveryStep ? StaleState : recState[r];
+            int state = RereadEveryStep ? StaleState : d.State;
             if (state == 0 || Refresh(r, state))
             {
-                if (++recStill[r] >= RestAfter && TryRest(recCollider[r]!, in recShape[r]))
+                if (++d.Still >= RestAfter && LayerMayRest(d.Layer) && TryRest(recRefs[r].Collider!, in d.Shape))
                 {
+                    LeaveGap(i);
                     continue;
                 }
             }
             else
             {
-                recStill[r] = 0;
+                d.Still = 0;
             }
 
-            int index = count++;
-            if (recProxy[r] != index || index >= kept || (state & StaleState) != 0 || RereadEveryStep)
+            int index = i;
+            live++;
+            if (d.Proxy != index || index >= kept || (state & StaleState) != 0 || RereadEveryStep)
             {
                 CopyProxy(r, index);
             }
             else if (state != 0)
             {
-                // Same slot as last step and only moved: the rest of the slot is already this collider's.
-                proxyShape[index] = recShape[r];
-                proxyFlags[index] = recFlags[r];
+                // Same slot as last step and only moved: the rest of the slot is already this collider's. Field by
+                // field, as the record was just written, so each read is served from the write before it.
+                ref var slot = ref proxyShape[index];
+                slot.Center = d.Shape.Center;
+                slot.Half = d.Shape.Half;
+                slot.Radius = d.Shape.Radius;
+                slot.IsBox = d.Shape.IsBox;
+                proxyFlags[index] = d.Flags;
             }
 
             int layer = proxyLayer[index];
-            Push(ref layerProxies[layer], ref layerCounts[layer], index);
+            PushToLayer(layerProxies, layerCounts, layer, index);
             ref var shape = ref proxyShape[index];
             float half = MathF.Max(shape.Half.X, shape.Half.Y);
             if (half <= WideHalf && half > layerMaxHalf[layer])
@@ -117,15 +124,16 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        proxyCount = count;
-        proxyTotal = count;
+        proxyCount = colliderCount;
+        proxyTotal = colliderCount;
+        proxyLive = live;
         UpdateCrowdLayers();
 
         // A crowd has a few pairs per collider; sizing ahead keeps a tightening crowd from growing buffers mid-game.
         // Doubling, so a slowly growing field reallocates a handful of times in a run, not at every new high.
-        if (candidates.Length < proxyCount * 4)
+        if (candidates.Length < live * 4)
         {
-            Array.Resize(ref candidates, Math.Max(proxyCount * 4, candidates.Length * 2));
+            Array.Resize(ref candidates, Math.Max(live * 4, candidates.Length * 2));
         }
 
         if (oldCount > proxyCount)
@@ -139,10 +147,24 @@ public sealed partial class PhysicsWorld
         BuildGrid();
     }
 
+    /// <summary>A slot with no collider in this snapshot: skipped by every pass, and holding on to nothing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void LeaveGap(int i)
+    {
+        proxyFlags[i] = GapFlag;
+        proxyPair[i] = 0;
+        if (proxyCollider[i] is not null)
+        {
+            proxyCollider[i] = null!;
+            proxyObject[i] = null!;
+            proxyBody[i] = null;
+        }
+    }
+
     /// <summary>Reads one live collider into a snapshot slot (the layer lists and grid are the caller's).</summary>
     private void FillProxy(Collider c, int index, in Shape shape)
     {
-        recProxy[c.Record] = index;
+        rec[c.Record].Proxy = index;
         var obj = c.GameObject;
 
         // The same colliders sit in the same places step after step; skipping equal stores spares the write barriers.
@@ -160,6 +182,7 @@ public sealed partial class PhysicsWorld
         proxyTouch[index] = touch;
         proxyListen[index] = (byte)obj.ContactFlags;
         proxyRecord[index] = c.Record;
+        proxyOwner[index] = c.Transform.physicsRecord;
         var body = c.CachedBody;
         if (!ReferenceEquals(proxyBody[index], body))
         {
@@ -187,10 +210,11 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref colliders, size);
             int old = slotRecord.Length;
             Array.Resize(ref slotRecord, size);
+            Array.Resize(ref slotKey, size);
             Array.Fill(slotRecord, -1, old, size - old);
         }
 
-        if (recCollider.Length < size)
+        if (rec.Length < size)
         {
             GrowRecords(size);
         }
@@ -223,7 +247,7 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref freeEntries, size);
         }
 
-        if (gridProxy.Length < size)
+        if (grid.Length < size)
         {
             GrowGrid(size);
         }
@@ -231,6 +255,13 @@ public sealed partial class PhysicsWorld
         if (candidates.Length < size * 4)
         {
             Array.Resize(ref candidates, size * 4);
+
+        }
+
+        // A magnet wakes every gem near the pickup circle at once, and each is a pair of the wide.
+        if (wideCandidates.Length < size)
+        {
+            Array.Resize(ref wideCandidates, size);
         }
 
         // A crowd that reports touching itself has a contact or more per collider, kept for two steps.
@@ -260,7 +291,6 @@ public sealed partial class PhysicsWorld
         proxyObject = Grown(proxyObject, size, keep);
         proxyBody = Grown(proxyBody, size, keep);
         proxyShape = Grown(proxyShape, size, keep);
-        proxyCell = Grown(proxyCell, size, keep);
         proxyId = Grown(proxyId, size, keep);
         proxyLayer = Grown(proxyLayer, size, keep);
         proxyTouch = Grown(proxyTouch, size, keep);
@@ -269,6 +299,7 @@ public sealed partial class PhysicsWorld
         proxyFlags = Grown(proxyFlags, size, keep);
         proxyListen = Grown(proxyListen, size, keep);
         proxyRecord = Grown(proxyRecord, size, keep);
+        proxyOwner = Grown(proxyOwner, size, keep);
 
         static T[] Grown<T>(T[] old, int size, int keep)
         {

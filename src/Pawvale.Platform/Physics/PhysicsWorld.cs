@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld
 
     private const int TriggerFlag = 1, BodyFlag = 2, DynamicFlag = 4, InsertedFlag = 8, WideFlag = 16;
 
+    // A snapshot slot whose collider left, rests or is not live this step.
+    private const byte GapFlag = 128;
+
     // Its centre is its object's x and y (a root, no offset, the object's only collider), so pushes add up there
     // and reach the transform once; and whether it was pushed this step.
     private const int FlatFlag = 32, ShiftedFlag = 64;
@@ -50,7 +53,6 @@ public sealed partial class PhysicsWorld
     private GameObject[] proxyObject = new GameObject[64];
     private Rigidbody?[] proxyBody = new Rigidbody?[64];
     private Shape[] proxyShape = new Shape[64];
-    private int[] proxyCell = new int[64];
     private int[] proxyId = new int[64];
     private int[] proxyLayer = new int[64];
     private uint[] proxyTouch = new uint[64];
@@ -59,7 +61,14 @@ public sealed partial class PhysicsWorld
     private byte[] proxyFlags = new byte[64];
     private byte[] proxyListen = new byte[64];
     private int[] proxyRecord = new int[64];
+
+    // The first record of the collider's object: equal for two colliders of one object, so a pair of them is told
+    // apart without reading either object.
+    private int[] proxyOwner = new int[64];
+
+    // Snapshot slots are collider slots, gaps included; proxyLive of them hold a collider this step.
     private int proxyCount;
+    private int proxyLive;
 
     // Snapshot proxies of each layer, in proxy order; those not in the grid again on their own.
     private readonly int[][] layerProxies = CreateLayerLists();
@@ -72,24 +81,24 @@ public sealed partial class PhysicsWorld
     private readonly int[] outsideCounts = new int[32];
     private readonly int[] insertedCounts = new int[32];
 
-    // The outside members that pair from their own side, per layer, in proxy order.
-    private readonly int[][] wideLists = CreateLayerLists();
-    private readonly int[] wideLayerCounts = new int[32];
+    // The outside members that pair from their own side, grouped by layer and in proxy order within one, each with
+    // its bounds, so a scan of a layer's wide reads one run of memory; sized with the grid.
+    private readonly int[] wideLayerStart = new int[33];
+    private readonly int[] wideLayerNext = new int[32];
+    private readonly int[] widePassed = new int[32];
+    private int[] wideByLayer = new int[64];
+    private float[] wideX = new float[64], wideY = new float[64], wideHx = new float[64], wideHy = new float[64];
 
     // Outside the grid but touching something: paired from their own side.
     private int[] wide = new int[8];
     private int wideCount;
 
     // Dense grid over the gridded colliders' centres, counting-sorted by cell and stable in proxy order;
-    // per entry the proxy, its bounds and its layer bit, so the pair search reads one run of memory.
+    // per entry the proxy, its bounds and its layer bit side by side, so a run of a row is one run of memory.
     private int[] gridStart = new int[65];
     private int[] gridMembers = new int[64];
-    private int[] gridProxy = new int[64];
-    private float[] gridX = new float[64];
-    private float[] gridY = new float[64];
-    private float[] gridHx = new float[64];
-    private float[] gridHy = new float[64];
-    private uint[] gridBit = new uint[64];
+    private int[] gridMemberCell = new int[64];
+    private GridEntry[] grid = new GridEntry[64];
     private int gridCount, gridW, gridH;
     private Vector2 gridOrigin;
     private float gridInvCell, gridReach;
@@ -117,7 +126,7 @@ public sealed partial class PhysicsWorld
     public LayerSettings Layers => World.Engine.Layers;
 
     /// <summary>Live colliders the last snapshot knew of, resting ones included, for diagnostics.</summary>
-    public int SnapshotCount => proxyCount + restingCount;
+    public int SnapshotCount => proxyLive + restingCount;
 
     /// <summary>Touching pairs found by the last step.</summary>
     public int ContactCount => previousCount;
@@ -320,6 +329,22 @@ public sealed partial class PhysicsWorld
         }
 
         items[count++] = item;
+    }
+
+    /// <summary>Appends to one of the per-layer lists; only a list that grows is stored back, so most appends need no type check.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void PushToLayer(int[][] lists, int[] counts, int layer, int item)
+    {
+        var list = lists[layer];
+        int n = counts[layer];
+        if (n == list.Length)
+        {
+            Array.Resize(ref list, n * 2);
+            lists[layer] = list;
+        }
+
+        list[n] = item;
+        counts[layer] = n + 1;
     }
 
     /// <summary>Closes the gaps removals left, keeping registration order; returns the new count.</summary>

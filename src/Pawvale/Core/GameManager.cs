@@ -143,8 +143,20 @@ public class GameManager : Behaviour
     // The ordinary kill's gem (the first) makes most of a field: a ten-minute field holds about 1,500.
     private const int GemPrewarm = 1000, CommonGemPrewarm = 2000;
 
-    // And a few of each pickup, statue and burst, so the first ones of a run are not built mid-step either.
+    // And a few of each pickup and burst, so the first ones of a run are not built mid-step either.
     private const int PickupPrewarm = 4;
+
+    // Statues: three on each ground block the hero has reached; a long run reaches a few dozen blocks.
+    private const int StatuePrewarm = 64;
+
+    // Creeps: a full crowd, the wave ceiling of 250 and a burst over it, lent to whichever kind a wave brings.
+    private const int CrowdPrewarm = 300;
+
+    // A boss fires one shot every second or more, each living a few seconds.
+    private const int BossShotPrewarm = 8;
+
+    // Death puffs: one per kill while it plays; a full crowd under the whole arsenal shows a couple of hundred.
+    private const int DeathEffectPrewarm = 256;
 
     // Room for the field a long run reaches (thousands of gems round a full crowd), so its lists never double mid-step.
     private const int FieldReserve = 4096;
@@ -159,13 +171,35 @@ public class GameManager : Behaviour
             World.Prewarm(gemTypes[i], i == 0 ? CommonGemPrewarm : GemPrewarm);
         }
 
-        foreach (var template in treasureTypes.Append(StatueObject).Append(statueExplosion).Append(bombExplosion))
+        foreach (var template in treasureTypes.Append(statueExplosion).Append(bombExplosion))
         {
             if (template is not null)
             {
                 World.Prewarm(template, PickupPrewarm);
             }
         }
+
+        // A heart's and a sword's effect on the hero is a template of its own, first met when one is picked up.
+        foreach (var template in treasureTypes)
+        {
+            if ((World.PeekPooled<Heart>(template)?.powerUpAnimation ?? World.PeekPooled<Sword>(template)?.powerUpAnimation) is { } effect)
+            {
+                World.PrewarmTo(effect, PickupPrewarm);
+            }
+        }
+
+        if (StatueObject is not null)
+        {
+            World.Prewarm(StatueObject, StatuePrewarm);
+        }
+
+        if (animations.Count > 0)
+        {
+            World.Prewarm(animations[0], DeathEffectPrewarm);
+        }
+
+        ShareCreepPools();
+        PrewarmBosses();
 
         float difficulty = PersistentData.gameDifficulty;
         creepHealthIncrement = (int)(difficulty * creepHealthIncrement);
@@ -209,6 +243,60 @@ public class GameManager : Behaviour
 
         player0?.SetSpecialButton();
         waveSize = (int)(difficulty * waveSize);
+    }
+
+    /// <summary>
+    /// Creep kinds differ only in look, size and a few numbers, so an idle creep of one kind is handed out as another:
+    /// the kind of each minute's waves reuses the crowd of the kinds before it instead of building a new one.
+    /// </summary>
+    private void ShareCreepPools()
+    {
+        // What each kind's build gives its creep beyond the tree the pool restores.
+        var kinds = new Dictionary<ObjectTemplate, (int Type, bool Speedy, int[] Drop)>(creepTypes.Count);
+        foreach (var template in creepTypes)
+        {
+            World.PrewarmTo(template, 1);
+            if (World.PeekPooled<Creep>(template) is not { } creep || kinds.ContainsKey(template))
+            {
+                return;
+            }
+
+            kinds[template] = (creep.creepType, creep.isSpeedy, [.. creep.gemDrop]);
+        }
+
+        if (World.TrySharePools(
+            creepTypes,
+            (go, template) =>
+            {
+                var (type, speedy, drop) = kinds[template];
+                go.GetComponent<Creep>()!.TakeKind(type, speedy, drop);
+            },
+            CrowdPrewarm))
+        {
+            World.PrewarmTo(creepTypes[0], CrowdPrewarm);
+        }
+    }
+
+    /// <summary>
+    /// A boss comes every five minutes and each kind rarely comes twice: its copy and its shots are built now, while
+    /// the run starts, rather than in the step it arrives. A kind's template is pooled here for that.
+    /// </summary>
+    private void PrewarmBosses()
+    {
+        for (int i = 0; i < bossTypes.Count; i++)
+        {
+            var template = bossTypes[i];
+            if (!template.Pooled)
+            {
+                bossTypes[i] = template = new ObjectTemplate(template.Name, pooled: true, template.Build);
+            }
+
+            World.PrewarmTo(template, 1);
+            if (World.PeekPooled<Boss>(template)?.weapon is { } shot)
+            {
+                World.PrewarmTo(shot, BossShotPrewarm);
+            }
+        }
     }
 
     public override void FixedUpdate()

@@ -157,6 +157,7 @@ public class Player : Behaviour
     protected override void Start()
     {
         clockTexts ??= Enumerable.Range(0, ClockTextSeconds).Select(i => StaticFunctions.FormatTime(i)).ToArray();
+        StaticFunctions.PrepareNumberTexts();
         boxCollider = GetComponent<BoxCollider>();
         ApplyTalents();
         AddWeapon(initialWeapon);
@@ -363,7 +364,7 @@ public class Player : Behaviour
             int left = Math.Max(0, (int)MathF.Floor(specialTimer));
             if (left != shownSpecialSecond && SpecialButton()?.Find("txtTimer")?.GetComponent<UIText>() is { } label)
             {
-                label.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                label.Text = StaticFunctions.NumberText(left);
                 shownSpecialSecond = left;
             }
 
@@ -463,7 +464,7 @@ public class Player : Behaviour
         var levelLabel = Director?.mainCam?.GetComponentInChildren<UIText>();
         if (levelLabel is not null)
         {
-            levelLabel.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            levelLabel.Text = StaticFunctions.NumberText(level);
         }
     }
 
@@ -477,7 +478,7 @@ public class Player : Behaviour
         var label = Hud("Canvas/CoinsText")?.GetComponent<UIText>();
         if (label is not null)
         {
-            label.Text = ((int)gold).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            label.Text = StaticFunctions.NumberText((int)gold);
         }
     }
 

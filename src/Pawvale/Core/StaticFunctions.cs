@@ -27,6 +27,19 @@ public static class StaticFunctions
         return new Vector3(MathF.Cos(r), MathF.Sin(r), 0f);
     }
 
+    // Whole numbers a run's labels show (level, gold, seconds left), made once so a label's rewrite allocates nothing.
+    private const int NumberTextCount = 10_000;
+    private static string[]? numberTexts;
+
+    /// <summary>Makes the label numbers up front, at run start rather than in the middle of play.</summary>
+    public static void PrepareNumberTexts() =>
+        numberTexts ??= Enumerable.Range(0, NumberTextCount).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>A whole number as the labels show it.</summary>
+    public static string NumberText(int n) => numberTexts is { } texts && n >= 0 && n < texts.Length
+        ? texts[n]
+        : n.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Minutes:seconds, each at least two digits.</summary>
     public static string FormatTime(float seconds)
     {

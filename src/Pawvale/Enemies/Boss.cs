@@ -20,6 +20,14 @@ public class Boss : Creep
 
     public ObjectTemplate? Weapon { get => weapon; set => weapon = value; }
 
+    /// <summary>A boss's copy may be pooled: its attack clock starts again.</summary>
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        timer = 0;
+        attackDelay = true;
+    }
+
     /// <summary>Stats from n, the bosses spawned before this one; the difficulty plays no part.</summary>
     public override void AssignCreepStats()
     {

@@ -57,11 +57,22 @@ public class Creep : Behaviour
     }
 
     /// <summary>A creep of a roster kind: its number, its fast flag and its loot come from the row.</summary>
-    protected Creep(CreepKind kind)
+    protected Creep(CreepKind kind) => TakeKind(kind.Type, kind.IsSpeedy, kind.GemDrop);
+
+    /// <summary>Becomes a creep of another kind: a pooled body of one kind is handed out as another.</summary>
+    public void TakeKind(int type, bool speedy, IReadOnlyList<int> drop)
     {
-        creepType = kind.Type;
-        isSpeedy = kind.IsSpeedy;
-        gemDrop = [.. kind.GemDrop];
+        creepType = type;
+        isSpeedy = speedy;
+        if (gemDrop.Length != drop.Count)
+        {
+            gemDrop = new int[drop.Count];
+        }
+
+        for (int i = 0; i < gemDrop.Length; i++)
+        {
+            gemDrop[i] = drop[i];
+        }
     }
 
     protected static GameManager? Director => GameManager.instance;
@@ -228,13 +239,14 @@ public class Creep : Behaviour
                 pos = spot;
             }
 
-            if (target.X < pos.X)
+            // Turned only when the facing changes: the move below marks the creep moved anyway.
+            if (target.X < pos.X || target.X > pos.X)
             {
-                Transform.LocalScale = new Vector3(-1, 1, 1);
-            }
-            else if (target.X > pos.X)
-            {
-                Transform.LocalScale = new Vector3(1, 1, 1);
+                var facing = new Vector3(target.X < pos.X ? -1 : 1, 1, 1);
+                if (Transform.LocalScale != facing)
+                {
+                    Transform.LocalScale = facing;
+                }
             }
 
             var to = new Vector2(target.X - pos.X, target.Y - pos.Y);

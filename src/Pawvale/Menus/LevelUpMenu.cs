@@ -77,7 +77,16 @@ public class LevelUpMenu : Behaviour
 
         open = true;
         gm.numberOfOpenMenus++;
-        values = ["", "", ""];
+        // Cleared in place: a run levels up dozens of times.
+        if (values.Length == 3)
+        {
+            Array.Fill(values, "");
+        }
+        else
+        {
+            values = ["", "", ""];
+        }
+
         int filled = DrawOffers(hero, gm.weaponNameList);
         if (filled < 3)
         {

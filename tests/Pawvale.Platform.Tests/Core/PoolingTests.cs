@@ -152,4 +152,98 @@ public sealed class PoolingTests
         W.Instantiate(template, Vector3.One);
         Assert.Equal(4, W.BuiltCount(template));
     }
+
+    private abstract class Kinded : Behaviour
+    {
+        public int Kind;
+        public int KindAtAwake;
+
+        protected override void Awake() => KindAtAwake = Kind;
+    }
+
+    private sealed class Walker : Kinded;
+
+    private sealed class Runner : Kinded;
+
+    private static ObjectTemplate Kind(string name, int layer, Color color, float radius, float barHeight, Func<Kinded> make, int bars = 1) =>
+        new(name, pooled: true, go =>
+        {
+            go.Layer = layer;
+            go.AddComponent(new SpriteRenderer { Color = color });
+            go.AddComponent(new CircleCollider { Radius = radius, IsTrigger = true });
+            for (int i = 0; i < bars; i++)
+            {
+                go.CreateChild("bar", new Vector3(0, barHeight, 0));
+            }
+
+            var k = go.AddComponent(make());
+            k.Kind = layer;
+        });
+
+    private readonly ObjectTemplate walker = Kind("Walker", 3, Color.White, 0.5f, 1, () => new Walker());
+    private readonly ObjectTemplate runner = Kind("Runner", 4, Color.Red, 0.25f, 2, () => new Runner());
+
+    private void Share()
+    {
+        W.Prewarm(walker, 1);
+        W.Prewarm(runner, 1);
+        Assert.True(W.TrySharePools([walker, runner], (go, t) => go.GetComponent<Kinded>()!.Kind = t == runner ? 4 : 3));
+    }
+
+    private int Found(Vector2 at, int layer)
+    {
+        var found = new List<Collider>();
+        W.Physics.OverlapCircle(at, 0.1f, 1 << layer, found);
+        return found.Count;
+    }
+
+    [Fact]
+    public void A_kind_out_of_copies_takes_another_kinds_idle_copy_restored_as_its_own_fresh_build()
+    {
+        Share();
+        var walking = W.Instantiate(walker, new Vector3(10, 0, 0));
+        W.Instantiate(runner, Vector3.Zero);
+        host.RunFrames(1);
+        W.Destroy(walking);
+        host.RunFrames(2);
+
+        var lent = W.Instantiate(runner, new Vector3(-10, 0, 0));
+        Assert.Same(walking, lent);
+        var k = lent.GetComponent<Kinded>()!;
+        Assert.Equal(("Runner", 4, 4, 4), (lent.Name, lent.Layer, k.Kind, k.KindAtAwake));
+        Assert.Equal(Color.Red, lent.GetComponent<SpriteRenderer>()!.Color);
+        Assert.Equal(0.25f, lent.GetComponent<CircleCollider>()!.Radius);
+        Assert.Equal(new Vector3(0, 2, 0), lent.GetChild(0).Transform.LocalPosition);
+        Assert.Equal((0, 2), (W.BuiltCount(walker), W.BuiltCount(runner)));
+
+        // Seen by the collision world where it is now, as what it is now, and nowhere else.
+        Assert.Equal((1, 0, 0), (Found(new Vector2(-10, 0), 4), Found(new Vector2(-10, 0), 3), Found(new Vector2(10, 0), 3)));
+        host.RunFrames(1);
+        Assert.Equal((1, 0), (Found(new Vector2(-10, 0), 4), Found(new Vector2(10, 0), 3)));
+
+        // Back in its new kind's pool, it is that kind's own copy.
+        W.Destroy(lent);
+        host.RunFrames(2);
+        Assert.Same(lent, W.Instantiate(runner, Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_copy_pooled_since_the_last_step_is_not_lent_and_trees_of_another_shape_share_nothing()
+    {
+        Share();
+        var walking = W.Instantiate(walker, new Vector3(10, 0, 0));
+        W.Instantiate(runner, Vector3.Zero);
+        host.RunFrames(1);
+        W.Destroy(walking);
+        host.RunFrames(1);
+
+        // The last step's snapshot still holds it; only a step later may another kind have it.
+        Assert.NotSame(walking, W.Instantiate(runner, Vector3.Zero));
+        host.RunFrames(1);
+        Assert.Same(walking, W.Instantiate(runner, Vector3.Zero));
+
+        var twoBars = Kind("TwoBars", 5, Color.White, 0.5f, 1, () => new Walker(), bars: 2);
+        W.Prewarm(twoBars, 1);
+        Assert.False(W.TrySharePools([twoBars, Kind("OneBar", 5, Color.White, 0.5f, 1, () => new Walker())], (_, _) => { }));
+    }
 }

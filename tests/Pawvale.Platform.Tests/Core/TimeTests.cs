@@ -233,6 +233,110 @@ public sealed class TimeTests
     }
 
     [Fact]
+    public void Woken_fixed_updaters_kept_aside_run_exactly_as_if_joined_to_the_list_at_once()
+    {
+        // A seeded storm of sleeps, wakes, deaths and newcomers, before and inside the steps, with one mass wake
+        // past the aside list's room; the order of fixed steps must match the plain path's call for call.
+        static List<string> Play(bool joinAtOnce)
+        {
+            var rig = new Rig(0.02f);
+            rig.World.JoinWakesAtOnce = joinAtOnce;
+            var rng = new Rng(11);
+            var all = new List<Probe>();
+            var pooled = new List<Probe>();
+            var pool = new ObjectTemplate("Pooled", pooled: true, go => go.AddComponent<Probe>().Journal = rig.Journal);
+            for (int i = 0; i < 90; i++)
+            {
+                all.Add(rig.Spawn("P" + i));
+            }
+
+            foreach (var p in all)
+            {
+                p.OnFixedDo = self =>
+                {
+                    var other = all[rng.Range(0, all.Count)];
+                    switch (rng.Range(0, 6))
+                    {
+                        case 0: other.Asleep = true; break;
+                        case 1: other.Asleep = false; break;
+                        case 2: other.Asleep = true; other.Asleep = false; break;
+                        case 3: self.Asleep = true; break;
+                    }
+                };
+            }
+
+            rig.Host.RunFrames(1);
+            for (int frame = 0; frame < 120; frame++)
+            {
+                for (int k = 0; k < 6; k++)
+                {
+                    var p = all[rng.Range(0, all.Count)];
+                    p.Asleep = rng.Range(0, 2) == 0;
+                }
+
+                if (frame % 40 == 20)
+                {
+                    all.ForEach(p => p.Asleep = false);
+                }
+
+                if (frame % 15 == 7)
+                {
+                    int victim = rng.Range(0, all.Count);
+                    if (all[victim].IsAlive)
+                    {
+                        Behaviour.Destroy(all[victim].GameObject);
+                    }
+
+                    all.Add(rig.Spawn("N" + frame));
+                }
+
+                // Pooled ones come back with a new place in the order, often while an old wake still waits aside.
+                if (frame % 3 == 1)
+                {
+                    if (pooled.Count > 0 && pooled[0].IsAlive)
+                    {
+                        Behaviour.Destroy(pooled[0].GameObject);
+                        pooled.RemoveAt(0);
+                    }
+
+                    var copy = rig.World.Instantiate(pool, System.Numerics.Vector3.Zero).GetComponent<Probe>()!;
+                    copy.GameObject.Name = "Q" + frame;
+                    copy.OnFixedDo = all[0].OnFixedDo;
+                    copy.Asleep = rng.Range(0, 2) == 0;
+                    pooled.Add(copy);
+                    all.Add(copy);
+                }
+
+                rig.Host.RunFrames(1);
+            }
+
+            // Calm, then one pooled copy woken aside, destroyed, handed out again and woken: it runs in its new place.
+            all.ForEach(p => p.OnFixedDo = null);
+            var x = rig.World.Instantiate(pool, System.Numerics.Vector3.Zero).GetComponent<Probe>()!;
+            x.GameObject.Name = "x";
+            rig.Spawn("later");
+            rig.Host.RunFrames(1);
+            x.Asleep = true;
+            rig.Host.RunFrames(1);
+            x.Asleep = false;
+            rig.Host.RunFrames(1);
+            Behaviour.Destroy(x.GameObject);
+            rig.Host.RunFrames(1);
+            var again = rig.World.Instantiate(pool, System.Numerics.Vector3.Zero).GetComponent<Probe>()!;
+            again.GameObject.Name = "again";
+            again.Asleep = true;
+            rig.Host.RunFrames(1);
+            again.Asleep = false;
+            rig.Host.RunFrames(2);
+            return rig.Take().Where(e => e.EndsWith(".Fixed", StringComparison.Ordinal)).ToList();
+        }
+
+        var plain = Play(joinAtOnce: true);
+        Assert.True(plain.Count > 3000);
+        Assert.Equal(plain, Play(joinAtOnce: false));
+    }
+
+    [Fact]
     public void Fixed_updates_run_in_creation_order_and_newcomers_wait_for_the_next_step()
     {
         var rig = new Rig(0.04f);

@@ -1,0 +1,118 @@
+namespace Pawvale.Platform.Physics;
+
+// The collider slots in registration order, with gaps where colliders left or went to rest. A collider's slot is
+// also its snapshot slot, so one that stays put is not copied again; the gaps are closed rarely, in order.
+public sealed partial class PhysicsWorld
+{
+    // Woken colliders up to this many go into gaps one by one; more are merged in one pass.
+    private const int InsertLimit = 16;
+
+    // The id of each slot's collider, or of the last one a gap held: never decreasing along the slots, so a woken
+    // collider's place is found by a binary search.
+    private int[] slotKey = new int[64];
+
+    /// <summary>Closes every gap before each snapshot and merges woken colliders in one pass: the plain layout, for comparison.</summary>
+    internal bool CloseGapsEveryStep { get; set; }
+
+    /// <summary>Closes every gap, keeping registration order.</summary>
+    private void CompactColliders()
+    {
+        colliderGaps = 0;
+        int before = colliderCount;
+        colliderCount = Compact(colliders, colliderCount, setColliderSlot!);
+        Array.Fill(slotRecord, -1, colliderCount, before - colliderCount);
+    }
+
+    /// <summary>
+    /// Puts a collider back between its neighbours by id: into a gap there, or by moving the slots between it and
+    /// the nearest gap one along (the end of the list counts as one).
+    /// </summary>
+    private void InsertCollider(Collider c)
+    {
+        int id = c.Id;
+        int lo = 0, hi = colliderCount;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (slotKey[mid] <= id)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        // Every key before at is at most id, every key from it on is larger.
+        int at = lo;
+        if (at > 0 && colliders[at - 1] is null)
+        {
+            FillGap(c, at - 1);
+            return;
+        }
+
+        if (at < colliderCount && colliders[at] is null)
+        {
+            FillGap(c, at);
+            return;
+        }
+
+        int left = at - 2, right = Math.Min(at + 1, colliderCount);
+        while (left >= 0 && colliders[left] is not null)
+        {
+            left--;
+        }
+
+        while (right < colliderCount && colliders[right] is not null)
+        {
+            right++;
+        }
+
+        if (left >= 0 && at - 1 - left < right - at)
+        {
+            // The slots after the gap move back one, and the collider takes the last of them.
+            for (int k = left; k < at - 1; k++)
+            {
+                MoveSlot(k + 1, k);
+            }
+
+            FillGap(c, at - 1);
+            return;
+        }
+
+        if (right == colliderCount)
+        {
+            if (colliderCount == colliders.Length)
+            {
+                Array.Resize(ref colliders, colliderCount * 2);
+            }
+
+            colliderCount++;
+            colliderGaps++;
+        }
+
+        for (int k = right; k > at; k--)
+        {
+            MoveSlot(k - 1, k);
+        }
+
+        FillGap(c, at);
+    }
+
+    private void FillGap(Collider c, int slot)
+    {
+        colliders[slot] = c;
+        colliderGaps--;
+        SetColliderSlot(c, slot);
+    }
+
+    private void MoveSlot(int from, int to)
+    {
+        var c = colliders[from]!;
+        colliders[to] = c;
+        colliders[from] = null;
+        SetColliderSlot(c, to);
+        slotRecord[from] = -1;
+    }
+}
