@@ -109,7 +109,7 @@ public sealed partial class PhysicsWorld
         }
 
         // A stray member far from the crowd must not blow the grid up: coarser cells then.
-        long limit = 16L * gridCount + 256;
+        long limit = CellLimit(gridCount);
         float inv = 1f / cell;
         long w = (long)((maxX - minX) * inv) + 1, h = (long)((maxY - minY) * inv) + 1;
         while (w * h > limit)
@@ -195,6 +195,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The grid's columns, refilled every step, so nothing is copied.</summary>
+    /// <summary>The most cells a grid of this many members may have.</summary>
+    private static long CellLimit(int members) => 16L * members + 256;
+
     private void GrowGrid(int size)
     {
         gridMembers = new int[size];

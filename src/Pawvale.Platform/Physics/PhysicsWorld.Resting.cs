@@ -24,6 +24,14 @@ public sealed partial class PhysicsWorld
     private int[][] bucketItems = [];
     private int[] bucketCounts = [];
     private int[] freeBuckets = new int[16];
+
+    // A cell's list starts this long and doubles; the run-start reserve makes them ahead.
+    private const int BucketStart = 8;
+
+    // Spare cell lists by length (BucketStart << size); the shortest are the buckets' own.
+    private const int SpareSizes = 6;
+    private readonly int[][][] spareLists = [.. Enumerable.Range(0, SpareSizes).Select(_ => Array.Empty<int[]>())];
+    private readonly int[] spareCounts = new int[SpareSizes];
     private int freeBucketCount;
     private int bucketCount;
 
@@ -514,14 +522,21 @@ public sealed partial class PhysicsWorld
                     Array.Resize(ref bucketCounts, size);
                 }
 
-                bucketItems[bucket] = new int[4];
+                bucketItems[bucket] ??= new int[BucketStart];
             }
 
             bucketCounts[bucket] = 0;
             restCells[key] = bucket;
         }
 
-        Push(ref bucketItems[bucket], ref bucketCounts[bucket], e);
+        ref var list = ref bucketItems[bucket];
+        ref int n = ref bucketCounts[bucket];
+        if (n == list.Length)
+        {
+            list = TradeForLonger(list);
+        }
+
+        list[n++] = e;
     }
 
     private void RemoveFromCell(long key, int e)
@@ -547,6 +562,44 @@ public sealed partial class PhysicsWorld
         {
             restCells.Remove(key);
             Push(ref freeBuckets, ref freeBucketCount, bucket);
+        }
+    }
+
+    /// <summary>
+    /// A full cell list is traded for one twice as long from the spares the run-start reserve made, and the short one
+    /// is kept for the next list that grows to its length, so a field filling up its cells allocates nothing.
+    /// </summary>
+    private int[] TradeForLonger(int[] list)
+    {
+        int n = list.Length;
+        int size = BitOperations.Log2((uint)(n / BucketStart));
+        var longer = size + 1 < SpareSizes && spareCounts[size + 1] > 0
+            ? spareLists[size + 1][--spareCounts[size + 1]]
+            : new int[n * 2];
+        Array.Copy(list, longer, n);
+        if (size < SpareSizes && spareCounts[size] < spareLists[size].Length && n == BucketStart << size)
+        {
+            spareLists[size][spareCounts[size]++] = list;
+        }
+
+        return longer;
+    }
+
+    /// <summary>Makes the spare cell lists: fewer of each length as lengths double.</summary>
+    private void ReserveSpareLists(int cells)
+    {
+        for (int size = 1; size < SpareSizes; size++)
+        {
+            int count = Math.Max(4, cells >> (size + 3));
+            if (spareLists[size].Length < count * 2)
+            {
+                Array.Resize(ref spareLists[size], count * 2);
+            }
+
+            while (spareCounts[size] < count)
+            {
+                spareLists[size][spareCounts[size]++] = new int[BucketStart << size];
+            }
         }
     }
 

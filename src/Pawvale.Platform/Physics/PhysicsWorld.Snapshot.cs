@@ -219,6 +219,11 @@ public sealed partial class PhysicsWorld
             GrowRecords(size);
         }
 
+        if (freeRecords.Length < size)
+        {
+            Array.Resize(ref freeRecords, size);
+        }
+
         if (bodies.Length < size)
         {
             Array.Resize(ref bodies, size);
@@ -252,10 +257,21 @@ public sealed partial class PhysicsWorld
             GrowGrid(size);
         }
 
+        if (wide.Length < size)
+        {
+            Array.Resize(ref wide, size);
+        }
+
+        // The cell table of a spread-out field of that many members.
+        long cells = CellLimit(size) + 1;
+        if (gridStart.Length < cells && cells <= Array.MaxLength)
+        {
+            gridStart = new int[cells];
+        }
+
         if (candidates.Length < size * 4)
         {
             Array.Resize(ref candidates, size * 4);
-
         }
 
         // A magnet wakes every gem near the pickup circle at once, and each is a pair of the wide.
@@ -283,6 +299,14 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref bucketCounts, size);
             Array.Resize(ref freeBuckets, size);
         }
+
+        for (int b = bucketCount; b < size; b++)
+        {
+            bucketItems[b] ??= new int[BucketStart];
+        }
+
+        ReserveSpareLists(size);
+        layerListReserve = Math.Max(layerListReserve, size);
     }
 
     private void GrowProxies(int size, int keep)

@@ -333,13 +333,14 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Appends to one of the per-layer lists; only a list that grows is stored back, so most appends need no type check.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void PushToLayer(int[][] lists, int[] counts, int layer, int item)
+    private void PushToLayer(int[][] lists, int[] counts, int layer, int item)
     {
         var list = lists[layer];
         int n = counts[layer];
         if (n == list.Length)
         {
-            Array.Resize(ref list, n * 2);
+            // A layer that outgrows its first list is a populous one: it goes straight to the reserved field's size.
+            Array.Resize(ref list, Math.Max(n * 2, layerListReserve));
             lists[layer] = list;
         }
 
@@ -365,6 +366,9 @@ public sealed partial class PhysicsWorld
         Array.Clear(items, n, count - n);
         return n;
     }
+
+    // What a populous layer's list is sized for: the field the run-start reserve was made for.
+    private int layerListReserve;
 
     private static int[][] CreateLayerLists()
     {

@@ -11,10 +11,12 @@ public sealed class RestingTests
     /// <summary>
     /// A hero sweeps over gems lying still while they are moved, disabled, re-layered, destroyed and queried.
     /// With resting allowed the gems leave the per-step snapshot; the contacts and query answers must not change.
+    /// Packed gems share a few resting cells, whose lists outgrow their first length and trade it for spares.
     /// </summary>
-    private static (List<string> Log, int MostResting) Sweep(bool allowResting)
+    private static (List<string> Log, int MostResting) Sweep(bool allowResting, int count, int columns)
     {
         var s = new PhysicsScene();
+        s.Physics.Reserve(64);
         var layers = s.World.Engine.Layers;
         for (int a = 0; a < 32; a++)
         {
@@ -32,10 +34,12 @@ public sealed class RestingTests
         layers.SetCollision(0, 0, !allowResting);
 
         var gems = new List<GameObject>();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < count; i++)
         {
             var body = i % 2 == 0 ? BodyType.Kinematic : (BodyType?)null;
-            gems.Add(s.Circle($"gem{i}", new Vector2(i * 0.7f, i % 3 * 0.1f), 0.08f, layer: Gems, body: body));
+            // In a row, or packed in rows of a few without touching one another.
+            var at = columns == 0 ? new Vector2(i * 0.7f, i % 3 * 0.1f) : new Vector2(i % columns * 0.17f, i / columns * 0.17f);
+            gems.Add(s.Circle($"gem{i}", at, 0.08f, layer: Gems, body: body));
         }
 
         var hero = s.Circle("hero", new Vector2(-1, 0), 0.3f, trigger: true, layer: Hero, body: BodyType.Kinematic);
@@ -53,7 +57,8 @@ public sealed class RestingTests
                 case 60:
                     gems[3].GetComponent<CircleCollider>()!.Enabled = false;
                     break;
-                case 70:
+                // Grown among packed gems it would touch them, which only the reference run reports.
+                case 70 when columns == 0:
                     gems[6].GetComponent<CircleCollider>()!.Radius = 0.4f;
                     break;
                 case 80:
@@ -66,7 +71,7 @@ public sealed class RestingTests
                     gems[3].GetComponent<CircleCollider>()!.Enabled = true;
                     gems[2].Layer = Gems;
                     break;
-                case 120:
+                case 120 when columns == 0:
                     gems[4].GetComponent<Rigidbody>()!.Velocity = new Vector2(0, 1);
                     break;
             }
@@ -83,14 +88,16 @@ public sealed class RestingTests
         return (s.Log, most);
     }
 
-    [Fact]
-    public void Resting_colliders_report_and_answer_queries_as_if_they_were_stepped()
+    [Theory]
+    [InlineData(8, 0)]
+    [InlineData(60, 5)]
+    public void Resting_colliders_report_and_answer_queries_as_if_they_were_stepped(int count, int columns)
     {
-        var (reference, noneRested) = Sweep(allowResting: false);
-        var (rested, mostRested) = Sweep(allowResting: true);
+        var (reference, noneRested) = Sweep(allowResting: false, count, columns);
+        var (rested, mostRested) = Sweep(allowResting: true, count, columns);
 
         Assert.Equal(0, noneRested);
-        Assert.InRange(mostRested, 5, 8);
+        Assert.InRange(mostRested, count - 3, count);
         Assert.Contains(reference, e => e.StartsWith("hero:enter:gem", StringComparison.Ordinal));
         Assert.Contains(reference, e => e.StartsWith("hero:exit:gem3", StringComparison.Ordinal));
         Assert.Equal(reference, rested);
