@@ -339,8 +339,8 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend, IDisposable
         RL.SetTextureWrap(atlasTexture, TextureWrap.Clamp);
         atlasVersion = atlas.Version;
 
-        // The texture is on the GPU; the packed copy is megabytes nobody reads again.
-        atlas.ReleasePacked();
+        // The texture is on the GPU; the packed copy and the sprites' own pixels are megabytes nobody reads again.
+        atlas.ReleasePixels();
     }
 
     /// <summary>Switches the flat-colour shader on or off; runs of flat sprites share one switch, so they still batch.</summary>

@@ -32,6 +32,11 @@ public static class Program
         {
             AfterFrame = h =>
             {
+                if (!h.AudioReady)
+                {
+                    session?.Sounds.GoSilent();
+                }
+
                 shown.TrySetResult();
                 h.AfterFrame = null;
             },
@@ -58,6 +63,7 @@ public static class Program
         private ReplayRecorder? replays;
 
         public Engine Engine { get; private init; } = null!;
+        public SoundBank Sounds { get; private init; } = null!;
 
         public static Session Start(ulong seed, Task songsAfter, TaskCompletionSource songsRendered)
         {
@@ -67,6 +73,7 @@ public static class Program
             return new Session
             {
                 Engine = engine,
+                Sounds = content.Sounds,
                 replays = RecordRuns(engine),
 
                 // Asked to stop (Ctrl+C, logging out, a task manager's end), the game closes as if the window were: it saves.

@@ -5,6 +5,7 @@ public sealed class SpriteAtlas
 {
     private readonly List<Sprite> sprites = [];
     private readonly Dictionary<string, Sprite> byName = new(StringComparer.Ordinal);
+    private bool pixelsReleased;
 
     public IReadOnlyList<Sprite> Sprites => sprites;
 
@@ -36,6 +37,11 @@ public sealed class SpriteAtlas
     /// </summary>
     public PixelImage Pack()
     {
+        if (pixelsReleased)
+        {
+            throw new InvalidOperationException("The atlas let its sprites' pixels go after the upload; it cannot be packed again.");
+        }
+
         var order = sprites.OrderByDescending(s => s.Height).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
         int width = 256, height = 256;
         while (!TryPlace(order, width, height))
@@ -64,8 +70,19 @@ public sealed class SpriteAtlas
         return atlas;
     }
 
-    /// <summary>Drops the packed image once the GPU holds the texture; the sprites keep their regions.</summary>
-    public void ReleasePacked() => Packed = null;
+    /// <summary>
+    /// Drops the packed image and every sprite's own pixels once the GPU holds the texture: together they are
+    /// megabytes nothing draws from again. The sprites keep their sizes and regions; packing again then fails.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        Packed = null;
+        pixelsReleased = true;
+        foreach (var s in sprites)
+        {
+            s.ReleasePixels();
+        }
+    }
 
     /// <summary>
     /// Shelves as tall as their first (tallest) sprite; each later sprite goes on the first shelf with room left,

@@ -45,4 +45,22 @@ public sealed class SpriteAtlasTests
             }
         }
     }
+
+    [Fact]
+    public void Released_pixels_keep_the_regions_and_refuse_to_be_read_or_packed_again()
+    {
+        var atlas = new SpriteAtlas();
+        var a = atlas.Add("a", new PixelImage(30, 20));
+        var b = atlas.Add("b", new PixelImage(10, 40));
+        atlas.Pack();
+        var regions = (a.AtlasX, a.AtlasY, b.AtlasX, b.AtlasY);
+
+        atlas.ReleasePixels();
+
+        Assert.Null(atlas.Packed);
+        Assert.Equal(regions, (a.AtlasX, a.AtlasY, b.AtlasX, b.AtlasY));
+        Assert.Equal((30, 20, 10, 40), (a.Width, a.Height, b.Width, b.Height));
+        Assert.Contains("'a'", Assert.Throws<InvalidOperationException>(() => a.Image).Message);
+        Assert.Throws<InvalidOperationException>(() => atlas.Pack());
+    }
 }

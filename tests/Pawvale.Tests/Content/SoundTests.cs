@@ -61,6 +61,31 @@ public sealed class SoundTests(SoundBankFixture fixture) : IClassFixture<SoundBa
     }
 
     [Fact]
+    public async Task A_silent_bank_lets_every_clip_go_and_still_reports_its_songs_done()
+    {
+        // The songs wait for the gate, as they wait for the first frame in the game; silence comes before it opens.
+        var gate = new TaskCompletionSource();
+        SoundBank.SongsAfter = gate.Task;
+        SoundBank bank;
+        try
+        {
+            bank = SoundBank.Create();
+        }
+        finally
+        {
+            SoundBank.SongsAfter = null;
+        }
+
+        bank.GoSilent();
+        gate.SetResult();
+        await bank.SongsRendered;
+
+        Assert.All(bank.All, c => Assert.Empty(c.Samples));
+        // The lengths stay: the music player still times its tracks by them.
+        Assert.Equal(Bank.MusicTracks.Select(c => c.Length), bank.MusicTracks.Select(c => c.Length));
+    }
+
+    [Fact]
     public void Unknown_names_throw()
     {
         Assert.Throws<KeyNotFoundException>(() => Bank.Get("nope"));

@@ -12,6 +12,7 @@ public sealed class SoundBank
 
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly List<AudioClip> music = [];
+    private volatile bool silent;
 
     private SoundBank()
     {
@@ -59,7 +60,7 @@ public sealed class SoundBank
         {
             var song = songs[i];
             Task after = i == 0 ? SongsAfter ?? Task.CompletedTask : rendered[i - 1];
-            rendered[i] = after.ContinueWith(_ => Sequencer.Render(song), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            rendered[i] = after.ContinueWith(_ => bank.silent ? [] : Sequencer.Render(song), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
 
         Parallel.For(0, names.Length, i => effects[i] = i < EffectNames.Count
@@ -83,6 +84,19 @@ public sealed class SoundBank
         bank.All = all;
         bank.SongsRendered = Task.WhenAll(rendered).ContinueWith(_ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return bank;
+    }
+
+    /// <summary>
+    /// For a game without a sound device: nothing will ever be heard, so every clip lets its samples go and the
+    /// songs not made yet are never made (they are the megabytes of the bank).
+    /// </summary>
+    public void GoSilent()
+    {
+        silent = true;
+        foreach (var clip in All)
+        {
+            clip.ReleaseSamples();
+        }
     }
 
     public AudioClip Get(string name) => clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"No sound '{name}'.");
