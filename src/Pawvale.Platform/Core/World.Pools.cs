@@ -36,12 +36,7 @@ public sealed partial class World
             template.Build(go);
             if (template.Pooled)
             {
-                if (!snapshots.TryGetValue(template, out var snapshot))
-                {
-                    snapshots[template] = snapshot = PoolSnapshot.Capture(go, template);
-                }
-
-                go.Pool = snapshot;
+                go.Pool = SnapshotOf(template, go);
                 CountBuilt(template, 1);
             }
         }
@@ -164,12 +159,7 @@ public sealed partial class World
             {
                 var go = CreateObject(template.Name);
                 template.Build(go);
-                if (!snapshots.TryGetValue(template, out var snapshot))
-                {
-                    snapshots[template] = snapshot = PoolSnapshot.Capture(go, template);
-                }
-
-                go.Pool = snapshot;
+                var snapshot = go.Pool = SnapshotOf(template, go);
 
                 // Destroyed before it ever woke: no callback runs, and its components were never registered.
                 go.MarkDestroyed();
@@ -186,6 +176,17 @@ public sealed partial class World
         {
             EndBuild();
         }
+    }
+
+    /// <summary>The built state a pooled template's copies return to, taken from its first build.</summary>
+    private PoolSnapshot SnapshotOf(ObjectTemplate template, GameObject firstBuild)
+    {
+        if (!snapshots.TryGetValue(template, out var snapshot))
+        {
+            snapshots[template] = snapshot = PoolSnapshot.Capture(firstBuild, template);
+        }
+
+        return snapshot;
     }
 
     /// <summary>Tops a pooled template up to this many copies in all, live ones included (see <see cref="Prewarm"/>).</summary>

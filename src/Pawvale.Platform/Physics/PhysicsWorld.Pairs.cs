@@ -147,15 +147,10 @@ public sealed partial class PhysicsWorld
                     & ((g.Bit & pairMask) != 0)
                     & (MathF.Abs(g.X - ix) < ihx + g.Hx)
                     & (MathF.Abs(g.Y - iy) < ihy + g.Hy);
-                if (hit && g.Owner != owner)
+                if (hit && g.Owner != owner
+                    && PairRule(touchMask, g.Bit, flags | g.Flags, g.Bit == bit, separates && g.Separation > 0, out bool touch, out bool separate))
                 {
-                    // As for any pair: touching layers with a trigger or a body on either side, or one separating crowd.
-                    bool touch = (touchMask & g.Bit) != 0 && ((flags | g.Flags) & (TriggerFlag | BodyFlag)) != 0;
-                    bool separate = g.Bit == bit && separates && g.Separation > 0;
-                    if (touch || separate)
-                    {
-                        AddCandidate(i, j, touch, separate);
-                    }
+                    AddCandidate(i, j, touch, separate);
                 }
             }
         }
@@ -328,11 +323,19 @@ public sealed partial class PhysicsWorld
         }
 
         int la = proxyLayer[i], lb = proxyLayer[j];
-        int both = proxyFlags[i] | proxyFlags[j];
+        return PairRule(proxyTouch[i], 1u << lb, proxyFlags[i] | proxyFlags[j], la == lb,
+            proxySeparation[i] > 0 && proxySeparation[j] > 0, out touch, out separate);
+    }
 
-        // Two bodiless solids never move and never report, so they are not worth a pair.
-        touch = (proxyTouch[i] & (1u << lb)) != 0 && (both & (TriggerFlag | BodyFlag)) != 0;
-        separate = la == lb && proxySeparation[i] > 0 && proxySeparation[j] > 0;
+    /// <summary>
+    /// Whether two overlapping colliders of different objects pair: touching layers with a trigger or a body on either
+    /// side (two bodiless solids never move and never report), or two separating members of one layer.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool PairRule(uint touchMask, uint otherBit, int bothFlags, bool sameLayer, bool bothSeparate, out bool touch, out bool separate)
+    {
+        touch = (touchMask & otherBit) != 0 && (bothFlags & (TriggerFlag | BodyFlag)) != 0;
+        separate = sameLayer && bothSeparate;
         return touch || separate;
     }
 

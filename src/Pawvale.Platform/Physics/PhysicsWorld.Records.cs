@@ -181,9 +181,7 @@ public sealed partial class PhysicsWorld
         else if ((state & PushedState) != 0)
         {
             // Placed by the last step's push; a pushed record is a flat root, so it needs nothing more until it moves.
-            shape = d.Pushed;
-            bool unmoved = shape.Center == d.Shape.Center && shape.Half == d.Shape.Half;
-            d.Shape = shape;
+            bool unmoved = Keep(ref d, d.Pushed);
             d.State = 0;
             return unmoved;
         }
@@ -191,9 +189,7 @@ public sealed partial class PhysicsWorld
         {
             // A root's placement as its last move handed it over: its own position and scale.
             var placed = d.Placed;
-            shape = FlatShape(new Vector3(placed.X, placed.Y, 0), new Vector3(placed.Z, placed.W, 0), d.Size, d.Shape.IsBox);
-            bool unmoved = shape.Center == d.Shape.Center && shape.Half == d.Shape.Half;
-            d.Shape = shape;
+            bool unmoved = Keep(ref d, FlatShape(new Vector3(placed.X, placed.Y, 0), new Vector3(placed.Z, placed.W, 0), d.Size, d.Shape.IsBox));
             d.Flags = (byte)(d.Next < 0 && d.Head ? d.Flags | FlatFlag : d.Flags & ~FlatFlag);
             d.State = 0;
             return unmoved;
@@ -208,8 +204,7 @@ public sealed partial class PhysicsWorld
             shape = FreshShape(recRefs[r].Collider!);
         }
 
-        bool same = shape.Center == d.Shape.Center && shape.Half == d.Shape.Half;
-        d.Shape = shape;
+        bool same = Keep(ref d, shape);
         var t = recRefs[r].Transform!;
         bool root = t.Parent is null;
         d.Head = t.physicsRecord == r;
@@ -219,6 +214,14 @@ public sealed partial class PhysicsWorld
 
         // A child's place comes from its parents, which do not hand it over.
         d.PlacedRoot &= root;
+        return same;
+    }
+
+    /// <summary>Stores a record's new shape; true when its bounds are where they were.</summary>
+    private static bool Keep(ref RecordData d, in Shape shape)
+    {
+        bool same = shape.Center == d.Shape.Center && shape.Half == d.Shape.Half;
+        d.Shape = shape;
         return same;
     }
 

@@ -18,14 +18,6 @@ internal static class AreaProjectileArt
     /// <summary>The family's parts in the order they join a book; each is drawn alone (the family is the largest).</summary>
     public static readonly Action<ArtBook>[] Parts = [RegisterPulse, RegisterScorch, RegisterGround];
 
-    public static void Register(ArtBook book)
-    {
-        foreach (var part in Parts)
-        {
-            part(book);
-        }
-    }
-
     private static void RegisterPulse(ArtBook book)
     {
         // The ring grows for half a second (6 frames at 12 fps) and fades until it is removed at 2 s.
