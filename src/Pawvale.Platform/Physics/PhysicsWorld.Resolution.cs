@@ -72,6 +72,8 @@ public sealed partial class PhysicsWorld
             contact.Keep = false;
             contact.ListenA = proxyListen[a];
             contact.ListenB = proxyListen[b];
+            contact.RecordA = proxyRecord[a];
+            contact.RecordB = proxyRecord[b];
             contact.Normal = n;
 
             // Only a solid contact reports how fast the two met.

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Pawvale.Core;
 using Pawvale.Platform.Core;
@@ -21,7 +22,34 @@ public class Creep : Behaviour
     public float frozenTimer;
     public float poison;
     public float poisonTimer;
-    public bool spreadPoison;
+    private bool spreading;
+
+    // Kinds whose only contact callback is the enter below, which does nothing unless the creep spreads poison.
+    private static readonly ConcurrentDictionary<Type, bool> EnterOnlyKinds = new();
+
+    /// <summary>
+    /// Passes the poison on to creeps it meets. A creep whose only contact callback is the spreading enter hears
+    /// its contacts only while it spreads, so a crowd's pairs cost nothing the rest of the time.
+    /// </summary>
+    public bool spreadPoison
+    {
+        get => spreading;
+        set
+        {
+            spreading = value;
+            if (IsAlive)
+            {
+                GameObject.HearsContacts = value || !EnterOnly(GetType());
+            }
+        }
+    }
+
+    private static bool EnterOnly(Type kind) => EnterOnlyKinds.GetOrAdd(kind, static t =>
+        t.GetMethod(nameof(OnTriggerEnter), [typeof(Collider)])!.DeclaringType == typeof(Creep)
+        && t.GetMethod(nameof(OnTriggerStay), [typeof(Collider)])!.DeclaringType == typeof(Behaviour)
+        && t.GetMethod(nameof(OnTriggerExit), [typeof(Collider)])!.DeclaringType == typeof(Behaviour)
+        && t.GetMethod(nameof(OnCollisionEnter), [typeof(Collision)])!.DeclaringType == typeof(Behaviour));
+
     public bool isSpeedy;
     public float fireTimer;
     public float knockbackTimer;
@@ -82,6 +110,7 @@ public class Creep : Behaviour
     protected override void Awake()
     {
         spriteRenderer = GetComponent<SpriteRenderer>();
+        spreadPoison = spreading;
         animator = GetComponent<Animator>();
         boundaryMask = World.Engine.Layers.GetMask("Boundary");
     }
