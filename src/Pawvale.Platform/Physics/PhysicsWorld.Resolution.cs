@@ -52,13 +52,17 @@ public sealed partial class PhysicsWorld
             }
 
             int a = cand.A, b = cand.B;
-            if (!Touching(in proxyShape[a], in proxyShape[b], out var n, out float depth))
+            int fa = proxyFlags[a], fb = proxyFlags[b];
+            bool trigger = ((fa | fb) & TriggerFlag) != 0;
+            Vector2 n = default;
+            float depth = 0;
+
+            // A trigger pair only needs to know that it touches: no root, no normal.
+            if (trigger ? !Overlapping(in proxyShape[a], in proxyShape[b]) : !Touching(in proxyShape[a], in proxyShape[b], out n, out depth))
             {
                 continue;
             }
 
-            int fa = proxyFlags[a], fb = proxyFlags[b];
-            bool trigger = ((fa | fb) & TriggerFlag) != 0;
             if (currentCount == current.Length)
             {
                 Array.Resize(ref current, currentCount * 2);
@@ -74,19 +78,18 @@ public sealed partial class PhysicsWorld
             contact.ListenB = proxyListen[b];
             contact.RecordA = proxyRecord[a];
             contact.RecordB = proxyRecord[b];
-            contact.Normal = n;
 
-            // Only a solid contact reports how fast the two met.
+            // Only a solid contact reports its normal and how fast the two met.
             if (!trigger)
             {
+                contact.Normal = n;
                 var va = proxyBody[a]?.Velocity ?? Vector2.Zero;
                 var vb = proxyBody[b]?.Velocity ?? Vector2.Zero;
                 contact.RelativeVelocity = va - vb;
-            }
-
-            if (!trigger && ((fa | fb) & DynamicFlag) != 0)
-            {
-                Resolve(a, b, n, depth);
+                if (((fa | fb) & DynamicFlag) != 0)
+                {
+                    Resolve(a, b, n, depth);
+                }
             }
         }
     }
@@ -190,5 +193,38 @@ public sealed partial class PhysicsWorld
         recRefs[r].Transform!.PlacePushed(shape.Center);
         rec[r].Pushed = shape;
         rec[r].State |= MovedState | PushedState;
+    }
+
+    /// <summary>Whether <see cref="Touching"/> would say the shapes overlap, by the same sums and compares, without its root and normal.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Overlapping(in Shape a, in Shape b)
+    {
+        if (a.IsBox && b.IsBox)
+        {
+            var d = b.Center - a.Center;
+            float ox = a.Half.X + b.Half.X - MathF.Abs(d.X);
+            float oy = a.Half.Y + b.Half.Y - MathF.Abs(d.Y);
+            return !(ox <= 0 || oy <= 0);
+        }
+
+        if (!a.IsBox && !b.IsBox)
+        {
+            var d = b.Center - a.Center;
+            float r = a.Radius + b.Radius;
+            return !(d.LengthSquared() >= r * r);
+        }
+
+        return a.IsBox ? BoxCircleOverlap(in a, in b) : BoxCircleOverlap(in b, in a);
+    }
+
+    private static bool BoxCircleOverlap(in Shape box, in Shape circle)
+    {
+        var d = circle.Center - box.Center;
+        var diff = d - Vector2.Clamp(d, -box.Half, box.Half);
+        float dist2 = diff.LengthSquared();
+        float r = circle.Radius;
+
+        // A centre inside the box (or a distance that is not a number) always touches.
+        return !(dist2 > 0) || !(dist2 >= r * r);
     }
 }
