@@ -34,7 +34,8 @@ public sealed partial class PhysicsWorld
     private void Report()
     {
         // Pairs that died before their enter stay in the set unkept: they are skipped as if absent.
-        int i = 0, j = 0, kept = 0;
+        int i = 0, j = 0;
+        keeping = 0;
         while (true)
         {
             while (i < previousCount && !previous[i].Keep)
@@ -74,14 +75,9 @@ public sealed partial class PhysicsWorld
 
         // What was reported becomes the previous set.
         // Entries past the counts are stale and always overwritten whole before they are read again.
-        for (int k = 0; k < currentCount; k++)
-        {
-            kept += current[k].Keep ? 1 : 0;
-        }
-
         (previous, current) = (current, previous);
         previousCount = currentCount;
-        keptCount = kept;
+        keptCount = keeping;
         currentCount = 0;
     }
 
@@ -93,6 +89,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        keeping++;
         if (c.Trigger)
         {
             // Enter and stay go out together; skip the pair outright when neither side listens to either.
@@ -108,14 +105,16 @@ public sealed partial class PhysicsWorld
         }
         else if ((c.A.CachedBody is not null || c.B.CachedBody is not null) && ((c.ListenA | c.ListenB) & Behaviour.CollisionEnterFlag) != 0)
         {
-            Send(Event.Collision, c.A, c.RecordA, contactStep, c.B, c.ListenA, new Collision(c.B, -c.Normal, c.RelativeVelocity));
-            Send(Event.Collision, c.B, c.RecordB, contactStep, c.A, c.ListenB, new Collision(c.A, c.Normal, -c.RelativeVelocity));
+            var hit = solids[c.Solid];
+            Send(Event.Collision, c.A, c.RecordA, contactStep, c.B, c.ListenA, new Collision(c.B, -hit.Normal, hit.RelativeVelocity));
+            Send(Event.Collision, c.B, c.RecordB, contactStep, c.A, c.ListenB, new Collision(c.A, hit.Normal, -hit.RelativeVelocity));
         }
     }
 
     private void Continued(ref Contact c)
     {
         c.Keep = true;
+        keeping++;
         if (c.Trigger && ((c.ListenA | c.ListenB) & Behaviour.TriggerStayFlag) != 0)
         {
             Send(Event.Stay, c.A, c.RecordA, contactStep, c.B, c.ListenA, default);
@@ -320,12 +319,19 @@ public sealed partial class PhysicsWorld
         Collision,
     }
 
+    private struct SolidContact
+    {
+        public Vector2 Normal;
+        public Vector2 RelativeVelocity;
+    }
+
     private struct Contact
     {
         public long Key;
         public Collider A, B;
-        public Vector2 Normal;
-        public Vector2 RelativeVelocity;
+
+        // A solid pair's normal and speed, in the step's list of them; a trigger needs neither.
+        public int Solid;
         public bool Trigger;
         public bool Keep;
 

@@ -15,7 +15,8 @@ public sealed partial class PhysicsWorld
     private int[] recordChangedAt = new int[64];
     private bool[] recordHears = new bool[64];
 
-    private int keptCount;
+    // Pairs kept by the last report, and by the one under way.
+    private int keptCount, keeping;
 
     /// <summary>Delivers every contact, heard or not: the plain path, for comparison.</summary>
     internal bool DeliverUnheard { get; set; }
@@ -26,12 +27,12 @@ public sealed partial class PhysicsWorld
 
     private void RecordJoined(Collider c)
     {
+        // As long as the records, which the run-start reserve sizes: a field growing to it never resizes these.
         int r = c.Record;
-        if (r >= recordHears.Length)
+        if (recordHears.Length < rec.Length)
         {
-            int size = Math.Max(r + 1, recordHears.Length * 2);
-            Array.Resize(ref recordHears, size);
-            Array.Resize(ref recordChangedAt, size);
+            Array.Resize(ref recordHears, rec.Length);
+            Array.Resize(ref recordChangedAt, rec.Length);
         }
 
         recordHears[r] = c.GameObject.HearsContacts;

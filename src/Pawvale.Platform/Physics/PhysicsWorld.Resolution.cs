@@ -8,6 +8,8 @@ public sealed partial class PhysicsWorld
 {
     private int[] shifted = new int[64];
     private int shiftedCount;
+    private SolidContact[] solids = new SolidContact[64];
+    private int solidCount;
 
     private void Separate(float dt)
     {
@@ -43,6 +45,13 @@ public sealed partial class PhysicsWorld
     private void CollideAndResolve()
     {
         currentCount = 0;
+        solidCount = 0;
+
+        // Sized with the contacts, which the run-start reserve sizes, so a field that grows to it never doubles this mid-step.
+        if (solids.Length < current.Length)
+        {
+            solids = new SolidContact[current.Length];
+        }
         for (int k = 0; k < candidateCount; k++)
         {
             ref var cand = ref candidates[k];
@@ -82,10 +91,10 @@ public sealed partial class PhysicsWorld
             // Only a solid contact reports its normal and how fast the two met.
             if (!trigger)
             {
-                contact.Normal = n;
                 var va = proxyBody[a]?.Velocity ?? Vector2.Zero;
                 var vb = proxyBody[b]?.Velocity ?? Vector2.Zero;
-                contact.RelativeVelocity = va - vb;
+                contact.Solid = solidCount;
+                Push(ref solids, ref solidCount, new SolidContact { Normal = n, RelativeVelocity = va - vb });
                 if (((fa | fb) & DynamicFlag) != 0)
                 {
                     Resolve(a, b, n, depth);
