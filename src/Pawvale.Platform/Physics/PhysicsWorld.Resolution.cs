@@ -9,6 +9,10 @@ public sealed partial class PhysicsWorld
     private int[] shifted = new int[64];
     private int shiftedCount;
     private SolidContact[] solids = new SolidContact[64];
+
+    // Per record: the pushed slot to place, and a bit for each record with one.
+    private int[] placeProxy = [];
+    private ulong[] placeMarks = [];
     private int solidCount;
 
     private void Separate(float dt)
@@ -172,12 +176,38 @@ public sealed partial class PhysicsWorld
     {
         if (shiftedCount * 8 > proxyTotal)
         {
-            // Many: in slot order, which is the order the objects were made in, so memory is walked forwards.
+            // Many: in record order, so the records are walked forwards. Marked first, as slots and records are
+            // not in one order once pooled objects come back; each push lands on its own transform and record.
+            if (placeProxy.Length < rec.Length)
+            {
+                placeProxy = new int[rec.Length];
+                placeMarks = new ulong[(rec.Length + 63) >> 6];
+            }
+
+            var marks = placeMarks;
             for (int p = 0; p < proxyTotal; p++)
             {
                 if ((proxyFlags[p] & ShiftedFlag) != 0)
                 {
-                    Place(p);
+                    int r = proxyRecord[p];
+                    placeProxy[r] = p;
+                    marks[r >> 6] |= 1UL << r;
+                }
+            }
+
+            int words = (recordCount + 63) >> 6;
+            for (int w = 0; w < words; w++)
+            {
+                ulong bits = marks[w];
+                if (bits == 0)
+                {
+                    continue;
+                }
+
+                marks[w] = 0;
+                for (; bits != 0; bits &= bits - 1)
+                {
+                    Place(placeProxy[(w << 6) + BitOperations.TrailingZeroCount(bits)]);
                 }
             }
         }
