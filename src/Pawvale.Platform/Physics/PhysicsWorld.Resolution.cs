@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld
         {
             solids = new SolidContact[current.Length];
         }
+
         for (int k = 0; k < candidateCount; k++)
         {
             ref var cand = ref candidates[k];
@@ -69,9 +70,7 @@ public sealed partial class PhysicsWorld
             bool trigger = ((fa | fb) & TriggerFlag) != 0;
             Vector2 n = default;
             float depth = 0;
-
-            // A trigger pair only needs to know that it touches: no root, no normal.
-            if (trigger ? !Overlapping(in proxyShape[a], in proxyShape[b]) : !Touching(in proxyShape[a], in proxyShape[b], out n, out depth))
+            if (!trigger && !Touching(in proxyShape[a], in proxyShape[b], out n, out depth))
             {
                 continue;
             }
@@ -81,7 +80,7 @@ public sealed partial class PhysicsWorld
                 Array.Resize(ref current, currentCount * 2);
             }
 
-            ref var contact = ref current[currentCount++];
+            ref var contact = ref current[currentCount];
             contact.Key = ((long)proxyId[a] << 32) | (uint)proxyId[b];
             contact.A = proxyCollider[a];
             contact.B = proxyCollider[b];
@@ -91,18 +90,23 @@ public sealed partial class PhysicsWorld
             contact.ListenB = proxyListen[b];
             contact.RecordA = proxyRecord[a];
             contact.RecordB = proxyRecord[b];
+            if (trigger)
+            {
+                // A trigger pair only needs to know that it touches: no root, no normal. It is written either way
+                // and counted only if it touches, so a crowd's half-touching pairs cost no branch the CPU must guess.
+                currentCount += Overlapping(in proxyShape[a], in proxyShape[b]) ? 1 : 0;
+                continue;
+            }
 
             // Only a solid contact reports its normal and how fast the two met.
-            if (!trigger)
+            currentCount++;
+            var va = proxyBody[a]?.Velocity ?? Vector2.Zero;
+            var vb = proxyBody[b]?.Velocity ?? Vector2.Zero;
+            contact.Solid = solidCount;
+            Push(ref solids, ref solidCount, new SolidContact { Normal = n, RelativeVelocity = va - vb });
+            if (((fa | fb) & DynamicFlag) != 0)
             {
-                var va = proxyBody[a]?.Velocity ?? Vector2.Zero;
-                var vb = proxyBody[b]?.Velocity ?? Vector2.Zero;
-                contact.Solid = solidCount;
-                Push(ref solids, ref solidCount, new SolidContact { Normal = n, RelativeVelocity = va - vb });
-                if (((fa | fb) & DynamicFlag) != 0)
-                {
-                    Resolve(a, b, n, depth);
-                }
+                Resolve(a, b, n, depth);
             }
         }
     }
