@@ -24,6 +24,9 @@ public class Creep : Behaviour
     public float poisonTimer;
     private bool spreading;
 
+    // Set at wake-up for kinds that may stop hearing contacts; until then the creep hears everything.
+    private bool deafWhenIdle;
+
     // Kinds whose only contact callback is the enter below, which does nothing unless the creep spreads poison.
     private static readonly ConcurrentDictionary<Type, bool> EnterOnlyKinds = new();
 
@@ -39,7 +42,7 @@ public class Creep : Behaviour
             spreading = value;
             if (IsAlive)
             {
-                GameObject.HearsContacts = value || !EnterOnly(GetType());
+                GameObject.HearsContacts = value || !deafWhenIdle;
             }
         }
     }
@@ -110,6 +113,7 @@ public class Creep : Behaviour
     protected override void Awake()
     {
         spriteRenderer = GetComponent<SpriteRenderer>();
+        deafWhenIdle = EnterOnly(GetType());
         spreadPoison = spreading;
         animator = GetComponent<Animator>();
         boundaryMask = World.Engine.Layers.GetMask("Boundary");
