@@ -9,11 +9,11 @@ public sealed partial class PhysicsWorld
     private int[] shifted = new int[64];
     private int shiftedCount;
     private SolidContact[] solids = new SolidContact[64];
+    private int solidCount;
 
     // Per record: the pushed slot to place, and a bit for each record with one.
     private int[] placeProxy = [];
     private ulong[] placeMarks = [];
-    private int solidCount;
 
     private void Separate(float dt)
     {
