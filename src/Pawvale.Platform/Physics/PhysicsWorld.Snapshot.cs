@@ -46,84 +46,18 @@ public sealed partial class PhysicsWorld
             kept = 0;
         }
 
-        int live = 0;
         Array.Clear(layerCounts);
         Array.Fill(layerMaxHalf, -1f);
         Array.Fill(layerLeastHalf, float.PositiveInfinity);
-        for (int l = 0; l < 32; l++)
+        if (kept == 0)
         {
-            touchMasks[l] = layers.CollisionMask(l);
-        }
-
-        var records = slotRecord;
-        for (int i = 0; i < colliderCount; i++)
-        {
-            int r = records[i];
-            if (r < 0)
+            for (int l = 0; l < 32; l++)
             {
-                LeaveGap(i);
-                continue;
-            }
-
-            ref var d = ref rec[r];
-            if (RereadEveryStep ? !recRefs[r].Collider!.IsLive : !d.Live)
-            {
-                d.Proxy = -1;
-                d.Still = 0;
-                LeaveGap(i);
-                continue;
-            }
-
-            int state = RereadEveryStep ? StaleState : d.State;
-            if (state == 0 || Refresh(r, state))
-            {
-                if (++d.Still >= RestAfter && LayerMayRest(d.Layer) && TryRest(recRefs[r].Collider!, in d.Shape))
-                {
-                    LeaveGap(i);
-                    continue;
-                }
-            }
-            else
-            {
-                d.Still = 0;
-            }
-
-            int index = i;
-            live++;
-            if (d.Proxy != index || index >= kept || (state & StaleState) != 0 || RereadEveryStep)
-            {
-                CopyProxy(r, index);
-            }
-            else if (state != 0)
-            {
-                // Same slot as last step and only moved: the rest of the slot is already this collider's. Field by
-                // field, as the record was just written, so each read is served from the write before it.
-                ref var slot = ref proxyShape[index];
-                slot.Center = d.Shape.Center;
-                slot.Half = d.Shape.Half;
-                slot.Radius = d.Shape.Radius;
-                slot.IsBox = d.Shape.IsBox;
-                proxyFlags[index] = d.Flags;
-            }
-
-            int layer = proxyLayer[index];
-            PushToLayer(layerProxies, layerCounts, layer, index);
-            ref var shape = ref proxyShape[index];
-            float half = MathF.Max(shape.Half.X, shape.Half.Y);
-            if (half <= WideHalf && half > layerMaxHalf[layer])
-            {
-                layerMaxHalf[layer] = half;
-            }
-
-            // How small a member of each layer gets, with and without separation: which layers the grid must hold.
-            var center = shape.Center;
-            int least = layer * 2 + (proxySeparation[index] > 0 ? 1 : 0);
-            if (half < layerLeastHalf[least] && float.IsFinite(center.X) && float.IsFinite(center.Y))
-            {
-                layerLeastHalf[least] = half;
+                touchMasks[l] = layers.CollisionMask(l);
             }
         }
 
+        int live = ReadSlots(kept);
         proxyCount = colliderCount;
         proxyTotal = colliderCount;
         proxyLive = live;
@@ -145,6 +79,188 @@ public sealed partial class PhysicsWorld
         }
 
         BuildGrid();
+    }
+
+    /// <summary>
+    /// Reads every collider slot and files the live ones by layer; returns how many are live. Slots below kept still
+    /// hold what the last snapshot copied into them.
+    /// </summary>
+    private int ReadSlots(int kept)
+    {
+        var records = slotRecord;
+        var recs = rec;
+        var shapes = proxyShape;
+        var flagsOut = proxyFlags;
+        var lists = layerProxies;
+        var counts = layerCounts;
+        var maxHalf = layerMaxHalf;
+        var leastHalf = layerLeastHalf;
+
+        // Only the plain comparison path reads everything afresh.
+        if (RereadEveryStep)
+        {
+            kept = 0;
+        }
+
+        int live = 0;
+        int n = colliderCount;
+        for (int i = 0; i < n; i++)
+        {
+            int r = records[i];
+            if (r < 0)
+            {
+                LeaveGap(i);
+                continue;
+            }
+
+            // Most slots hold the same collider as last step, unchanged or a root that only moved: read here, with
+            // what the record already holds. Everything else goes the long way.
+            ref var d = ref recs[r];
+            int state = d.State;
+            int layer, least;
+            if (i < kept && d.Proxy == i && d.Live && (state == 0 || (state == MovedState && d.PlacedRoot && d.OffsetZero)))
+            {
+                bool unmoved = true;
+                if (state != 0)
+                {
+                    // A root's placement as its last move handed it over: its own position and scale.
+                    var placed = d.Placed;
+                    var size = d.Size;
+                    Vector2 center = new(placed.X, placed.Y), half;
+                    float radius = 0;
+                    if (d.Shape.IsBox)
+                    {
+                        half = new Vector2(MathF.Abs(size.X * placed.Z), MathF.Abs(size.Y * placed.W)) * 0.5f;
+                    }
+                    else
+                    {
+                        radius = size.X * MathF.Max(MathF.Abs(placed.Z), MathF.Abs(placed.W));
+                        half = new Vector2(radius);
+                    }
+
+                    unmoved = center == d.Shape.Center && half == d.Shape.Half;
+                    d.Shape.Center = center;
+                    d.Shape.Half = half;
+                    d.Shape.Radius = radius;
+                    d.Flags = (byte)(d.Next < 0 && d.Head ? d.Flags | FlatFlag : d.Flags & ~FlatFlag);
+                    d.State = 0;
+                }
+
+                if (unmoved)
+                {
+                    if (++d.Still >= RestAfter && LayerMayRest(d.Layer) && TryRest(recRefs[r].Collider!, in d.Shape))
+                    {
+                        LeaveGap(i);
+                        continue;
+                    }
+                }
+                else
+                {
+                    d.Still = 0;
+                }
+
+                if (state != 0)
+                {
+                    ref var slot = ref shapes[i];
+                    slot.Center = d.Shape.Center;
+                    slot.Half = d.Shape.Half;
+                    slot.Radius = d.Shape.Radius;
+                    flagsOut[i] = d.Flags;
+                }
+
+                layer = d.Layer;
+                least = layer * 2 + (d.Separation > 0 ? 1 : 0);
+            }
+            else
+            {
+                if (!ReadSlot(i, r, kept))
+                {
+                    continue;
+                }
+
+                layer = proxyLayer[i];
+                least = layer * 2 + (proxySeparation[i] > 0 ? 1 : 0);
+            }
+
+            live++;
+            var list = lists[layer];
+            int count = counts[layer];
+            if (count == list.Length)
+            {
+                list = GrowLayerList(layer);
+            }
+
+            list[count] = i;
+            counts[layer] = count + 1;
+            ref var shape = ref shapes[i];
+            float h = MathF.Max(shape.Half.X, shape.Half.Y);
+            if (h <= WideHalf && h > maxHalf[layer])
+            {
+                maxHalf[layer] = h;
+            }
+
+            // How small a member of each layer gets, with and without separation: which layers the grid must hold.
+            if (h < leastHalf[least] && float.IsFinite(shape.Center.X) && float.IsFinite(shape.Center.Y))
+            {
+                leastHalf[least] = h;
+            }
+        }
+
+        return live;
+    }
+
+    /// <summary>Reads one slot the long way; false when it holds no live collider this step (a gap, or it came to rest).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool ReadSlot(int i, int r, int kept)
+    {
+        ref var d = ref rec[r];
+        if (RereadEveryStep ? !recRefs[r].Collider!.IsLive : !d.Live)
+        {
+            d.Proxy = -1;
+            d.Still = 0;
+            LeaveGap(i);
+            return false;
+        }
+
+        int state = RereadEveryStep ? StaleState : d.State;
+        if (state == 0 || Refresh(r, state))
+        {
+            if (++d.Still >= RestAfter && LayerMayRest(d.Layer) && TryRest(recRefs[r].Collider!, in d.Shape))
+            {
+                LeaveGap(i);
+                return false;
+            }
+        }
+        else
+        {
+            d.Still = 0;
+        }
+
+        if (d.Proxy != i || i >= kept || (state & StaleState) != 0)
+        {
+            CopyProxy(r, i);
+        }
+        else if (state != 0)
+        {
+            // Same slot as last step: the rest of the slot is already this collider's.
+            ref var slot = ref proxyShape[i];
+            slot.Center = d.Shape.Center;
+            slot.Half = d.Shape.Half;
+            slot.Radius = d.Shape.Radius;
+            slot.IsBox = d.Shape.IsBox;
+            proxyFlags[i] = d.Flags;
+        }
+
+        return true;
+    }
+
+    /// <summary>A layer that outgrows its first list is a populous one: it goes straight to the reserved field's size.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int[] GrowLayerList(int layer)
+    {
+        ref var list = ref layerProxies[layer];
+        Array.Resize(ref list, Math.Max(list.Length * 2, layerListReserve));
+        return list;
     }
 
     /// <summary>A slot with no collider in this snapshot: skipped by every pass, and holding on to nothing.</summary>
