@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using Pawvale.Platform.Core;
 
 namespace Pawvale.Platform.Physics;
@@ -7,6 +8,9 @@ namespace Pawvale.Platform.Physics;
 // The per-step snapshot: every live collider that is not resting, read into flat per-field arrays in registration order.
 public sealed partial class PhysicsWorld
 {
+    // How many slots ahead the snapshot asks for a record, and how far into a record its reads reach.
+    private const int ReadAhead = 16, RecordHotBytes = 79;
+
     private void BuildSnapshot()
     {
         snapshotStamp++;
@@ -85,7 +89,7 @@ public sealed partial class PhysicsWorld
     /// Reads every collider slot and files the live ones by layer; returns how many are live. Slots below kept still
     /// hold what the last snapshot copied into them.
     /// </summary>
-    private int ReadSlots(int kept)
+    private unsafe int ReadSlots(int kept)
     {
         var records = slotRecord;
         var recs = rec;
@@ -106,6 +110,18 @@ public sealed partial class PhysicsWorld
         int n = colliderCount;
         for (int i = 0; i < n; i++)
         {
+            // Records are spread out by reuse: ask for the one a few slots on while this one is read.
+            if (Sse.IsSupported && i + ReadAhead < n)
+            {
+                int ahead = records[i + ReadAhead];
+                if (ahead >= 0)
+                {
+                    byte* p = (byte*)Unsafe.AsPointer(ref recs[ahead]);
+                    Sse.Prefetch0(p);
+                    Sse.Prefetch0(p + RecordHotBytes);
+                }
+            }
+
             int r = records[i];
             if (r < 0)
             {
