@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
     // How many slots ahead the snapshot asks for a record, and how far into a record its reads reach.
     private const int ReadAhead = 16, RecordHotBytes = 79;
 
+    // The snapshot the per-layer lists were last filed for.
+    private int layerListStamp = -1;
+
     private void BuildSnapshot()
     {
         snapshotStamp++;
@@ -95,7 +98,6 @@ public sealed partial class PhysicsWorld
         var recs = rec;
         var shapes = proxyShape;
         var flagsOut = proxyFlags;
-        var lists = layerProxies;
         var counts = layerCounts;
         var maxHalf = layerMaxHalf;
         var leastHalf = layerLeastHalf;
@@ -199,15 +201,7 @@ public sealed partial class PhysicsWorld
             }
 
             live++;
-            var list = lists[layer];
-            int count = counts[layer];
-            if (count == list.Length)
-            {
-                list = GrowLayerList(layer);
-            }
-
-            list[count] = i;
-            counts[layer] = count + 1;
+            counts[layer]++;
             ref var shape = ref shapes[i];
             float h = MathF.Max(shape.Half.X, shape.Half.Y);
             if (h <= WideHalf && h > maxHalf[layer])
@@ -270,13 +264,45 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>A layer that outgrows its first list is a populous one: it goes straight to the reserved field's size.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private int[] GrowLayerList(int layer)
+    /// <summary>
+    /// The live slots of a layer in slot order (as many as its count). Few passes walk a whole layer, so the lists are
+    /// filed when first asked for after a snapshot, not by every snapshot.
+    /// </summary>
+    private int[] LayerList(int layer)
     {
-        ref var list = ref layerProxies[layer];
-        Array.Resize(ref list, Math.Max(list.Length * 2, layerListReserve));
-        return list;
+        if (layerListStamp != snapshotStamp)
+        {
+            FileLayerLists();
+        }
+
+        return layerProxies[layer];
+    }
+
+    private void FileLayerLists()
+    {
+        layerListStamp = snapshotStamp;
+        var lists = layerProxies;
+        for (int l = 0; l < 32; l++)
+        {
+            // A layer that outgrows its first list is a populous one: it goes straight to the reserved field's size.
+            while (lists[l].Length < layerCounts[l])
+            {
+                Array.Resize(ref lists[l], Math.Max(lists[l].Length * 2, layerListReserve));
+            }
+        }
+
+        Span<int> filled = stackalloc int[32];
+        var flags = proxyFlags;
+        var layersOf = proxyLayer;
+        int n = proxyCount;
+        for (int i = 0; i < n; i++)
+        {
+            if (flags[i] != GapFlag)
+            {
+                int layer = layersOf[i];
+                lists[layer][filled[layer]++] = i;
+            }
+        }
     }
 
     /// <summary>A slot with no collider in this snapshot: skipped by every pass, and holding on to nothing.</summary>
