@@ -101,6 +101,7 @@ public sealed partial class PhysicsWorld
         var counts = layerCounts;
         var maxHalf = layerMaxHalf;
         var leastHalf = layerLeastHalf;
+        uint mayRest = RestingMask();
 
         // Only the plain comparison path reads everything afresh.
         if (RereadEveryStep)
@@ -127,7 +128,12 @@ public sealed partial class PhysicsWorld
             int r = records[i];
             if (r < 0)
             {
-                LeaveGap(i);
+                // A slot that was a gap at the last snapshot already is one.
+                if (i >= kept || flagsOut[i] != GapFlag)
+                {
+                    LeaveGap(i);
+                }
+
                 continue;
             }
 
@@ -136,81 +142,94 @@ public sealed partial class PhysicsWorld
             ref var d = ref recs[r];
             int state = d.State;
             int layer, least;
+            float cx, cy, hx, hy;
             if (i < kept && d.Proxy == i && d.Live && (state == 0 || (state == MovedState && d.PlacedRoot && d.OffsetZero)))
             {
-                bool unmoved = true;
-                if (state != 0)
+                layer = d.Layer;
+                int still = d.Still + 1;
+                ref var slot = ref shapes[i];
+                if (state == 0)
+                {
+                    cx = slot.Center.X;
+                    cy = slot.Center.Y;
+                    hx = slot.Half.X;
+                    hy = slot.Half.Y;
+                }
+                else
                 {
                     // A root's placement as its last move handed it over: its own position and scale.
                     var placed = d.Placed;
                     var size = d.Size;
-                    Vector2 center = new(placed.X, placed.Y), half;
                     float radius = 0;
                     if (d.Shape.IsBox)
                     {
-                        half = new Vector2(MathF.Abs(size.X * placed.Z), MathF.Abs(size.Y * placed.W)) * 0.5f;
+                        hx = MathF.Abs(size.X * placed.Z) * 0.5f;
+                        hy = MathF.Abs(size.Y * placed.W) * 0.5f;
                     }
                     else
                     {
                         radius = size.X * MathF.Max(MathF.Abs(placed.Z), MathF.Abs(placed.W));
-                        half = new Vector2(radius);
+                        hx = hy = radius;
                     }
 
-                    unmoved = center == d.Shape.Center && half == d.Shape.Half;
+                    cx = placed.X;
+                    cy = placed.Y;
+                    if (cx != d.Shape.Center.X || cy != d.Shape.Center.Y || hx != d.Shape.Half.X || hy != d.Shape.Half.Y)
+                    {
+                        still = 0;
+                    }
+
+                    var center = new Vector2(cx, cy);
+                    var half = new Vector2(hx, hy);
                     d.Shape.Center = center;
                     d.Shape.Half = half;
                     d.Shape.Radius = radius;
-                    d.Flags = (byte)(d.Next < 0 && d.Head ? d.Flags | FlatFlag : d.Flags & ~FlatFlag);
+                    int flags = d.Next < 0 && d.Head ? d.Flags | FlatFlag : d.Flags & ~FlatFlag;
+                    d.Flags = (byte)flags;
                     d.State = 0;
+                    slot.Center = center;
+                    slot.Half = half;
+                    slot.Radius = radius;
+                    flagsOut[i] = (byte)flags;
                 }
 
-                if (unmoved)
+                d.Still = still;
+                if (still >= RestAfter && ((mayRest >> layer) & 1) != 0 && TryRest(recRefs[r].Collider!, in d.Shape))
                 {
-                    if (++d.Still >= RestAfter && LayerMayRest(d.Layer) && TryRest(recRefs[r].Collider!, in d.Shape))
-                    {
-                        LeaveGap(i);
-                        continue;
-                    }
-                }
-                else
-                {
-                    d.Still = 0;
+                    LeaveGap(i);
+                    mayRest = RestingMask();
+                    continue;
                 }
 
-                if (state != 0)
-                {
-                    ref var slot = ref shapes[i];
-                    slot.Center = d.Shape.Center;
-                    slot.Half = d.Shape.Half;
-                    slot.Radius = d.Shape.Radius;
-                    flagsOut[i] = d.Flags;
-                }
-
-                layer = d.Layer;
                 least = layer * 2 + (d.Separation > 0 ? 1 : 0);
             }
             else
             {
                 if (!ReadSlot(i, r, kept))
                 {
+                    mayRest = RestingMask();
                     continue;
                 }
 
                 layer = proxyLayer[i];
                 least = layer * 2 + (proxySeparation[i] > 0 ? 1 : 0);
+                ref var shape = ref shapes[i];
+                cx = shape.Center.X;
+                cy = shape.Center.Y;
+                hx = shape.Half.X;
+                hy = shape.Half.Y;
             }
 
             live++;
             counts[layer]++;
-            ref var shape = ref shapes[i];
-            float h = MathF.Max(shape.Half.X, shape.Half.Y);
+            float h = MathF.Max(hx, hy);
             if (h <= WideHalf && h > maxHalf[layer])
             {
                 maxHalf[layer] = h;
             }
 
             // How small a member of each layer gets, with and without separation: which layers the grid must hold.
-            if (h < leastHalf[least] && float.IsFinite(shape.Center.X) && float.IsFinite(shape.Center.Y))
+            if (h < leastHalf[least] && float.IsFinite(cx) && float.IsFinite(cy))
             {
                 leastHalf[least] = h;
             }
@@ -262,6 +281,21 @@ public sealed partial class PhysicsWorld
         }
 
         return true;
+    }
+
+    /// <summary>The layers whose still colliders may rest now (see <see cref="LayerMayRest"/>), as bits.</summary>
+    private uint RestingMask()
+    {
+        uint mask = 0;
+        for (int l = 0; l < 32; l++)
+        {
+            if (LayerMayRest(l))
+            {
+                mask |= 1u << l;
+            }
+        }
+
+        return mask;
     }
 
     /// <summary>
