@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
         }
 
         int live = ReadSlots(kept);
+        SizeLayerLists();
         proxyCount = colliderCount;
         proxyTotal = colliderCount;
         proxyLive = live;
@@ -312,9 +313,12 @@ public sealed partial class PhysicsWorld
         return layerProxies[layer];
     }
 
-    private void FileLayerLists()
+    /// <summary>
+    /// Grows the lists with the field at the snapshot, as when they were filed there, so a list first asked for late
+    /// in a run does not allocate then.
+    /// </summary>
+    private void SizeLayerLists()
     {
-        layerListStamp = snapshotStamp;
         var lists = layerProxies;
         for (int l = 0; l < 32; l++)
         {
@@ -324,7 +328,12 @@ public sealed partial class PhysicsWorld
                 Array.Resize(ref lists[l], Math.Max(lists[l].Length * 2, layerListReserve));
             }
         }
+    }
 
+    private void FileLayerLists()
+    {
+        layerListStamp = snapshotStamp;
+        var lists = layerProxies;
         Span<int> filled = stackalloc int[32];
         var flags = proxyFlags;
         var layersOf = proxyLayer;
