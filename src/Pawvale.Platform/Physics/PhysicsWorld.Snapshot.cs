@@ -90,8 +90,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Reads every collider slot and files the live ones by layer; returns how many are live. Slots below kept still
-    /// hold what the last snapshot copied into them.
+    /// Reads every collider slot, counting the live ones by layer with how large and how small they get; returns how many
+    /// are live. Slots below kept still hold what the last snapshot copied into them.
     /// </summary>
     private unsafe int ReadSlots(int kept)
     {
