@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
         insertedLayers = 0;
         gridCount = 0;
         wideCount = 0;
-        Array.Clear(outsideCounts);
+        outsideListed = 0;
         Array.Clear(wideLayerStart);
         Array.Clear(insertedCounts);
 
@@ -53,10 +53,13 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        // One pass over the snapshot: members go in (listed, their bounds kept), the rest are listed outside (and with
-        // the wide if they touch anything). The grid's origin and cell follow the members' own bounds: a pair at the
-        // very edge of a member's reach is found or not by the rounding there, so they must not change.
+        // One pass over the snapshot: members go in (listed, their bounds kept), the rest go with the wide if they
+        // touch anything. The grid's origin and cell follow the members' own bounds: a pair at the very edge of a
+        // member's reach is found or not by the rounding there, so they must not change.
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+
+        // Only a crowded layer is gridded (the few pair from their own side).
+        uint gridLayers = wanted & crowdLayers;
 
         if (grid.Length < proxyCount)
         {
@@ -74,27 +77,25 @@ public sealed partial class PhysicsWorld
 
             int layer = proxyLayer[i];
             flags &= ~(InsertedFlag | WideFlag);
-            if ((wanted & (1u << layer)) != 0 && Fits(i, fit))
+            ref var shape = ref proxyShape[i];
+            if (((gridLayers >> layer) & 1) != 0 && shape.Half.X <= fit && shape.Half.Y <= fit
+                && float.IsFinite(shape.Center.X) && float.IsFinite(shape.Center.Y))
             {
                 flags |= InsertedFlag;
                 insertedLayers |= 1u << layer;
                 insertedCounts[layer]++;
                 members[gridCount++] = i;
-                var c = proxyShape[i].Center;
+                var c = shape.Center;
                 minX = MathF.Min(minX, c.X);
                 minY = MathF.Min(minY, c.Y);
                 maxX = MathF.Max(maxX, c.X);
                 maxY = MathF.Max(maxY, c.Y);
             }
-            else
+            else if (proxyPair[i] != 0)
             {
-                PushToLayer(outsideLists, outsideCounts, layer, i);
-                if (proxyPair[i] != 0)
-                {
-                    flags |= WideFlag;
-                    Push(ref wide, ref wideCount, i);
-                    wideLayerStart[layer + 1]++;
-                }
+                flags |= WideFlag;
+                Push(ref wide, ref wideCount, i);
+                wideLayerStart[layer + 1]++;
             }
 
             proxyFlags[i] = (byte)flags;
@@ -175,11 +176,15 @@ public sealed partial class PhysicsWorld
         // Counted into start[l + 1]; summed, start[l] is where layer l begins and start[l + 1] where it ends.
         var start = wideLayerStart;
         var next = wideLayerNext;
+        uint layers = 0;
         for (int l = 0; l < 32; l++)
         {
+            layers |= start[l + 1] != 0 ? 1u << l : 0;
             start[l + 1] += start[l];
             next[l] = start[l];
         }
+
+        wideLayers = layers;
 
         for (int k = 0; k < wideCount; k++)
         {
@@ -210,15 +215,45 @@ public sealed partial class PhysicsWorld
         wideHy = new float[size];
     }
 
-    private bool Fits(int i, float fit)
+    /// <summary>
+    /// The snapshot proxies of a layer that are not in the grid, in proxy order; only queries want them, so a layer's
+    /// list is made at its first query after a snapshot.
+    /// </summary>
+    private int OutsideList(int layer, out int[] list)
     {
-        if (layerCounts[proxyLayer[i]] <= FewLimit)
+        list = outsideLists[layer];
+        if ((outsideListed & (1u << layer)) != 0)
         {
-            return false;
+            return outsideCounts[layer];
         }
 
-        ref var s = ref proxyShape[i];
-        return s.Half.X <= fit && s.Half.Y <= fit && float.IsFinite(s.Center.X) && float.IsFinite(s.Center.Y);
+        outsideListed |= 1u << layer;
+        var all = layerProxies[layer];
+        int count = layerCounts[layer];
+        if (list.Length < count)
+        {
+            list = new int[Math.Max(count, layerListReserve)];
+            outsideLists[layer] = list;
+        }
+
+        int n = 0;
+        if ((insertedLayers & (1u << layer)) == 0)
+        {
+            Array.Copy(all, list, count);
+            n = count;
+        }
+        else
+        {
+            for (int k = 0; k < count; k++)
+            {
+                int j = all[k];
+                list[n] = j;
+                n += (proxyFlags[j] & InsertedFlag) == 0 ? 1 : 0;
+            }
+        }
+
+        outsideCounts[layer] = n;
+        return n;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -252,6 +287,12 @@ public sealed partial class PhysicsWorld
         y1 = fy1 < gridH - 1 ? (int)fy1 : gridH - 1;
         return true;
     }
+
+    // Layers with any of the wide this step.
+    private uint wideLayers;
+
+    // Layers whose outside list the queries made since the last snapshot.
+    private uint outsideListed;
 
     // With what pairing needs of the member, so the crowd's pairs are taken without reading their proxies.
     private struct GridEntry

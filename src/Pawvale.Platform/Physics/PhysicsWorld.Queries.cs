@@ -226,8 +226,7 @@ public sealed partial class PhysicsWorld
         for (uint m = mask; m != 0; m &= m - 1)
         {
             int layer = BitOperations.TrailingZeroCount(m);
-            var list = outsideLists[layer];
-            int count = outsideCounts[layer];
+            int count = OutsideList(layer, out var list);
             for (int n = 0; n < count; n++)
             {
                 GatherIfOverlapping(list[n], min, max);
