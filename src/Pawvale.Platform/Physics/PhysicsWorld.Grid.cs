@@ -221,39 +221,25 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private int OutsideList(int layer, out int[] list)
     {
-        list = outsideLists[layer];
-        if ((outsideListed & (1u << layer)) != 0)
+        if ((outsideListed & (1u << layer)) == 0)
         {
-            return outsideCounts[layer];
-        }
-
-        outsideListed |= 1u << layer;
-        var all = layerProxies[layer];
-        int count = layerCounts[layer];
-        if (list.Length < count)
-        {
-            list = new int[Math.Max(count, layerListReserve)];
-            outsideLists[layer] = list;
-        }
-
-        int n = 0;
-        if ((insertedLayers & (1u << layer)) == 0)
-        {
-            Array.Copy(all, list, count);
-            n = count;
-        }
-        else
-        {
+            outsideListed |= 1u << layer;
+            outsideCounts[layer] = 0;
+            var all = layerProxies[layer];
+            int count = layerCounts[layer];
+            bool gridded = (insertedLayers & (1u << layer)) != 0;
             for (int k = 0; k < count; k++)
             {
                 int j = all[k];
-                list[n] = j;
-                n += (proxyFlags[j] & InsertedFlag) == 0 ? 1 : 0;
+                if (!gridded || (proxyFlags[j] & InsertedFlag) == 0)
+                {
+                    PushToLayer(outsideLists, outsideCounts, layer, j);
+                }
             }
         }
 
-        outsideCounts[layer] = n;
-        return n;
+        list = outsideLists[layer];
+        return outsideCounts[layer];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

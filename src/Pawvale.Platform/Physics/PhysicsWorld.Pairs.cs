@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using Pawvale.Platform.Core;
 
 namespace Pawvale.Platform.Physics;
 
@@ -98,6 +99,63 @@ public sealed partial class PhysicsWorld
         PairGridMembers();
         PairWithResting();
         MergeWideCandidates();
+        PairsFound?.Invoke();
+    }
+
+    /// <summary>Called once a step's pairs are found, while the snapshot is as they saw it; for tests.</summary>
+    internal Action? PairsFound { get; set; }
+
+    /// <summary>The step's pairs as registration ids, in the order they are handled.</summary>
+    internal List<(int A, int B, bool Touch, bool Separate)> FoundPairs()
+    {
+        var found = new List<(int, int, bool, bool)>(candidateCount);
+        for (int k = 0; k < candidateCount; k++)
+        {
+            ref var c = ref candidates[k];
+            found.Add((proxyId[c.A], proxyId[c.B], c.Touch, c.Separate));
+        }
+
+        return found;
+    }
+
+    /// <summary>Every pair of the snapshot and the resting store, each tested against all: the plain path, for comparison.</summary>
+    internal List<(int A, int B, bool Touch, bool Separate)> PairsByBruteForce()
+    {
+        var all = new List<(int Id, Shape Shape, int Layer, int Flags, float Separation, GameObject Object)>();
+        for (int i = 0; i < proxyCount; i++)
+        {
+            if (proxyFlags[i] != GapFlag)
+            {
+                all.Add((proxyId[i], proxyShape[i], proxyLayer[i], proxyFlags[i], proxySeparation[i], proxyObject[i]));
+            }
+        }
+
+        for (int e = 0; e < entryCount; e++)
+        {
+            if (entryCollider[e] is { IsLive: true } c)
+            {
+                int flags = BodyFlags(c, c.CachedBody, out float separation);
+                all.Add((c.Id, entryShape[e], entryLayer[e], flags, separation, c.GameObject));
+            }
+        }
+
+        all.Sort((a, b) => a.Id.CompareTo(b.Id));
+        var pairs = new List<(int, int, bool, bool)>();
+        for (int a = 0; a < all.Count; a++)
+        {
+            for (int b = a + 1; b < all.Count; b++)
+            {
+                var (p, q) = (all[a], all[b]);
+                if (BoundsOverlap(in p.Shape, in q.Shape) && !ReferenceEquals(p.Object, q.Object)
+                    && PairRule(touchMasks[p.Layer], 1u << q.Layer, p.Flags | q.Flags, p.Layer == q.Layer,
+                        p.Separation > 0 && q.Separation > 0, out bool touch, out bool separate))
+                {
+                    pairs.Add((p.Id, q.Id, touch, separate));
+                }
+            }
+        }
+
+        return pairs;
     }
 
     /// <summary>Gridded members pair with later members in the cells they could reach.</summary>
