@@ -1,5 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Pawvale.Platform.Physics;
 
@@ -141,13 +144,7 @@ public sealed partial class PhysicsWorld
             starts[at]++;
         }
 
-        int sum = 0;
-        for (int k = 0; k < starts.Length - 1; k++)
-        {
-            sum += starts[k];
-            starts[k] = sum;
-        }
-
+        int sum = RunningSum(starts[..cells]);
         starts[cells] = sum;
 
         // Filling backwards while counting down keeps each cell in proxy order;
@@ -168,6 +165,37 @@ public sealed partial class PhysicsWorld
             g.Separation = proxySeparation[i];
             g.Flags = proxyFlags[i];
         }
+    }
+
+    /// <summary>Turns counts into running sums in place (the sparse grid has many cells per member); returns the total.</summary>
+    private static int RunningSum(Span<int> counts)
+    {
+        int k = 0, sum = 0;
+        if (Sse2.IsSupported && counts.Length >= Vector128<int>.Count)
+        {
+            // Four at a time: each lane adds the lanes before it, then the total so far.
+            ref int first = ref MemoryMarshal.GetReference(counts);
+            var carry = Vector128<int>.Zero;
+            for (; k + Vector128<int>.Count <= counts.Length; k += Vector128<int>.Count)
+            {
+                var v = Vector128.LoadUnsafe(ref first, (nuint)k);
+                v += Sse2.ShiftLeftLogical128BitLane(v, 4);
+                v += Sse2.ShiftLeftLogical128BitLane(v, 8);
+                v += carry;
+                v.StoreUnsafe(ref first, (nuint)k);
+                carry = Sse2.Shuffle(v, 0xFF);
+            }
+
+            sum = carry.ToScalar();
+        }
+
+        for (; k < counts.Length; k++)
+        {
+            sum += counts[k];
+            counts[k] = sum;
+        }
+
+        return sum;
     }
 
     /// <summary>Files the wide by layer, keeping proxy order within each, with their bounds beside them.</summary>

@@ -419,23 +419,34 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref candidates, Math.Max(total, candidates.Length * 2));
         }
 
-        // From the back: the crowd's pairs after each pair of the wide move up in one block, found by a binary search.
+        // From the back: the crowd's pairs after each pair of the wide move up in one block.
         var c = candidates;
         int a = candidateCount;
         for (int b = wn - 1; b >= 0; b--)
         {
             long key = PairKey(w[b]);
-            int lo = 0, hi = a;
-            while (lo < hi)
+            int lo = a;
+            while (lo > 0 && a - lo < 16 && PairKey(c[lo - 1]) > key)
             {
-                int mid = (lo + hi) >>> 1;
-                if (PairKey(c[mid]) > key)
+                lo--;
+            }
+
+            // Not within a few of the last one: a binary search of the rest.
+            if (lo > 0 && a - lo == 16)
+            {
+                int hi = lo;
+                lo = 0;
+                while (lo < hi)
                 {
-                    hi = mid;
-                }
-                else
-                {
-                    lo = mid + 1;
+                    int mid = (lo + hi) >>> 1;
+                    if (PairKey(c[mid]) > key)
+                    {
+                        hi = mid;
+                    }
+                    else
+                    {
+                        lo = mid + 1;
+                    }
                 }
             }
 
