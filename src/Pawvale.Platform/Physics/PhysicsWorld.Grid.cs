@@ -69,7 +69,15 @@ public sealed partial class PhysicsWorld
             GrowGrid(Math.Max(proxyCount, grid.Length * 2));
         }
 
+        // At most every slot is one of the wide.
+        if (wide.Length < proxyCount)
+        {
+            wide = new int[Math.Max(proxyCount, wide.Length * 2)];
+        }
+
         var members = gridMembers;
+        var memberX = gridMemberX;
+        var memberY = gridMemberY;
         for (int i = 0; i < proxyCount; i++)
         {
             int flags = proxyFlags[i];
@@ -87,8 +95,10 @@ public sealed partial class PhysicsWorld
                 flags |= InsertedFlag;
                 insertedLayers |= 1u << layer;
                 insertedCounts[layer]++;
-                members[gridCount++] = i;
                 var c = shape.Center;
+                memberX[gridCount] = c.X;
+                memberY[gridCount] = c.Y;
+                members[gridCount++] = i;
                 minX = MathF.Min(minX, c.X);
                 minY = MathF.Min(minY, c.Y);
                 maxX = MathF.Max(maxX, c.X);
@@ -97,7 +107,7 @@ public sealed partial class PhysicsWorld
             else if (proxyPair[i] != 0)
             {
                 flags |= WideFlag;
-                Push(ref wide, ref wideCount, i);
+                wide[wideCount++] = i;
                 wideLayerStart[layer + 1]++;
             }
 
@@ -139,7 +149,7 @@ public sealed partial class PhysicsWorld
         starts.Clear();
         for (int k = 0; k < gridCount; k++)
         {
-            int at = GridCell(proxyShape[members[k]].Center);
+            int at = GridCell(new Vector2(memberX[k], memberY[k]));
             memberCells[k] = at;
             starts[at]++;
         }
@@ -235,6 +245,10 @@ public sealed partial class PhysicsWorld
     {
         gridMembers = new int[size];
         gridMemberCell = new int[size];
+        gridNear = new int[size];
+        gridMemberX = new float[size];
+        gridMemberY = new float[size];
+
         grid = new GridEntry[size];
         wideByLayer = new int[size];
         wideX = new float[size];
@@ -301,6 +315,12 @@ public sealed partial class PhysicsWorld
         y1 = fy1 < gridH - 1 ? (int)fy1 : gridH - 1;
         return true;
     }
+
+    // The entries a member's walk found overlapping it, before the pair rule; a member reaches at most every entry.
+    private int[] gridNear = new int[64];
+
+    // The members' centres, in member order.
+    private float[] gridMemberX = new float[64], gridMemberY = new float[64];
 
     // Layers with any of the wide this step.
     private uint wideLayers;

@@ -189,45 +189,59 @@ public sealed partial class PhysicsWorld
     {
         var starts = gridStart;
         var entries = grid;
+        var near = gridNear;
         int width = gridW;
         ref var si = ref proxyShape[i];
         float ix = si.Center.X, iy = si.Center.Y, ihx = si.Half.X, ihy = si.Half.Y;
-        int owner = proxyOwner[i], flags = proxyFlags[i];
-        uint touchMask = proxyTouch[i], bit = 1u << proxyLayer[i];
-        bool separates = proxySeparation[i] > 0;
-        var found = candidates;
-        int first = candidateCount, n = first;
+
+        // First the later members whose bounds overlap, each entry tested without a branch: every entry is written at
+        // the end of the list and kept only when it overlaps. Few values live in the loop, so none leave the registers.
+        int h = 0;
         for (int y = y0; y <= y1; y++)
         {
             // The reached cells of a row are one run of entries.
             int row = y * width;
-            int start = starts[row + x0], end = starts[row + x1 + 1];
-            if (found.Length - n < end - start)
-            {
-                Array.Resize(ref candidates, Math.Max(found.Length * 2, n + end - start));
-                found = candidates;
-            }
-
-            // Every entry is written at the end and kept only when it pairs: the whole test without a branch.
-            for (int e = start; e < end; e++)
+            int end = starts[row + x1 + 1];
+            for (int e = starts[row + x0]; e < end; e++)
             {
                 ref var g = ref entries[e];
-                int j = g.Proxy;
-                uint other = g.Bit;
-                bool rule = PairRule(touchMask, other, flags | g.Flags, other == bit, separates & (g.Separation > 0), out bool touch, out bool separate);
-                bool pair = (j > i)
-                    & ((other & pairMask) != 0)
+                bool overlap = (g.Proxy > i)
+                    & ((g.Bit & pairMask) != 0)
                     & (MathF.Abs(g.X - ix) < ihx + g.Hx)
-                    & (MathF.Abs(g.Y - iy) < ihy + g.Hy)
-                    & (g.Owner != owner)
-                    & rule;
-                ref var c = ref found[n];
-                c.A = i;
-                c.B = j;
-                c.Touch = touch;
-                c.Separate = separate;
-                n += pair ? 1 : 0;
+                    & (MathF.Abs(g.Y - iy) < ihy + g.Hy);
+                near[h] = e;
+                h += overlap ? 1 : 0;
             }
+        }
+
+        if (h == 0)
+        {
+            return;
+        }
+
+        // Then the pair rule, for those only, kept the same way.
+        int owner = proxyOwner[i], flags = proxyFlags[i];
+        uint touchMask = proxyTouch[i], bit = 1u << proxyLayer[i];
+        bool separates = proxySeparation[i] > 0;
+        int first = candidateCount, n = first;
+        if (candidates.Length - n < h)
+        {
+            Array.Resize(ref candidates, Math.Max(candidates.Length * 2, n + h));
+        }
+
+        var found = candidates;
+        for (int k = 0; k < h; k++)
+        {
+            ref var g = ref entries[near[k]];
+            uint other = g.Bit;
+            bool pair = PairRule(touchMask, other, flags | g.Flags, other == bit, separates & (g.Separation > 0), out bool touch, out bool separate)
+                & (g.Owner != owner);
+            ref var c = ref found[n];
+            c.A = i;
+            c.B = g.Proxy;
+            c.Touch = touch;
+            c.Separate = separate;
+            n += pair ? 1 : 0;
         }
 
         // Rows come in cell order; each collider's partners go in ascending order, so contacts need next to no sorting later.
