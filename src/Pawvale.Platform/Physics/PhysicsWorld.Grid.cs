@@ -147,9 +147,12 @@ public sealed partial class PhysicsWorld
         var starts = gridStart.AsSpan(0, cells + 1);
         var memberCells = gridMemberCell;
         starts.Clear();
+        // The grid's values in locals: the stores below would otherwise have them read again for every member.
+        float ox = gridOrigin.X, oy = gridOrigin.Y;
+        int lastX = gridW - 1, lastY = gridH - 1;
         for (int k = 0; k < gridCount; k++)
         {
-            int at = GridCell(new Vector2(memberX[k], memberY[k]));
+            int at = GridCell(memberX[k], memberY[k], ox, oy, inv, lastX, lastY);
             memberCells[k] = at;
             starts[at]++;
         }
@@ -285,12 +288,8 @@ public sealed partial class PhysicsWorld
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int GridCell(Vector2 p)
-    {
-        int x = Math.Clamp((int)((p.X - gridOrigin.X) * gridInvCell), 0, gridW - 1);
-        int y = Math.Clamp((int)((p.Y - gridOrigin.Y) * gridInvCell), 0, gridH - 1);
-        return y * gridW + x;
-    }
+    private static int GridCell(float x, float y, float ox, float oy, float inv, int lastX, int lastY) =>
+        Math.Clamp((int)((y - oy) * inv), 0, lastY) * (lastX + 1) + Math.Clamp((int)((x - ox) * inv), 0, lastX);
 
     /// <summary>The grid cells a box reaches, clamped; false when it misses the grid.</summary>
     private bool GridRange(Vector2 min, Vector2 max, out int x0, out int y0, out int x1, out int y1)
