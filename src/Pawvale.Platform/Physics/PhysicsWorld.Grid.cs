@@ -175,8 +175,7 @@ public sealed partial class PhysicsWorld
             g.Bit = 1u << proxyLayer[i];
             g.Proxy = i;
             g.Owner = proxyOwner[i];
-            g.Separation = proxySeparation[i];
-            g.Flags = proxyFlags[i];
+            g.Flags = (byte)((proxyFlags[i] & (TriggerFlag | BodyFlag)) | (proxySeparation[i] > 0 ? EntrySeparates : 0));
         }
     }
 
@@ -327,13 +326,18 @@ public sealed partial class PhysicsWorld
     // Layers whose outside list the queries made since the last snapshot.
     private uint outsideListed;
 
-    // With what pairing needs of the member, so the crowd's pairs are taken without reading their proxies.
+    // An entry's own flag: its member separates.
+    private const int EntrySeparates = 128;
+
+    // With what pairing needs of the member, so the crowd's pairs are taken without reading their proxies; 32 bytes,
+    // so two share a cache line.
     private struct GridEntry
     {
         public float X, Y, Hx, Hy;
         public uint Bit;
         public int Proxy, Owner;
-        public float Separation;
+
+        // The member's trigger and body flags, and whether it separates.
         public byte Flags;
     }
 }

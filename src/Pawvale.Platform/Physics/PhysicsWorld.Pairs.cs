@@ -234,7 +234,7 @@ public sealed partial class PhysicsWorld
         {
             ref var g = ref entries[near[k]];
             uint other = g.Bit;
-            bool pair = PairRule(touchMask, other, flags | g.Flags, other == bit, separates & (g.Separation > 0), out bool touch, out bool separate)
+            bool pair = PairRule(touchMask, other, flags | g.Flags, other == bit, separates & ((g.Flags & EntrySeparates) != 0), out bool touch, out bool separate)
                 & (g.Owner != owner);
             ref var c = ref found[n];
             c.A = i;
