@@ -371,39 +371,57 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        bool listed = count >= 0;
-        int total = listed ? count : proxyCount;
-        for (int n = 0; n < total; n++)
+        uint resting = restingLayers;
+        if (count >= 0)
         {
-            int i = listed ? restSeekers[n] : n;
-            uint mask = proxyPair[i] & restingLayers;
-            if (mask == 0)
+            for (int n = 0; n < count; n++)
+            {
+                int i = restSeekers[n];
+                uint mask = proxyPair[i] & resting;
+                if (mask != 0)
+                {
+                    PairWithRestingAround(i, mask);
+                }
+            }
+
+            return;
+        }
+
+        var pairMasks = proxyPair;
+        for (int i = 0; i < proxyCount; i++)
+        {
+            uint mask = pairMasks[i] & resting;
+            if (mask != 0)
+            {
+                PairWithRestingAround(i, mask);
+            }
+        }
+    }
+
+    /// <summary>One proxy against the resting colliders around it.</summary>
+    private void PairWithRestingAround(int i, uint mask)
+    {
+        // A little wide, so rounding never drops a pair the exact bounds test below would take.
+        ref var s = ref proxyShape[i];
+        var reach = s.Half + new Vector2(RestPad);
+        QueryResting(s.Center - reach, s.Center + reach, mask);
+        for (int k = 0; k < restHitCount; k++)
+        {
+            int e = restHits[k];
+            if (!entryCollider[e]!.IsLive)
             {
                 continue;
             }
 
-            // A little wide, so rounding never drops a pair the exact bounds test below would take.
-            ref var s = ref proxyShape[i];
-            var reach = s.Half + new Vector2(RestPad);
-            QueryResting(s.Center - reach, s.Center + reach, mask);
-            for (int k = 0; k < restHitCount; k++)
+            // Resting slots come after the snapshot's, so the pair is ordered by registration instead.
+            int j = Materialize(e);
+            if (proxyId[j] < proxyId[i])
             {
-                int e = restHits[k];
-                if (!entryCollider[e]!.IsLive)
-                {
-                    continue;
-                }
-
-                // Resting slots come after the snapshot's, so the pair is ordered by registration instead.
-                int j = Materialize(e);
-                if (proxyId[j] < proxyId[i])
-                {
-                    AddWide(j, i);
-                }
-                else
-                {
-                    AddWide(i, j);
-                }
+                AddWide(j, i);
+            }
+            else
+            {
+                AddWide(i, j);
             }
         }
     }
@@ -555,7 +573,7 @@ public sealed partial class PhysicsWorld
     }
 
     // The proxies that look the resting store up this step, when they are few.
-    private readonly int[] restSeekers = new int[32];
+    private readonly int[] restSeekers = new int[64];
 
     // The sort keys of the wide's pairs, when there are many.
     private long[] wideKeys = new long[64];
