@@ -269,10 +269,9 @@ public sealed partial class PhysicsWorld
         {
             outsideListed |= 1u << layer;
             outsideCounts[layer] = 0;
-            var all = layerProxies[layer];
-
             // A crowd entirely in the grid (the creeps) has nothing outside.
             int count = insertedCounts[layer] == layerCounts[layer] ? 0 : layerCounts[layer];
+            var all = count > 0 ? LayerList(layer) : [];
             bool gridded = (insertedLayers & (1u << layer)) != 0;
             for (int k = 0; k < count; k++)
             {

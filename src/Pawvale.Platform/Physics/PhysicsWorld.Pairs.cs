@@ -339,54 +339,9 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        // Only the few touch resting layers (a crowd wakes whatever it touches), so their own lists are gathered,
-        // in proxy order; a crowd of them is looked through slot by slot.
-        int count = 0;
-        for (int l = 0; l < 32 && count >= 0; l++)
-        {
-            if (((touchMasks[l] | (1u << l)) & restingLayers) == 0)
-            {
-                continue;
-            }
-
-            var list = layerProxies[l];
-            int n = layerCounts[l];
-            if (count + n > restSeekers.Length)
-            {
-                count = -1;
-                break;
-            }
-
-            for (int k = 0; k < n; k++)
-            {
-                int i = list[k];
-                int at = count++;
-                while (at > 0 && restSeekers[at - 1] > i)
-                {
-                    restSeekers[at] = restSeekers[at - 1];
-                    at--;
-                }
-
-                restSeekers[at] = i;
-            }
-        }
-
+        // A tight loop over the slots, the lookups apart: at 10,000 it is the whole cost. A lookup may grow the
+        // columns, but the slots read here lie below proxyCount and are copied unchanged.
         uint resting = restingLayers;
-        if (count >= 0)
-        {
-            for (int n = 0; n < count; n++)
-            {
-                int i = restSeekers[n];
-                uint mask = proxyPair[i] & resting;
-                if (mask != 0)
-                {
-                    PairWithRestingAround(i, mask);
-                }
-            }
-
-            return;
-        }
-
         var pairMasks = proxyPair;
         for (int i = 0; i < proxyCount; i++)
         {
@@ -571,9 +526,6 @@ public sealed partial class PhysicsWorld
         separate = sameLayer & bothSeparate;
         return touch | separate;
     }
-
-    // The proxies that look the resting store up this step, when they are few.
-    private readonly int[] restSeekers = new int[64];
 
     // The sort keys of the wide's pairs, when there are many.
     private long[] wideKeys = new long[64];
