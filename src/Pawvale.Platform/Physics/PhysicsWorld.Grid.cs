@@ -147,6 +147,7 @@ public sealed partial class PhysicsWorld
         var starts = gridStart.AsSpan(0, cells + 1);
         var memberCells = gridMemberCell;
         starts.Clear();
+
         // The grid's values in locals: the stores below would otherwise have them read again for every member.
         float ox = gridOrigin.X, oy = gridOrigin.Y;
         int lastX = gridW - 1, lastY = gridH - 1;
@@ -250,7 +251,6 @@ public sealed partial class PhysicsWorld
         gridNear = new int[size];
         gridMemberX = new float[size];
         gridMemberY = new float[size];
-
         grid = new GridEntry[size];
         wideByLayer = new int[size];
         wideX = new float[size];
@@ -269,6 +269,7 @@ public sealed partial class PhysicsWorld
         {
             outsideListed |= 1u << layer;
             outsideCounts[layer] = 0;
+
             // A crowd entirely in the grid (the creeps) has nothing outside.
             int count = insertedCounts[layer] == layerCounts[layer] ? 0 : layerCounts[layer];
             var all = count > 0 ? LayerList(layer) : [];
