@@ -27,6 +27,9 @@ public sealed partial class World
     private readonly List<Behaviour> asideMerged = [];
     private readonly List<Behaviour> asideScratch = [];
     private const int AsideLimit = 64;
+
+    // Timed routines are volleys and timers, a few per weapon: a field of any size runs a few dozen at once.
+    private const int RoutineReserve = 256;
     private long runningFixedOrder = -1;
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> startBuffer = [];
@@ -135,6 +138,7 @@ public sealed partial class World
         fixedAside.Capacity = Math.Max(fixedAside.Capacity, AsideLimit * 2);
 
         recycle.Capacity = Math.Max(recycle.Capacity, objectCapacity);
+        Routines.Reserve(RoutineReserve);
         Physics.Reserve(objectCapacity);
     }
 

@@ -107,6 +107,12 @@ public sealed partial class UiSystem
 
     private static float NormalizeAngle(float a)
     {
+        // Most elements are unturned; the remainder is a slow library call, and a no-op in this range.
+        if (a > -180f && a <= 180f)
+        {
+            return a;
+        }
+
         a %= 360f;
         if (a > 180f)
         {
@@ -189,14 +195,14 @@ public sealed partial class UiSystem
             return;
         }
 
-        if (!isCanvasRoot && go.GetComponent<Canvas>() is not null)
+        var el = Roles(go, out bool hasCanvas, out _);
+        if (!isCanvasRoot && hasCanvas)
         {
             m = Matrix3x2.Identity;
             size = screen;
             rotation = 0;
         }
 
-        var el = go.GetComponent<UIElement>();
         if (el is not null)
         {
             if (!TryLocal(el, size, out var local, out float rot))
@@ -212,15 +218,45 @@ public sealed partial class UiSystem
             entries.Add(new Entry(el, rect, rotation, textScale, group, canvas));
         }
 
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             // Each top-level panel of a canvas is its own navigation group, so a modal panel captures focus;
             // widgets placed straight on the canvas share the canvas's group.
             var child = children[i].GameObject;
-            int g = isCanvasRoot && child.GetComponent<Selectable>() is null ? NewGroup(child) : group;
+            int g = group;
+            if (isCanvasRoot)
+            {
+                Roles(child, out _, out bool selectable);
+                g = selectable ? group : NewGroup(child);
+            }
+
             Walk(child, m, size, rotation, g, canvas, false);
         }
+    }
+
+    /// <summary>The node's first element, and whether it holds a canvas or a selectable: one pass over its components, walked every frame.</summary>
+    private static UIElement? Roles(GameObject go, out bool hasCanvas, out bool selectable)
+    {
+        UIElement? el = null;
+        hasCanvas = false;
+        selectable = false;
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Canvas:
+                    hasCanvas = true;
+                    break;
+                case UIElement e:
+                    el ??= e;
+                    selectable |= e is Selectable;
+                    break;
+            }
+        }
+
+        return el;
     }
 
     private Vector2 CurrentScreen() => UsableScreen(World.Engine.Draw?.ScreenSize ?? DefaultScreenSize);
