@@ -35,6 +35,9 @@ public sealed partial class World
     private readonly List<Behaviour> startBuffer = [];
     private readonly List<Component> pendingWake = [];
     private readonly List<(GameObject Obj, float At, int Generation)> delayedDestroy = [];
+
+    // The earliest time in that list, so a frame with nothing due does not walk it.
+    private float nextDelayedDestroy = float.PositiveInfinity;
     // Idle copies of each pooled template, the last one pooled at the end: handed out last in, first out.
     private readonly Dictionary<ObjectTemplate, List<GameObject>> pools = [];
 
@@ -138,6 +141,7 @@ public sealed partial class World
         fixedAside.Capacity = Math.Max(fixedAside.Capacity, AsideLimit * 2);
 
         recycle.Capacity = Math.Max(recycle.Capacity, objectCapacity);
+        delayedDestroy.Capacity = Math.Max(delayedDestroy.Capacity, objectCapacity);
         Routines.Reserve(RoutineReserve);
         Physics.Reserve(objectCapacity);
     }
@@ -235,7 +239,12 @@ public sealed partial class World
         }
 
         // The frame clock, also from inside a fixed step: the fixed clock lags it after a capped long frame.
-        delayedDestroy.Add((obj, Engine.Time.FrameTime + delaySeconds, obj.Generation));
+        float at = Engine.Time.FrameTime + delaySeconds;
+        delayedDestroy.Add((obj, at, obj.Generation));
+        if (at < nextDelayedDestroy)
+        {
+            nextDelayedDestroy = at;
+        }
     }
 
     internal void ComponentAdded(Component c)
@@ -628,9 +637,9 @@ public sealed partial class World
             }
         }
 
-        if (delayedDestroy.Count > 0)
+        float now = Engine.Time.FrameTime;
+        if (delayedDestroy.Count > 0 && nextDelayedDestroy <= now)
         {
-            float now = Engine.Time.FrameTime;
             for (int i = delayedDestroy.Count - 1; i >= 0; i--)
             {
                 if (delayedDestroy[i].At <= now)
@@ -641,6 +650,16 @@ public sealed partial class World
                     {
                         Destroy(obj);
                     }
+                }
+            }
+
+            // Those left, added on the way too (a destroy callback may delay another).
+            nextDelayedDestroy = float.PositiveInfinity;
+            for (int i = 0; i < delayedDestroy.Count; i++)
+            {
+                if (delayedDestroy[i].At < nextDelayedDestroy)
+                {
+                    nextDelayedDestroy = delayedDestroy[i].At;
                 }
             }
         }
