@@ -246,6 +246,28 @@ public class GameManager : Behaviour
     }
 
     /// <summary>
+    /// Sizes the run for this many creeps on the field at once, as a tool holding a crowd far above any wave asks:
+    /// the world's lists, the creeps and their death puffs are made now rather than as the crowd grows in play.
+    /// </summary>
+    public void PrepareCrowd(int creeps)
+    {
+        World.Reserve(FieldReserve + creeps * ObjectsPerCreep);
+        creepPopulation.EnsureCapacity(creeps);
+        if (creepTypes.Count > 0)
+        {
+            World.PrewarmTo(creepTypes[0], creeps);
+        }
+
+        if (animations.Count > 0)
+        {
+            World.PrewarmTo(animations[0], Math.Max(DeathEffectPrewarm, creeps / 4));
+        }
+    }
+
+    // A creep is its body, its bar and its shadow.
+    private const int ObjectsPerCreep = 3;
+
+    /// <summary>
     /// Creep kinds differ only in look, size and a few numbers, so an idle creep of one kind is handed out as another:
     /// the kind of each minute's waves reuses the crowd of the kinds before it instead of building a new one.
     /// </summary>
