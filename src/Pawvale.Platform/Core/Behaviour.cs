@@ -67,7 +67,7 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && IsAlive && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && InActiveTree;
 
     public GameTime Time => World.Engine.Time;
     public Rng Random => World.Engine.Random;

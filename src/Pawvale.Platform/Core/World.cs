@@ -525,23 +525,27 @@ public sealed partial class World
                 continue;
             }
 
-            while (aside < fixedAside.Count && fixedAside[aside].Order < b.Order)
+            long order = b.Order;
+            if ((aside < fixedAside.Count && fixedAside[aside].Order < order) || (wokenInStep.Count > 0 && wokenInStep[0].Order < order))
             {
-                RunAside(fixedAside[aside++]);
+                while (aside < fixedAside.Count && fixedAside[aside].Order < order)
+                {
+                    RunAside(fixedAside[aside++]);
+                }
+
+                while (wokenInStep.Count > 0 && wokenInStep[0].Order < order)
+                {
+                    RunWokenInStep();
+                }
+
+                // One of those may have put this one to sleep.
+                if (fixedUpdaters.At(i) is null)
+                {
+                    continue;
+                }
             }
 
-            while (wokenInStep.Count > 0 && wokenInStep[0].Order < b.Order)
-            {
-                RunWokenInStep();
-            }
-
-            // One of those may have put this one to sleep.
-            if (fixedUpdaters.At(i) is null)
-            {
-                continue;
-            }
-
-            runningFixedOrder = b.Order;
+            runningFixedOrder = order;
             RunFixed(b);
         }
 
