@@ -9,11 +9,11 @@ namespace Pawvale.Platform.Core;
 public sealed partial class World
 {
     // Each item knows its slot, so a destroyed one is cleared at once; the gaps are closed now and then, in order.
-    private readonly SlotList<GameObject> objects = new(static o => ref o.slot);
-    private readonly SlotList<Behaviour> behaviours = new(static b => ref b.allSlot);
-    private readonly SlotList<Behaviour> fixedUpdaters = new(static b => ref b.fixedSlot);
-    private readonly SlotList<Behaviour> updaters = new(static b => ref b.updateSlot);
-    private readonly SlotList<Behaviour> lateUpdaters = new(static b => ref b.lateSlot);
+    private readonly SlotList<GameObject, ObjectSlot> objects = new();
+    private readonly SlotList<Behaviour, AllSlot> behaviours = new();
+    private readonly SlotList<Behaviour, FixedSlot> fixedUpdaters = new();
+    private readonly SlotList<Behaviour, UpdateSlot> updaters = new();
+    private readonly SlotList<Behaviour, LateSlot> lateUpdaters = new();
 
     // Sleeping fixed updaters woken since the last fixed step, and those woken during it that still get its turn.
     private readonly List<Behaviour> fixedWakes = [];
@@ -50,8 +50,8 @@ public sealed partial class World
     private readonly List<GameObject> recycle = [];
     private readonly Stack<List<Component>> spareBatches = new();
     private readonly Action<GameObject> reviveNode;
-    private readonly SlotList<SpriteRenderer> spriteRenderers = new(static s => ref s.slot);
-    private readonly SlotList<Animator> tickingAnimators = new(static a => ref a.tickSlot);
+    private readonly SlotList<SpriteRenderer, RendererSlot> spriteRenderers = new();
+    private readonly SlotList<Animator, TickSlot> tickingAnimators = new();
     private int buildDepth;
 
     // Fixed steps run to their end; a pooled copy keeps the count at its release.
@@ -102,7 +102,7 @@ public sealed partial class World
     }
 
     /// <summary>The renderers with gaps where destroyed ones were, for the renderer's index loop.</summary>
-    internal SlotList<SpriteRenderer> RendererSlots => spriteRenderers;
+    internal SlotList<SpriteRenderer, RendererSlot> RendererSlots => spriteRenderers;
     public bool IsBuilding => buildDepth > 0;
 
     /// <summary>Creates an empty active object; under a parent when one is given.</summary>
