@@ -164,6 +164,11 @@ public class GameManager : Behaviour
     protected override void Start()
     {
         World.Reserve(FieldReserve);
+
+        // Statues come a few at a time as the field grows, and creeps spill outside the collision grid only in a
+        // late crowd: their layers are sized now rather than when they first fill, minutes in.
+        Physics.ReserveLayer(GameLayers.Statue, StatuePrewarm);
+        Physics.ReserveLayer(GameLayers.Enemies, CrowdPrewarm);
         gemPopulation.EnsureCapacity(FieldReserve);
         creepPopulation.EnsureCapacity(FieldReserve);
         for (int i = 0; i < gemTypes.Count; i++)
