@@ -20,7 +20,7 @@ public class Gem : Behaviour
         set
         {
             pulled = value;
-            if (IsAlive && RestsWhenIdle(GetType()))
+            if (IsAlive && restsWhenIdle)
             {
                 FixedUpdateAsleep = !value;
             }
@@ -32,6 +32,11 @@ public class Gem : Behaviour
     public bool Pull { get => pull; set => pull = value; }
 
     private int builtExp = -1;
+
+    // Looked up when built, so a prewarmed kind's first pull does not run the lookup in play.
+    private readonly bool restsWhenIdle;
+
+    public Gem() => restsWhenIdle = RestsWhenIdle(GetType());
 
     protected static GameManager? Director => GameManager.instance;
 

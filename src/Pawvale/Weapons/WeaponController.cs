@@ -245,7 +245,7 @@ public class WeaponController : Behaviour
     /// Builds copies of the weapon's shots straight into their pools, for about twice as many as its level can
     /// have out at once (volleys overlapping for as long as a shot lasts), so no volley builds one mid-step.
     /// </summary>
-    private void PrewarmShots()
+    private protected void PrewarmShots()
     {
         var hero = Hero;
         int shots = (Projectiles + (int)MathF.Ceiling(MathF.Max(0f, hero?.projectiles ?? 0f)) + 1) * ShotsPerCast;
