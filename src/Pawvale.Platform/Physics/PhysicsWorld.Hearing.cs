@@ -11,7 +11,8 @@ public sealed partial class PhysicsWorld
     // since the pairs of that step were found.
     private int contactStep = 1;
 
-    // Per record: the step count at its last change of liveness or owner, and whether its object hears contacts.
+    // Per record, sized with the records: the step count at its last change of liveness or owner, and whether its
+    // object hears contacts.
     private int[] recordChangedAt = new int[64];
     private bool[] recordHears = new bool[64];
 
@@ -27,14 +28,7 @@ public sealed partial class PhysicsWorld
 
     private void RecordJoined(Collider c)
     {
-        // As long as the records, which the run-start reserve sizes: a field growing to it never resizes these.
         int r = c.Record;
-        if (recordHears.Length < rec.Length)
-        {
-            Array.Resize(ref recordHears, rec.Length);
-            Array.Resize(ref recordChangedAt, rec.Length);
-        }
-
         recordHears[r] = c.GameObject.HearsContacts;
         recordChangedAt[r] = contactStep;
     }

@@ -274,10 +274,15 @@ public sealed partial class PhysicsWorld
         slotKey[slot] = c.Id;
     }
 
+    /// <summary>Every per-record array grows here at once, so none is found short (and made) mid-step.</summary>
     private void GrowRecords(int size)
     {
         Array.Resize(ref rec, size);
         Array.Resize(ref recRefs, size);
+        Array.Resize(ref recordHears, size);
+        Array.Resize(ref recordChangedAt, size);
+        Array.Resize(ref placeProxy, size);
+        Array.Resize(ref placeMarks, (size + 63) >> 6);
     }
 
     /// <summary>The trigger, body and dynamic flags of a collider with this body, and the body's separation.</summary>

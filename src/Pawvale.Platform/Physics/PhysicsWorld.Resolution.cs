@@ -11,9 +11,9 @@ public sealed partial class PhysicsWorld
     private SolidContact[] solids = new SolidContact[64];
     private int solidCount;
 
-    // Per record: the pushed slot to place, and a bit for each record with one.
-    private int[] placeProxy = [];
-    private ulong[] placeMarks = [];
+    // Per record, sized with the records: the pushed slot to place, and a bit for each record with one.
+    private int[] placeProxy = new int[64];
+    private ulong[] placeMarks = new ulong[1];
 
     private void Separate(float dt)
     {
@@ -182,12 +182,6 @@ public sealed partial class PhysicsWorld
         {
             // Many: in record order, so the records are walked forwards. Marked first, as slots and records are
             // not in one order once pooled objects come back; each push lands on its own transform and record.
-            if (placeProxy.Length < rec.Length)
-            {
-                placeProxy = new int[rec.Length];
-                placeMarks = new ulong[(rec.Length + 63) >> 6];
-            }
-
             var marks = placeMarks;
             for (int p = 0; p < proxyTotal; p++)
             {
