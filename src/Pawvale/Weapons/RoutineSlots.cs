@@ -18,6 +18,35 @@ internal sealed class RoutineSlots<T>(Behaviour owner, Func<T> create)
     /// <summary>Bodies made so far (the most that ever ran at once).</summary>
     public int Count => bodies.Count;
 
+    /// <summary>
+    /// Makes bodies, each with a finished routine to run in, until there are <paramref name="count"/>: the first volleys
+    /// that overlap that deeply then build nothing in the middle of play. A spare body is picked just as a new one would be.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        while (bodies.Count < count)
+        {
+            bodies.Add(create());
+            var routine = owner.StartRoutine(Finished.Body);
+            routines.Add(routine.IsRunning ? null : routine);
+            starting.Add(false);
+        }
+    }
+
+    /// <summary>A body that ends at once, to leave a routine finished and ready to be restarted.</summary>
+    private sealed class Finished : IEnumerator
+    {
+        public static readonly Finished Body = new();
+
+        public object? Current => null;
+
+        public bool MoveNext() => false;
+
+        public void Reset()
+        {
+        }
+    }
+
     /// <summary>Starts a free body, readied by <paramref name="begin"/>; it runs up to its first wait inside this call.</summary>
     public Routine Start<TArg>(Func<T, TArg, IEnumerator> begin, TArg arg)
     {

@@ -226,11 +226,20 @@ public class WeaponController : Behaviour
             return;
         }
 
-        (volleys ??= new RoutineSlots<IVolley>(this, NewVolley)).Start(static (v, delay) => v.Begin(delay), DelayBetweenProjectiles);
+        if (volleys is null)
+        {
+            volleys = new RoutineSlots<IVolley>(this, NewVolley);
+            volleys.Reserve(VolleysReserved);
+        }
+
+        volleys.Start(static (v, delay) => v.Begin(delay), DelayBetweenProjectiles);
     }
 
     // The stats the shot pools were last sized for; a volley after any of them changed sizes them again.
     private (int Level, bool Ultimate, int Shots, float Every, float Lasts) prewarmedFor = (-1, false, 0, 0f, 0f);
+
+    // Volleys overlap when a long one outlasts the cooldown; a full arsenal's runs have needed one or two.
+    private const int VolleysReserved = 3;
 
     // A pool never holds more copies of one shot than this on a weapon's account.
     private const int MaxPrewarmedShots = 96;
