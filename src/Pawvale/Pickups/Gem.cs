@@ -20,7 +20,7 @@ public class Gem : Behaviour
         set
         {
             pulled = value;
-            if (IsAlive && RestsWhenIdle(GetType()))
+            if (IsAlive && restsWhenIdle)
             {
                 FixedUpdateAsleep = !value;
             }
@@ -36,6 +36,12 @@ public class Gem : Behaviour
     protected static GameManager? Director => GameManager.instance;
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> RestingTypes = new();
+
+    // Looked up when the copy is built: copies prewarmed before play would otherwise add their kind to the table
+    // (and allocate) when the first of them is handed out mid-step.
+    private readonly bool restsWhenIdle;
+
+    public Gem() => restsWhenIdle = RestsWhenIdle(GetType());
 
     protected override void Awake()
     {
