@@ -201,6 +201,9 @@ public class GameManager : Behaviour
         ShareCreepPools();
         PrewarmBosses();
 
+        // Two at once at most: a second boss falling within the first one's second.
+        BossDefeats.Reserve(2);
+
         float difficulty = PersistentData.gameDifficulty;
         creepHealthIncrement = (int)(difficulty * creepHealthIncrement);
         creepTotalHealthIncrement = creepHealthIncrement * (creepTypes.Count + 1);
@@ -448,8 +451,9 @@ public class GameManager : Behaviour
     // The waits after a boss falls, kept and begun again, so a boss's fall builds no routine mid-step.
     private Weapons.RoutineSlots<BossDefeatWait>? bossDefeats;
 
-    public void BossDefeat() =>
-        (bossDefeats ??= new Weapons.RoutineSlots<BossDefeatWait>(this, () => new BossDefeatWait(this))).Start(static (w, _) => w.Begin(), 0);
+    public void BossDefeat() => BossDefeats.Start(static (w, _) => w.Begin(), 0);
+
+    private Weapons.RoutineSlots<BossDefeatWait> BossDefeats => bossDefeats ??= new(this, () => new BossDefeatWait(this));
 
     private void ShowBossReward()
     {
