@@ -52,10 +52,10 @@ internal static class RaylibDevices
         var mouse = devices.Mouse;
         mouse.Present = true;
         mouse.Position = draw.WindowToVirtual(RL.GetMousePosition());
-        bool pressEvent = clicks?.LeftPressedSinceLastPoll() == true;
-        mouse.Left = RL.IsMouseButtonDown(MouseButton.Left) || ClickedBetweenFrames(pressEvent);
-        mouse.Right = RL.IsMouseButtonDown(MouseButton.Right);
-        mouse.Middle = RL.IsMouseButtonDown(MouseButton.Middle);
+        int pressEvents = clicks?.PressedSinceLastPoll() ?? 0;
+        mouse.Left = Down(MouseButton.Left, X11ClickEvents.LeftButton, pressEvents);
+        mouse.Right = Down(MouseButton.Right, X11ClickEvents.RightButton, pressEvents);
+        mouse.Middle = Down(MouseButton.Middle, X11ClickEvents.MiddleButton, pressEvents);
         mouse.Scroll = RL.GetMouseWheelMoveV();
 
         PollGamepad(0, devices.Gamepad);
@@ -83,11 +83,12 @@ internal static class RaylibDevices
     }
 
     /// <summary>
-    /// A click whose press and release both fell between two frames: the button is up and raylib saw no
-    /// release, but the window system reported a press over the window. It counts as down for this frame.
+    /// Down now, or clicked between two frames: the button is up and raylib saw no release, but the window
+    /// system reported a press over the window. Such a click counts as down for this frame.
     /// </summary>
-    private static bool ClickedBetweenFrames(bool pressEvent) =>
-        pressEvent && !RL.IsMouseButtonReleased(MouseButton.Left) && RL.IsCursorOnScreen();
+    private static bool Down(MouseButton button, int xButton, int pressEvents) =>
+        RL.IsMouseButtonDown(button)
+        || ((pressEvents & (1 << xButton)) != 0 && !RL.IsMouseButtonReleased(button) && RL.IsCursorOnScreen());
 
     private static void PollGamepad(int index, GamepadState pad)
     {

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Pawvale.Platform.Raylib;
 
 /// <summary>
-/// Left-button presses as events, on X11. Raylib keeps only the state of the mouse buttons, so a click
+/// Mouse-button presses as events, on X11. Raylib keeps only the state of the mouse buttons, so a click
 /// whose press and release both land between two frames (a touchpad tap, a scripted click) never shows
 /// as down. The X input extension reports raw presses to any client that asks, without taking them from
 /// the window; this reads them so such a click still counts once. Where there is no X display or no
@@ -16,7 +16,9 @@ internal sealed unsafe partial class X11ClickEvents : IDisposable
     private const int GenericEvent = 35;
     private const int XIAllMasterDevices = 1;
     private const int XIRawButtonPress = 15;
-    private const int LeftButton = 1;
+
+    /// <summary>X's button numbers: 1 left, 2 middle, 3 right.</summary>
+    public const int LeftButton = 1, MiddleButton = 2, RightButton = 3;
 
     private nint display;
     private int opcode;
@@ -71,15 +73,15 @@ internal sealed unsafe partial class X11ClickEvents : IDisposable
         }
     }
 
-    /// <summary>Whether the left button went down since the last call (anywhere on the display).</summary>
-    public bool LeftPressedSinceLastPoll()
+    /// <summary>The buttons that went down since the last call (anywhere on the display), bit n for X button n.</summary>
+    public int PressedSinceLastPoll()
     {
         if (display == 0)
         {
-            return false;
+            return 0;
         }
 
-        bool pressed = false;
+        int pressed = 0;
         var ev = stackalloc byte[256];
         while (XPending(display) > 0)
         {
@@ -90,9 +92,10 @@ internal sealed unsafe partial class X11ClickEvents : IDisposable
                 continue;
             }
 
-            if (cookie->EvType == XIRawButtonPress && ((XIRawEvent*)cookie->Data)->Detail == LeftButton)
+            int button = cookie->EvType == XIRawButtonPress ? ((XIRawEvent*)cookie->Data)->Detail : 0;
+            if (button is >= LeftButton and <= RightButton)
             {
-                pressed = true;
+                pressed |= 1 << button;
             }
 
             XFreeEventData(display, cookie);
