@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
                 int layer = BitOperations.TrailingZeroCount(m);
                 if ((gridMask & (1u << layer)) != 0 && !useGrid)
                 {
-                    var all = layerProxies[layer];
+                    var all = LayerList(layer);
                     int count = layerCounts[layer];
                     for (int n = 0; n < count; n++)
                     {

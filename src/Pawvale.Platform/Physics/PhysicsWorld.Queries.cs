@@ -190,7 +190,7 @@ public sealed partial class PhysicsWorld
                     for (uint m = gridMask; m != 0; m &= m - 1)
                     {
                         int layer = BitOperations.TrailingZeroCount(m);
-                        var all = layerProxies[layer];
+                        var all = LayerList(layer);
                         int count = layerCounts[layer];
                         for (int n = 0; n < count; n++)
                         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using Pawvale.Platform.Core;
 
 namespace Pawvale.Platform.Physics;
@@ -7,6 +8,12 @@ namespace Pawvale.Platform.Physics;
 // The per-step snapshot: every live collider that is not resting, read into flat per-field arrays in registration order.
 public sealed partial class PhysicsWorld
 {
+    // How many slots ahead the snapshot asks for a record, and how far into a record its reads reach.
+    private const int ReadAhead = 16, RecordHotBytes = 79;
+
+    // The snapshot the per-layer lists were last filed for.
+    private int layerListStamp = -1;
+
     private void BuildSnapshot()
     {
         snapshotStamp++;
@@ -46,84 +53,19 @@ public sealed partial class PhysicsWorld
             kept = 0;
         }
 
-        int live = 0;
         Array.Clear(layerCounts);
         Array.Fill(layerMaxHalf, -1f);
         Array.Fill(layerLeastHalf, float.PositiveInfinity);
-        for (int l = 0; l < 32; l++)
+        if (kept == 0)
         {
-            touchMasks[l] = layers.CollisionMask(l);
-        }
-
-        var records = slotRecord;
-        for (int i = 0; i < colliderCount; i++)
-        {
-            int r = records[i];
-            if (r < 0)
+            for (int l = 0; l < 32; l++)
             {
-                LeaveGap(i);
-                continue;
-            }
-
-            ref var d = ref rec[r];
-            if (RereadEveryStep ? !recRefs[r].Collider!.IsLive : !d.Live)
-            {
-                d.Proxy = -1;
-                d.Still = 0;
-                LeaveGap(i);
-                continue;
-            }
-
-            int state = RereadEveryStep ? StaleState : d.State;
-            if (state == 0 || Refresh(r, state))
-            {
-                if (++d.Still >= RestAfter && LayerMayRest(d.Layer) && TryRest(recRefs[r].Collider!, in d.Shape))
-                {
-                    LeaveGap(i);
-                    continue;
-                }
-            }
-            else
-            {
-                d.Still = 0;
-            }
-
-            int index = i;
-            live++;
-            if (d.Proxy != index || index >= kept || (state & StaleState) != 0 || RereadEveryStep)
-            {
-                CopyProxy(r, index);
-            }
-            else if (state != 0)
-            {
-                // Same slot as last step and only moved: the rest of the slot is already this collider's. Field by
-                // field, as the record was just written, so each read is served from the write before it.
-                ref var slot = ref proxyShape[index];
-                slot.Center = d.Shape.Center;
-                slot.Half = d.Shape.Half;
-                slot.Radius = d.Shape.Radius;
-                slot.IsBox = d.Shape.IsBox;
-                proxyFlags[index] = d.Flags;
-            }
-
-            int layer = proxyLayer[index];
-            PushToLayer(layerProxies, layerCounts, layer, index);
-            ref var shape = ref proxyShape[index];
-            float half = MathF.Max(shape.Half.X, shape.Half.Y);
-            if (half <= WideHalf && half > layerMaxHalf[layer])
-            {
-                layerMaxHalf[layer] = half;
-            }
-
-            // How small a member of each layer gets, with and without separation: which layers the grid must hold.
-            var center = shape.Center;
-            int least = layer * 2 + (proxySeparation[index] > 0 ? 1 : 0);
-            if (half < layerLeastHalf[least] && float.IsFinite(center.X) && float.IsFinite(center.Y))
-            {
-                layerLeastHalf[least] = half;
+                touchMasks[l] = layers.CollisionMask(l);
             }
         }
 
+        int live = ReadSlots(kept);
+        SizeLayerLists();
         proxyCount = colliderCount;
         proxyTotal = colliderCount;
         proxyLive = live;
@@ -145,6 +87,265 @@ public sealed partial class PhysicsWorld
         }
 
         BuildGrid();
+    }
+
+    /// <summary>
+    /// Reads every collider slot, counting the live ones by layer with how large and how small they get; returns how many
+    /// are live. Slots below kept still hold what the last snapshot copied into them.
+    /// </summary>
+    private unsafe int ReadSlots(int kept)
+    {
+        var records = slotRecord;
+        var recs = rec;
+        var shapes = proxyShape;
+        var flagsOut = proxyFlags;
+        var counts = layerCounts;
+        var maxHalf = layerMaxHalf;
+        var leastHalf = layerLeastHalf;
+        uint mayRest = RestingMask();
+
+        // Only the plain comparison path reads everything afresh.
+        if (RereadEveryStep)
+        {
+            kept = 0;
+        }
+
+        int live = 0;
+        int n = colliderCount;
+        for (int i = 0; i < n; i++)
+        {
+            // Records are spread out by reuse: ask for the one a few slots on while this one is read.
+            if (Sse.IsSupported && i + ReadAhead < n)
+            {
+                int ahead = records[i + ReadAhead];
+                if (ahead >= 0)
+                {
+                    byte* p = (byte*)Unsafe.AsPointer(ref recs[ahead]);
+                    Sse.Prefetch0(p);
+                    Sse.Prefetch0(p + RecordHotBytes);
+                }
+            }
+
+            int r = records[i];
+            if (r < 0)
+            {
+                // A slot that was a gap at the last snapshot already is one.
+                if (i >= kept || flagsOut[i] != GapFlag)
+                {
+                    LeaveGap(i);
+                }
+
+                continue;
+            }
+
+            // Most slots hold the same collider as last step, unchanged or a root that only moved: read here, with
+            // what the record already holds. Everything else goes the long way.
+            ref var d = ref recs[r];
+            int state = d.State;
+            int layer, least;
+            float cx, cy, hx, hy;
+            if (i < kept && d.Proxy == i && d.Live && (state == 0 || (state == MovedState && d.PlacedRoot && d.OffsetZero)))
+            {
+                layer = d.Layer;
+                int still = d.Still + 1;
+                ref var slot = ref shapes[i];
+                if (state == 0)
+                {
+                    cx = slot.Center.X;
+                    cy = slot.Center.Y;
+                    hx = slot.Half.X;
+                    hy = slot.Half.Y;
+                }
+                else
+                {
+                    // A root's placement as its last move handed it over: its own position and scale.
+                    var placed = d.Placed;
+                    var size = d.Size;
+                    float radius = 0;
+                    if (d.Shape.IsBox)
+                    {
+                        hx = MathF.Abs(size.X * placed.Z) * 0.5f;
+                        hy = MathF.Abs(size.Y * placed.W) * 0.5f;
+                    }
+                    else
+                    {
+                        radius = size.X * MathF.Max(MathF.Abs(placed.Z), MathF.Abs(placed.W));
+                        hx = hy = radius;
+                    }
+
+                    cx = placed.X;
+                    cy = placed.Y;
+                    if (cx != d.Shape.Center.X || cy != d.Shape.Center.Y || hx != d.Shape.Half.X || hy != d.Shape.Half.Y)
+                    {
+                        still = 0;
+                    }
+
+                    var center = new Vector2(cx, cy);
+                    var half = new Vector2(hx, hy);
+                    d.Shape.Center = center;
+                    d.Shape.Half = half;
+                    d.Shape.Radius = radius;
+                    int flags = d.Next < 0 && d.Head ? d.Flags | FlatFlag : d.Flags & ~FlatFlag;
+                    d.Flags = (byte)flags;
+                    d.State = 0;
+                    slot.Center = center;
+                    slot.Half = half;
+                    slot.Radius = radius;
+                    flagsOut[i] = (byte)flags;
+                }
+
+                d.Still = still;
+                if (still >= RestAfter && ((mayRest >> layer) & 1) != 0 && TryRest(recRefs[r].Collider!, in d.Shape))
+                {
+                    LeaveGap(i);
+                    mayRest = RestingMask();
+                    continue;
+                }
+
+                least = layer * 2 + (d.Separation > 0 ? 1 : 0);
+            }
+            else
+            {
+                if (!ReadSlot(i, r, kept))
+                {
+                    mayRest = RestingMask();
+                    continue;
+                }
+
+                layer = proxyLayer[i];
+                least = layer * 2 + (proxySeparation[i] > 0 ? 1 : 0);
+                ref var shape = ref shapes[i];
+                cx = shape.Center.X;
+                cy = shape.Center.Y;
+                hx = shape.Half.X;
+                hy = shape.Half.Y;
+            }
+
+            live++;
+            counts[layer]++;
+            float h = MathF.Max(hx, hy);
+            if (h <= WideHalf && h > maxHalf[layer])
+            {
+                maxHalf[layer] = h;
+            }
+
+            // How small a member of each layer gets, with and without separation: which layers the grid must hold.
+            if (h < leastHalf[least] && float.IsFinite(cx) && float.IsFinite(cy))
+            {
+                leastHalf[least] = h;
+            }
+        }
+
+        return live;
+    }
+
+    /// <summary>Reads one slot the long way; false when it holds no live collider this step (a gap, or it came to rest).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool ReadSlot(int i, int r, int kept)
+    {
+        ref var d = ref rec[r];
+        if (RereadEveryStep ? !recRefs[r].Collider!.IsLive : !d.Live)
+        {
+            d.Proxy = -1;
+            d.Still = 0;
+            LeaveGap(i);
+            return false;
+        }
+
+        int state = RereadEveryStep ? StaleState : d.State;
+        if (state == 0 || Refresh(r, state))
+        {
+            if (++d.Still >= RestAfter && LayerMayRest(d.Layer) && TryRest(recRefs[r].Collider!, in d.Shape))
+            {
+                LeaveGap(i);
+                return false;
+            }
+        }
+        else
+        {
+            d.Still = 0;
+        }
+
+        if (d.Proxy != i || i >= kept || (state & StaleState) != 0)
+        {
+            CopyProxy(r, i);
+        }
+        else if (state != 0)
+        {
+            // Same slot as last step: the rest of the slot is already this collider's.
+            ref var slot = ref proxyShape[i];
+            slot.Center = d.Shape.Center;
+            slot.Half = d.Shape.Half;
+            slot.Radius = d.Shape.Radius;
+            slot.IsBox = d.Shape.IsBox;
+            proxyFlags[i] = d.Flags;
+        }
+
+        return true;
+    }
+
+    /// <summary>The layers whose still colliders may rest now (see <see cref="LayerMayRest"/>), as bits.</summary>
+    private uint RestingMask()
+    {
+        uint mask = 0;
+        for (int l = 0; l < 32; l++)
+        {
+            if (LayerMayRest(l))
+            {
+                mask |= 1u << l;
+            }
+        }
+
+        return mask;
+    }
+
+    /// <summary>
+    /// The live slots of a layer in slot order (as many as its count). Few passes walk a whole layer, so the lists are
+    /// filed when first asked for after a snapshot, not by every snapshot.
+    /// </summary>
+    private int[] LayerList(int layer)
+    {
+        if (layerListStamp != snapshotStamp)
+        {
+            FileLayerLists();
+        }
+
+        return layerProxies[layer];
+    }
+
+    /// <summary>
+    /// Grows the lists with the field at the snapshot, as when they were filed there, so a list first asked for late
+    /// in a run does not allocate then.
+    /// </summary>
+    private void SizeLayerLists()
+    {
+        var lists = layerProxies;
+        for (int l = 0; l < 32; l++)
+        {
+            // A layer that outgrows its first list is a populous one: it goes straight to the reserved field's size.
+            while (lists[l].Length < layerCounts[l])
+            {
+                Array.Resize(ref lists[l], Math.Max(lists[l].Length * 2, layerListReserve));
+            }
+        }
+    }
+
+    private void FileLayerLists()
+    {
+        layerListStamp = snapshotStamp;
+        var lists = layerProxies;
+        Span<int> filled = stackalloc int[32];
+        var flags = proxyFlags;
+        var layersOf = proxyLayer;
+        int n = proxyCount;
+        for (int i = 0; i < n; i++)
+        {
+            if (flags[i] != GapFlag)
+            {
+                int layer = layersOf[i];
+                lists[layer][filled[layer]++] = i;
+            }
+        }
     }
 
     /// <summary>A slot with no collider in this snapshot: skipped by every pass, and holding on to nothing.</summary>

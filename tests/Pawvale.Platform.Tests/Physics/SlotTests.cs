@@ -166,6 +166,57 @@ public sealed class SlotTests
     }
 
     /// <summary>
+    /// A query and a wall that reach more cells than the crowd has members walk the crowd's layer whole. Members come,
+    /// go and move between steps; each step both must see exactly that step's crowd.
+    /// </summary>
+    [Fact]
+    public void Passes_that_walk_a_whole_layer_see_each_step_s_crowd()
+    {
+        var s = new PhysicsScene();
+        var layers = s.World.Engine.Layers;
+        for (int a = 0; a < 32; a++)
+        {
+            for (int b = 0; b < 32; b++)
+            {
+                layers.SetCollision(a, b, false);
+            }
+        }
+
+        layers.SetCollision(Crowd, Crowd, true);
+        layers.SetCollision(Crowd, Posts, true);
+
+        // As wide as the field, so its reach covers far more cells than there are members.
+        s.Box("wall", new Vector2(0, 0), new Vector2(200, 200), trigger: true, layer: Posts);
+        var crowd = new List<GameObject>();
+        int made = 0;
+        void Add(int k) => crowd.Add(s.Circle($"c{made++}", new Vector2(k * 0.37f % 4f, k * 0.23f % 3f), 0.1f, trigger: true, layer: Crowd));
+        for (int k = 0; k < 12; k++)
+        {
+            Add(k);
+        }
+
+        var results = new List<Collider>();
+        for (int step = 0; step < 6; step++)
+        {
+            s.Run();
+            var expected = crowd.Select(go => go.Name).Order(StringComparer.Ordinal).ToList();
+            s.Physics.OverlapBox(Vector2.Zero, new Vector2(100, 100), 1 << Crowd, results);
+            Assert.Equal(expected, results.Select(c => c.GameObject.Name).Order(StringComparer.Ordinal).ToList());
+            foreach (var name in expected)
+            {
+                Assert.Contains($"wall:enter:{name}", s.Log);
+            }
+
+            // The query files the lists; what changes now must show at the next step.
+            s.World.Destroy(crowd[step]);
+            crowd.RemoveAt(step);
+            Add(step + 20);
+            Add(step + 40);
+            crowd[0].Transform.Position += new Vector3(0.05f, 0, 0);
+        }
+    }
+
+    /// <summary>
     /// A root collider that moved is destroyed and its record goes to a collider on a child object, whose place
     /// comes from its parent: the child must be found where its parent carries it, not where the root last was.
     /// </summary>
