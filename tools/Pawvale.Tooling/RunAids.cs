@@ -28,6 +28,9 @@ public sealed class RunAids
         engine.PollInput += Apply;
     }
 
+    // The held crowd's creeps and lists are made once, before the first is held.
+    private bool crowdPrepared;
+
     /// <summary>Set when the run scene has fewer heroes than <c>--hero</c> asked for.</summary>
     public string? BadHero { get; private set; }
 
@@ -94,6 +97,12 @@ public sealed class RunAids
         if (options.GrantLegal.Value)
         {
             legal.Step(gm, hero);
+        }
+
+        if (options.HoldCreeps.Value > 0 && !crowdPrepared)
+        {
+            crowdPrepared = true;
+            gm.PrepareCrowd(options.HoldCreeps.Value);
         }
 
         while (gm.creepPopulation.Count < options.HoldCreeps.Value)

@@ -67,7 +67,7 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && IsAlive && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && InActiveTree;
 
     public GameTime Time => World.Engine.Time;
     public Rng Random => World.Engine.Random;
@@ -122,6 +122,9 @@ public abstract class Behaviour : Component
 
     /// <summary>Starts a routine in <paramref name="finished"/> when it has ended and let go, so a repeated routine allocates nothing.</summary>
     public Routine StartRoutine(IEnumerator routine, Routine? finished) => World.Routines.Start(this, routine, finished);
+
+    /// <summary>A routine that has not run, to pass as the finished one later: made ahead, that start then makes nothing.</summary>
+    public Routine IdleRoutine() => new(this);
 
     public void StopRoutine(Routine routine) => routine.Stop();
 

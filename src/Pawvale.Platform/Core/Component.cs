@@ -13,6 +13,9 @@ public abstract class Component
     public World World => GameObject.World;
     public bool IsAlive => gameObject is { IsAlive: true };
 
+    /// <summary>Alive and active in the hierarchy: one read of the object, for the per-step checks.</summary>
+    internal bool InActiveTree => gameObject is { } go && go.ActiveInHierarchy;
+
     /// <summary>The engine of the object this is attached to; null while unattached.</summary>
     internal Engine? OwnerEngine => gameObject?.World.Engine;
 

@@ -46,6 +46,9 @@ public sealed class GameObject
     /// <summary>Contact callbacks some behaviour here receives; components are never removed, so it only grows.</summary>
     internal int ContactFlags { get; private set; }
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The components as the list itself, for the engine's index loops.</summary>
+    internal List<Component> ComponentList => components;
     public bool IsAlive { get; private set; } = true;
 
     /// <summary>Counts destructions, so a delayed destroy aimed at an earlier life of a pooled object misses.</summary>

@@ -148,10 +148,7 @@ internal sealed class PoolSnapshot
                 r.TileVariants = s.TileVariants;
                 break;
             case (Graphics.Animator a, AnimatorStateCopy s):
-                a.PrepareReuse(s.Enabled);
-                a.UnscaledTime = s.Unscaled;
-                a.Speed = s.Speed;
-                a.Controller = s.Controller;
+                a.RestoreBuilt(s.Enabled, s.Unscaled, s.Speed, s.Controller);
                 break;
             case (Behaviour b, bool enabled):
                 b.PrepareReuse(enabled);

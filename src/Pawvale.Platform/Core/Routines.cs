@@ -54,6 +54,13 @@ public sealed class Routine
         top = body;
     }
 
+    // One that has not run yet, kept to be restarted.
+    internal Routine(Behaviour owner)
+    {
+        Owner = owner;
+        IsRunning = false;
+    }
+
     public Behaviour Owner { get; }
     public bool IsRunning { get; private set; } = true;
 
@@ -158,6 +165,9 @@ public sealed class RoutineScheduler
     internal RoutineScheduler(GameTime time) => this.time = time;
 
     public int Count => running.Count;
+
+    /// <summary>Makes room for this many running at once, so a new high of overlapping volleys does not grow the list mid-frame.</summary>
+    internal void Reserve(int capacity) => running.Capacity = Math.Max(running.Capacity, capacity);
 
     internal Routine Start(Behaviour owner, IEnumerator body) => Run(new Routine(owner, body));
 

@@ -3,21 +3,25 @@ using System.Collections;
 namespace Pawvale.Platform.Core;
 
 /// <summary>
+/// Where an item keeps its slot in one list (-1 when it is not in it). A struct type names it, so each list's code is
+/// made for its own and the read is inlined, where a delegate would be a call per item in every removal and compaction.
+/// </summary>
+internal interface ISlotOf<T>
+{
+    static abstract ref int Of(T item);
+}
+
+/// <summary>
 /// An ordered list whose items know their own slot, so a removal clears that slot at once without a search;
 /// the gaps are closed in one ordered pass once they make up a good share of the list.
 /// </summary>
-internal sealed class SlotList<T> : IReadOnlyList<T>
+internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
     where T : class
+    where TSlot : struct, ISlotOf<T>
 {
-    private readonly SlotOf slotOf;
     private T?[] items = new T?[64];
     private int count;
     private int holes;
-
-    public SlotList(SlotOf slotOf) => this.slotOf = slotOf;
-
-    /// <summary>Where an item keeps its slot in this list; -1 when it is not in it.</summary>
-    public delegate ref int SlotOf(T item);
 
     /// <summary>Slots in use, gaps included; read items with <see cref="At"/>, which is null in a gap.</summary>
     public int Count => count;
@@ -29,7 +33,7 @@ internal sealed class SlotList<T> : IReadOnlyList<T>
 
     public bool Contains(T item)
     {
-        int slot = slotOf(item);
+        int slot = TSlot.Of(item);
         return slot >= 0 && slot < count && ReferenceEquals(items[slot], item);
     }
 
@@ -44,7 +48,7 @@ internal sealed class SlotList<T> : IReadOnlyList<T>
 
     public void Add(T item)
     {
-        ref int slot = ref slotOf(item);
+        ref int slot = ref TSlot.Of(item);
         if (slot >= 0)
         {
             return;
@@ -61,7 +65,7 @@ internal sealed class SlotList<T> : IReadOnlyList<T>
 
     public void Remove(T item)
     {
-        ref int slot = ref slotOf(item);
+        ref int slot = ref TSlot.Of(item);
         if (slot < 0)
         {
             return;
@@ -86,7 +90,7 @@ internal sealed class SlotList<T> : IReadOnlyList<T>
             var item = items[i];
             if (item is not null)
             {
-                slotOf(item) = n;
+                TSlot.Of(item) = n;
                 items[n++] = item;
             }
         }
@@ -125,7 +129,7 @@ internal sealed class SlotList<T> : IReadOnlyList<T>
             }
 
             items[at] = item;
-            slotOf(item) = at;
+            TSlot.Of(item) = at;
         }
 
         count = total;

@@ -9,11 +9,11 @@ namespace Pawvale.Platform.Core;
 public sealed partial class World
 {
     // Each item knows its slot, so a destroyed one is cleared at once; the gaps are closed now and then, in order.
-    private readonly SlotList<GameObject> objects = new(static o => ref o.slot);
-    private readonly SlotList<Behaviour> behaviours = new(static b => ref b.allSlot);
-    private readonly SlotList<Behaviour> fixedUpdaters = new(static b => ref b.fixedSlot);
-    private readonly SlotList<Behaviour> updaters = new(static b => ref b.updateSlot);
-    private readonly SlotList<Behaviour> lateUpdaters = new(static b => ref b.lateSlot);
+    private readonly SlotList<GameObject, ObjectSlot> objects = new();
+    private readonly SlotList<Behaviour, AllSlot> behaviours = new();
+    private readonly SlotList<Behaviour, FixedSlot> fixedUpdaters = new();
+    private readonly SlotList<Behaviour, UpdateSlot> updaters = new();
+    private readonly SlotList<Behaviour, LateSlot> lateUpdaters = new();
 
     // Sleeping fixed updaters woken since the last fixed step, and those woken during it that still get its turn.
     private readonly List<Behaviour> fixedWakes = [];
@@ -27,11 +27,17 @@ public sealed partial class World
     private readonly List<Behaviour> asideMerged = [];
     private readonly List<Behaviour> asideScratch = [];
     private const int AsideLimit = 64;
+
+    // Timed routines are volleys and timers, a few per weapon: a field of any size runs a few dozen at once.
+    private const int RoutineReserve = 256;
     private long runningFixedOrder = -1;
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> startBuffer = [];
     private readonly List<Component> pendingWake = [];
     private readonly List<(GameObject Obj, float At, int Generation)> delayedDestroy = [];
+
+    // The earliest time in that list, so a frame with nothing due does not walk it.
+    private float nextDelayedDestroy = float.PositiveInfinity;
     // Idle copies of each pooled template, the last one pooled at the end: handed out last in, first out.
     private readonly Dictionary<ObjectTemplate, List<GameObject>> pools = [];
 
@@ -44,8 +50,8 @@ public sealed partial class World
     private readonly List<GameObject> recycle = [];
     private readonly Stack<List<Component>> spareBatches = new();
     private readonly Action<GameObject> reviveNode;
-    private readonly SlotList<SpriteRenderer> spriteRenderers = new(static s => ref s.slot);
-    private readonly SlotList<Animator> tickingAnimators = new(static a => ref a.tickSlot);
+    private readonly SlotList<SpriteRenderer, RendererSlot> spriteRenderers = new();
+    private readonly SlotList<Animator, TickSlot> tickingAnimators = new();
     private int buildDepth;
 
     // Fixed steps run to their end; a pooled copy keeps the count at its release.
@@ -96,7 +102,7 @@ public sealed partial class World
     }
 
     /// <summary>The renderers with gaps where destroyed ones were, for the renderer's index loop.</summary>
-    internal SlotList<SpriteRenderer> RendererSlots => spriteRenderers;
+    internal SlotList<SpriteRenderer, RendererSlot> RendererSlots => spriteRenderers;
     public bool IsBuilding => buildDepth > 0;
 
     /// <summary>Creates an empty active object; under a parent when one is given.</summary>
@@ -135,6 +141,8 @@ public sealed partial class World
         fixedAside.Capacity = Math.Max(fixedAside.Capacity, AsideLimit * 2);
 
         recycle.Capacity = Math.Max(recycle.Capacity, objectCapacity);
+        delayedDestroy.Capacity = Math.Max(delayedDestroy.Capacity, objectCapacity);
+        Routines.Reserve(RoutineReserve);
         Physics.Reserve(objectCapacity);
     }
 
@@ -231,7 +239,12 @@ public sealed partial class World
         }
 
         // The frame clock, also from inside a fixed step: the fixed clock lags it after a capped long frame.
-        delayedDestroy.Add((obj, Engine.Time.FrameTime + delaySeconds, obj.Generation));
+        float at = Engine.Time.FrameTime + delaySeconds;
+        delayedDestroy.Add((obj, at, obj.Generation));
+        if (at < nextDelayedDestroy)
+        {
+            nextDelayedDestroy = at;
+        }
     }
 
     internal void ComponentAdded(Component c)
@@ -512,23 +525,27 @@ public sealed partial class World
                 continue;
             }
 
-            while (aside < fixedAside.Count && fixedAside[aside].Order < b.Order)
+            long order = b.Order;
+            if ((aside < fixedAside.Count && fixedAside[aside].Order < order) || (wokenInStep.Count > 0 && wokenInStep[0].Order < order))
             {
-                RunAside(fixedAside[aside++]);
+                while (aside < fixedAside.Count && fixedAside[aside].Order < order)
+                {
+                    RunAside(fixedAside[aside++]);
+                }
+
+                while (wokenInStep.Count > 0 && wokenInStep[0].Order < order)
+                {
+                    RunWokenInStep();
+                }
+
+                // One of those may have put this one to sleep.
+                if (fixedUpdaters.At(i) is null)
+                {
+                    continue;
+                }
             }
 
-            while (wokenInStep.Count > 0 && wokenInStep[0].Order < b.Order)
-            {
-                RunWokenInStep();
-            }
-
-            // One of those may have put this one to sleep.
-            if (fixedUpdaters.At(i) is null)
-            {
-                continue;
-            }
-
-            runningFixedOrder = b.Order;
+            runningFixedOrder = order;
             RunFixed(b);
         }
 
@@ -624,9 +641,9 @@ public sealed partial class World
             }
         }
 
-        if (delayedDestroy.Count > 0)
+        float now = Engine.Time.FrameTime;
+        if (delayedDestroy.Count > 0 && nextDelayedDestroy <= now)
         {
-            float now = Engine.Time.FrameTime;
             for (int i = delayedDestroy.Count - 1; i >= 0; i--)
             {
                 if (delayedDestroy[i].At <= now)
@@ -637,6 +654,16 @@ public sealed partial class World
                     {
                         Destroy(obj);
                     }
+                }
+            }
+
+            // Those left, added on the way too (a destroy callback may delay another).
+            nextDelayedDestroy = float.PositiveInfinity;
+            for (int i = 0; i < delayedDestroy.Count; i++)
+            {
+                if (delayedDestroy[i].At < nextDelayedDestroy)
+                {
+                    nextDelayedDestroy = delayedDestroy[i].At;
                 }
             }
         }

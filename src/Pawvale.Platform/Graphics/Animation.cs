@@ -165,6 +165,28 @@ public sealed class Animator : Behaviour
 
     protected override void OnDisable() => Apply();
 
+    /// <summary>
+    /// Back to a pooled copy's built settings. With a controller to enter, entering sets the clock base anyway, so the
+    /// clock and speed are taken as they are instead of rebasing the old state twice first; the end state is the
+    /// same as setting each in turn, which is what happens without one.
+    /// </summary>
+    internal void RestoreBuilt(bool enabled, bool unscaledTime, float builtSpeed, AnimatorController? builtController)
+    {
+        PrepareReuse(enabled);
+        if (builtController is { States.Count: > 0 })
+        {
+            unscaled = unscaledTime;
+            speed = builtSpeed;
+        }
+        else
+        {
+            UnscaledTime = unscaledTime;
+            Speed = builtSpeed;
+        }
+
+        Controller = builtController;
+    }
+
     protected override void OnReuse()
     {
         Playing = true;

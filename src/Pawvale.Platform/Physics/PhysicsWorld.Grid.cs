@@ -1,5 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Pawvale.Platform.Physics;
 
@@ -11,7 +14,7 @@ public sealed partial class PhysicsWorld
         insertedLayers = 0;
         gridCount = 0;
         wideCount = 0;
-        Array.Clear(outsideCounts);
+        outsideListed = 0;
         Array.Clear(wideLayerStart);
         Array.Clear(insertedCounts);
 
@@ -53,17 +56,28 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        // One pass over the snapshot: members go in (listed, their bounds kept), the rest are listed outside (and with
-        // the wide if they touch anything). The grid's origin and cell follow the members' own bounds: a pair at the
-        // very edge of a member's reach is found or not by the rounding there, so they must not change.
+        // One pass over the snapshot: members go in (listed, their bounds kept), the rest go with the wide if they
+        // touch anything. The grid's origin and cell follow the members' own bounds: a pair at the very edge of a
+        // member's reach is found or not by the rounding there, so they must not change.
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+
+        // Only a crowded layer is gridded (the few pair from their own side).
+        uint gridLayers = wanted & crowdLayers;
 
         if (grid.Length < proxyCount)
         {
             GrowGrid(Math.Max(proxyCount, grid.Length * 2));
         }
 
+        // At most every slot is one of the wide.
+        if (wide.Length < proxyCount)
+        {
+            wide = new int[Math.Max(proxyCount, wide.Length * 2)];
+        }
+
         var members = gridMembers;
+        var memberX = gridMemberX;
+        var memberY = gridMemberY;
         for (int i = 0; i < proxyCount; i++)
         {
             int flags = proxyFlags[i];
@@ -74,27 +88,27 @@ public sealed partial class PhysicsWorld
 
             int layer = proxyLayer[i];
             flags &= ~(InsertedFlag | WideFlag);
-            if ((wanted & (1u << layer)) != 0 && Fits(i, fit))
+            ref var shape = ref proxyShape[i];
+            if (((gridLayers >> layer) & 1) != 0 && shape.Half.X <= fit && shape.Half.Y <= fit
+                && float.IsFinite(shape.Center.X) && float.IsFinite(shape.Center.Y))
             {
                 flags |= InsertedFlag;
                 insertedLayers |= 1u << layer;
                 insertedCounts[layer]++;
+                var c = shape.Center;
+                memberX[gridCount] = c.X;
+                memberY[gridCount] = c.Y;
                 members[gridCount++] = i;
-                var c = proxyShape[i].Center;
                 minX = MathF.Min(minX, c.X);
                 minY = MathF.Min(minY, c.Y);
                 maxX = MathF.Max(maxX, c.X);
                 maxY = MathF.Max(maxY, c.Y);
             }
-            else
+            else if (proxyPair[i] != 0)
             {
-                PushToLayer(outsideLists, outsideCounts, layer, i);
-                if (proxyPair[i] != 0)
-                {
-                    flags |= WideFlag;
-                    Push(ref wide, ref wideCount, i);
-                    wideLayerStart[layer + 1]++;
-                }
+                flags |= WideFlag;
+                wide[wideCount++] = i;
+                wideLayerStart[layer + 1]++;
             }
 
             proxyFlags[i] = (byte)flags;
@@ -133,20 +147,18 @@ public sealed partial class PhysicsWorld
         var starts = gridStart.AsSpan(0, cells + 1);
         var memberCells = gridMemberCell;
         starts.Clear();
+
+        // The grid's values in locals: the stores below would otherwise have them read again for every member.
+        float ox = gridOrigin.X, oy = gridOrigin.Y;
+        int lastX = gridW - 1, lastY = gridH - 1;
         for (int k = 0; k < gridCount; k++)
         {
-            int at = GridCell(proxyShape[members[k]].Center);
+            int at = GridCell(memberX[k], memberY[k], ox, oy, inv, lastX, lastY);
             memberCells[k] = at;
             starts[at]++;
         }
 
-        int sum = 0;
-        for (int k = 0; k < starts.Length - 1; k++)
-        {
-            sum += starts[k];
-            starts[k] = sum;
-        }
-
+        int sum = RunningSum(starts[..cells]);
         starts[cells] = sum;
 
         // Filling backwards while counting down keeps each cell in proxy order;
@@ -164,9 +176,39 @@ public sealed partial class PhysicsWorld
             g.Bit = 1u << proxyLayer[i];
             g.Proxy = i;
             g.Owner = proxyOwner[i];
-            g.Separation = proxySeparation[i];
-            g.Flags = proxyFlags[i];
+            g.Flags = (byte)((proxyFlags[i] & (TriggerFlag | BodyFlag)) | (proxySeparation[i] > 0 ? EntrySeparates : 0));
         }
+    }
+
+    /// <summary>Turns counts into running sums in place (the sparse grid has many cells per member); returns the total.</summary>
+    private static int RunningSum(Span<int> counts)
+    {
+        int k = 0, sum = 0;
+        if (Sse2.IsSupported && counts.Length >= Vector128<int>.Count)
+        {
+            // Four at a time: each lane adds the lanes before it, then the total so far.
+            ref int first = ref MemoryMarshal.GetReference(counts);
+            var carry = Vector128<int>.Zero;
+            for (; k + Vector128<int>.Count <= counts.Length; k += Vector128<int>.Count)
+            {
+                var v = Vector128.LoadUnsafe(ref first, (nuint)k);
+                v += Sse2.ShiftLeftLogical128BitLane(v, 4);
+                v += Sse2.ShiftLeftLogical128BitLane(v, 8);
+                v += carry;
+                v.StoreUnsafe(ref first, (nuint)k);
+                carry = Sse2.Shuffle(v, 0xFF);
+            }
+
+            sum = carry.ToScalar();
+        }
+
+        for (; k < counts.Length; k++)
+        {
+            sum += counts[k];
+            counts[k] = sum;
+        }
+
+        return sum;
     }
 
     /// <summary>Files the wide by layer, keeping proxy order within each, with their bounds beside them.</summary>
@@ -175,11 +217,15 @@ public sealed partial class PhysicsWorld
         // Counted into start[l + 1]; summed, start[l] is where layer l begins and start[l + 1] where it ends.
         var start = wideLayerStart;
         var next = wideLayerNext;
+        uint layers = 0;
         for (int l = 0; l < 32; l++)
         {
+            layers |= start[l + 1] != 0 ? 1u << l : 0;
             start[l + 1] += start[l];
             next[l] = start[l];
         }
+
+        wideLayers = layers;
 
         for (int k = 0; k < wideCount; k++)
         {
@@ -202,6 +248,9 @@ public sealed partial class PhysicsWorld
     {
         gridMembers = new int[size];
         gridMemberCell = new int[size];
+        gridNear = new int[size];
+        gridMemberX = new float[size];
+        gridMemberY = new float[size];
         grid = new GridEntry[size];
         wideByLayer = new int[size];
         wideX = new float[size];
@@ -210,24 +259,38 @@ public sealed partial class PhysicsWorld
         wideHy = new float[size];
     }
 
-    private bool Fits(int i, float fit)
+    /// <summary>
+    /// The snapshot proxies of a layer that are not in the grid, in proxy order; only queries want them, so a layer's
+    /// list is made at its first query after a snapshot.
+    /// </summary>
+    private int OutsideList(int layer, out int[] list)
     {
-        if (layerCounts[proxyLayer[i]] <= FewLimit)
+        if ((outsideListed & (1u << layer)) == 0)
         {
-            return false;
+            outsideListed |= 1u << layer;
+            outsideCounts[layer] = 0;
+
+            // A crowd entirely in the grid (the creeps) has nothing outside.
+            int count = insertedCounts[layer] == layerCounts[layer] ? 0 : layerCounts[layer];
+            var all = count > 0 ? LayerList(layer) : [];
+            bool gridded = (insertedLayers & (1u << layer)) != 0;
+            for (int k = 0; k < count; k++)
+            {
+                int j = all[k];
+                if (!gridded || (proxyFlags[j] & InsertedFlag) == 0)
+                {
+                    PushToLayer(outsideLists, outsideCounts, layer, j);
+                }
+            }
         }
 
-        ref var s = ref proxyShape[i];
-        return s.Half.X <= fit && s.Half.Y <= fit && float.IsFinite(s.Center.X) && float.IsFinite(s.Center.Y);
+        list = outsideLists[layer];
+        return outsideCounts[layer];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int GridCell(Vector2 p)
-    {
-        int x = Math.Clamp((int)((p.X - gridOrigin.X) * gridInvCell), 0, gridW - 1);
-        int y = Math.Clamp((int)((p.Y - gridOrigin.Y) * gridInvCell), 0, gridH - 1);
-        return y * gridW + x;
-    }
+    private static int GridCell(float x, float y, float ox, float oy, float inv, int lastX, int lastY) =>
+        Math.Clamp((int)((y - oy) * inv), 0, lastY) * (lastX + 1) + Math.Clamp((int)((x - ox) * inv), 0, lastX);
 
     /// <summary>The grid cells a box reaches, clamped; false when it misses the grid.</summary>
     private bool GridRange(Vector2 min, Vector2 max, out int x0, out int y0, out int x1, out int y1)
@@ -253,13 +316,30 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    // With what pairing needs of the member, so the crowd's pairs are taken without reading their proxies.
+    // The entries a member's walk found overlapping it, before the pair rule; a member reaches at most every entry.
+    private int[] gridNear = new int[64];
+
+    // The members' centres, in member order.
+    private float[] gridMemberX = new float[64], gridMemberY = new float[64];
+
+    // Layers with any of the wide this step.
+    private uint wideLayers;
+
+    // Layers whose outside list the queries made since the last snapshot.
+    private uint outsideListed;
+
+    // An entry's own flag: its member separates.
+    private const int EntrySeparates = 128;
+
+    // With what pairing needs of the member, so the crowd's pairs are taken without reading their proxies; 32 bytes,
+    // so two share a cache line.
     private struct GridEntry
     {
         public float X, Y, Hx, Hy;
         public uint Bit;
         public int Proxy, Owner;
-        public float Separation;
+
+        // The member's trigger and body flags, and whether it separates.
         public byte Flags;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using Pawvale.Platform.Core;
 
 namespace Pawvale.Platform.Physics;
 
@@ -17,27 +18,42 @@ public sealed partial class PhysicsWorld
         // They come in proxy order, so counting them by layer tells where each layer's list passes the current one.
         var passed = widePassed;
         Array.Clear(passed);
+
+        // Layers with wide still ahead of the current one; the rest have nobody left to meet from this side.
+        uint ahead = wideLayers;
+        uint countedMask = 0;
+        int counted = 0;
         for (int k = 0; k < wideCount; k++)
         {
             int bi = wide[k];
-            passed[proxyLayer[bi]]++;
+            int own = proxyLayer[bi];
+            if (++passed[own] == wideLayerStart[own + 1] - wideLayerStart[own])
+            {
+                ahead &= ~(1u << own);
+            }
+
             uint mask = proxyPair[bi];
             uint gridMask = mask & insertedLayers;
             bool useGrid = false;
             int x0 = 0, y0 = 0, x1 = -1, y1 = -1;
+            ref var sb = ref proxyShape[bi];
             if (gridMask != 0)
             {
-                ref var s = ref proxyShape[bi];
-                var ext = s.Half + new Vector2(gridReach);
-                if (GridRange(s.Center - ext, s.Center + ext, out x0, out y0, out x1, out y1))
+                var ext = sb.Half + new Vector2(gridReach);
+                if (GridRange(sb.Center - ext, sb.Center + ext, out x0, out y0, out x1, out y1))
                 {
-                    int members = 0;
-                    for (uint m = gridMask; m != 0; m &= m - 1)
+                    // Most of the wide are shots of one kind, so the member count of their layers is kept.
+                    if (gridMask != countedMask)
                     {
-                        members += insertedCounts[BitOperations.TrailingZeroCount(m)];
+                        countedMask = gridMask;
+                        counted = 0;
+                        for (uint m = gridMask; m != 0; m &= m - 1)
+                        {
+                            counted += insertedCounts[BitOperations.TrailingZeroCount(m)];
+                        }
                     }
 
-                    useGrid = (long)(x1 - x0 + 1) * (y1 - y0 + 1) < members;
+                    useGrid = (long)(x1 - x0 + 1) * (y1 - y0 + 1) < counted;
                 }
                 else
                 {
@@ -47,30 +63,14 @@ public sealed partial class PhysicsWorld
             }
 
             // The bounds test is the pair's own, done here before the pair is looked at further.
-            ref var sb = ref proxyShape[bi];
             float bx = sb.Center.X, by = sb.Center.Y, bhx = sb.Half.X, bhy = sb.Half.Y;
             if (useGrid)
             {
-                // A row of reached cells is one run of entries.
-                for (int y = y0; y <= y1; y++)
-                {
-                    int row = y * gridW;
-                    int end = gridStart[row + x1 + 1];
-                    for (int e = gridStart[row + x0]; e < end; e++)
-                    {
-                        ref var g = ref grid[e];
-                        if ((g.Bit & gridMask) != 0
-                            && MathF.Abs(g.X - bx) < bhx + g.Hx
-                            && MathF.Abs(g.Y - by) < bhy + g.Hy)
-                        {
-                            int j = g.Proxy;
-                            AddWide(Math.Min(bi, j), Math.Max(bi, j));
-                        }
-                    }
-                }
+                PairWideInCells(bi, gridMask, x0, x1, y0, y1);
             }
 
-            for (uint m = mask; m != 0; m &= m - 1)
+            // Pairs come out in any order here: they are sorted before the merge.
+            for (uint m = mask & (ahead | (useGrid ? 0 : gridMask)); m != 0; m &= m - 1)
             {
                 int layer = BitOperations.TrailingZeroCount(m);
                 if ((gridMask & (1u << layer)) != 0 && !useGrid)
@@ -88,13 +88,74 @@ public sealed partial class PhysicsWorld
                 }
 
                 // Two of the wide meet once, from the lower one: past the layer's wide up to and including bi.
-                PairWithWide(wideLayerStart[layer] + passed[layer], wideLayerStart[layer + 1], bi, bx, by, bhx, bhy);
+                int lo = wideLayerStart[layer] + passed[layer], hi = wideLayerStart[layer + 1];
+                if (lo < hi)
+                {
+                    PairWithWide(lo, hi, bi, bx, by, bhx, bhy);
+                }
             }
         }
 
         PairGridMembers();
         PairWithResting();
         MergeWideCandidates();
+        PairsFound?.Invoke();
+    }
+
+    /// <summary>Called once a step's pairs are found, while the snapshot is as they saw it; for tests.</summary>
+    internal Action? PairsFound { get; set; }
+
+    /// <summary>The step's pairs as registration ids, in the order they are handled.</summary>
+    internal List<(int A, int B, bool Touch, bool Separate)> FoundPairs()
+    {
+        var found = new List<(int, int, bool, bool)>(candidateCount);
+        for (int k = 0; k < candidateCount; k++)
+        {
+            ref var c = ref candidates[k];
+            found.Add((proxyId[c.A], proxyId[c.B], c.Touch, c.Separate));
+        }
+
+        return found;
+    }
+
+    /// <summary>Every pair of the snapshot and the resting store, each tested against all: the plain path, for comparison.</summary>
+    internal List<(int A, int B, bool Touch, bool Separate)> PairsByBruteForce()
+    {
+        var all = new List<(int Id, Shape Shape, int Layer, int Flags, float Separation, GameObject Object)>();
+        for (int i = 0; i < proxyCount; i++)
+        {
+            if (proxyFlags[i] != GapFlag)
+            {
+                all.Add((proxyId[i], proxyShape[i], proxyLayer[i], proxyFlags[i], proxySeparation[i], proxyObject[i]));
+            }
+        }
+
+        for (int e = 0; e < entryCount; e++)
+        {
+            if (entryCollider[e] is { IsLive: true } c)
+            {
+                int flags = BodyFlags(c, c.CachedBody, out float separation);
+                all.Add((c.Id, entryShape[e], entryLayer[e], flags, separation, c.GameObject));
+            }
+        }
+
+        all.Sort((a, b) => a.Id.CompareTo(b.Id));
+        var pairs = new List<(int, int, bool, bool)>();
+        for (int a = 0; a < all.Count; a++)
+        {
+            for (int b = a + 1; b < all.Count; b++)
+            {
+                var (p, q) = (all[a], all[b]);
+                if (BoundsOverlap(in p.Shape, in q.Shape) && !ReferenceEquals(p.Object, q.Object)
+                    && PairRule(touchMasks[p.Layer], 1u << q.Layer, p.Flags | q.Flags, p.Layer == q.Layer,
+                        p.Separation > 0 && q.Separation > 0, out bool touch, out bool separate))
+                {
+                    pairs.Add((p.Id, q.Id, touch, separate));
+                }
+            }
+        }
+
+        return pairs;
     }
 
     /// <summary>Gridded members pair with later members in the cells they could reach.</summary>
@@ -128,29 +189,101 @@ public sealed partial class PhysicsWorld
     {
         var starts = gridStart;
         var entries = grid;
+        var near = gridNear;
         int width = gridW;
         ref var si = ref proxyShape[i];
         float ix = si.Center.X, iy = si.Center.Y, ihx = si.Half.X, ihy = si.Half.Y;
-        int owner = proxyOwner[i], flags = proxyFlags[i];
-        uint touchMask = proxyTouch[i], bit = 1u << proxyLayer[i];
-        bool separates = proxySeparation[i] > 0;
+
+        // First the later members whose bounds overlap, each entry tested without a branch: every entry is written at
+        // the end of the list and kept only when it overlaps. Few values live in the loop, so none leave the registers.
+        int h = 0;
         for (int y = y0; y <= y1; y++)
         {
-            // The reached cells of a row are one run of entries; one test per entry, one branch.
+            // The reached cells of a row are one run of entries.
             int row = y * width;
             int end = starts[row + x1 + 1];
             for (int e = starts[row + x0]; e < end; e++)
             {
                 ref var g = ref entries[e];
-                int j = g.Proxy;
-                bool hit = (j > i)
+                bool overlap = (g.Proxy > i)
                     & ((g.Bit & pairMask) != 0)
                     & (MathF.Abs(g.X - ix) < ihx + g.Hx)
                     & (MathF.Abs(g.Y - iy) < ihy + g.Hy);
-                if (hit && g.Owner != owner
-                    && PairRule(touchMask, g.Bit, flags | g.Flags, g.Bit == bit, separates && g.Separation > 0, out bool touch, out bool separate))
+                near[h] = e;
+                h += overlap ? 1 : 0;
+            }
+        }
+
+        if (h == 0)
+        {
+            return;
+        }
+
+        // Then the pair rule, for those only, kept the same way.
+        int owner = proxyOwner[i], flags = proxyFlags[i];
+        uint touchMask = proxyTouch[i], bit = 1u << proxyLayer[i];
+        bool separates = proxySeparation[i] > 0;
+        int first = candidateCount, n = first;
+        if (candidates.Length - n < h)
+        {
+            Array.Resize(ref candidates, Math.Max(candidates.Length * 2, n + h));
+        }
+
+        var found = candidates;
+        for (int k = 0; k < h; k++)
+        {
+            ref var g = ref entries[near[k]];
+            uint other = g.Bit;
+            bool pair = PairRule(touchMask, other, flags | g.Flags, other == bit, separates & ((g.Flags & EntrySeparates) != 0), out bool touch, out bool separate)
+                & (g.Owner != owner);
+            ref var c = ref found[n];
+            c.A = i;
+            c.B = g.Proxy;
+            c.Touch = touch;
+            c.Separate = separate;
+            n += pair ? 1 : 0;
+        }
+
+        // Rows come in cell order; each collider's partners go in ascending order, so contacts need next to no sorting later.
+        for (int k = first + 1; k < n; k++)
+        {
+            var item = found[k];
+            int at = k;
+            while (at > first && found[at - 1].B > item.B)
+            {
+                found[at] = found[at - 1];
+                at--;
+            }
+
+            found[at] = item;
+        }
+
+        candidateCount = n;
+    }
+
+    /// <summary>One of the wide against the members in a block of cells.</summary>
+    private void PairWideInCells(int bi, uint gridMask, int x0, int x1, int y0, int y1)
+    {
+        var starts = gridStart;
+        var entries = grid;
+        int width = gridW;
+        ref var sb = ref proxyShape[bi];
+        float bx = sb.Center.X, by = sb.Center.Y, bhx = sb.Half.X, bhy = sb.Half.Y;
+
+        // A row of reached cells is one run of entries.
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * width;
+            int end = starts[row + x1 + 1];
+            for (int e = starts[row + x0]; e < end; e++)
+            {
+                ref var g = ref entries[e];
+                if ((g.Bit & gridMask) != 0
+                    && MathF.Abs(g.X - bx) < bhx + g.Hx
+                    && MathF.Abs(g.Y - by) < bhy + g.Hy)
                 {
-                    AddCandidate(i, j, touch, separate);
+                    int j = g.Proxy;
+                    AddWide(Math.Min(bi, j), Math.Max(bi, j));
                 }
             }
         }
@@ -206,36 +339,44 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // A tight loop over the slots, the lookups apart: at 10,000 it is the whole cost. A lookup may grow the
+        // columns, but the slots read here lie below proxyCount and are copied unchanged.
+        uint resting = restingLayers;
+        var pairMasks = proxyPair;
         for (int i = 0; i < proxyCount; i++)
         {
-            uint mask = proxyPair[i] & restingLayers;
-            if (mask == 0)
+            uint mask = pairMasks[i] & resting;
+            if (mask != 0)
+            {
+                PairWithRestingAround(i, mask);
+            }
+        }
+    }
+
+    /// <summary>One proxy against the resting colliders around it.</summary>
+    private void PairWithRestingAround(int i, uint mask)
+    {
+        // A little wide, so rounding never drops a pair the exact bounds test below would take.
+        ref var s = ref proxyShape[i];
+        var reach = s.Half + new Vector2(RestPad);
+        QueryResting(s.Center - reach, s.Center + reach, mask);
+        for (int k = 0; k < restHitCount; k++)
+        {
+            int e = restHits[k];
+            if (!entryCollider[e]!.IsLive)
             {
                 continue;
             }
 
-            // A little wide, so rounding never drops a pair the exact bounds test below would take.
-            ref var s = ref proxyShape[i];
-            var reach = s.Half + new Vector2(RestPad);
-            QueryResting(s.Center - reach, s.Center + reach, mask);
-            for (int k = 0; k < restHitCount; k++)
+            // Resting slots come after the snapshot's, so the pair is ordered by registration instead.
+            int j = Materialize(e);
+            if (proxyId[j] < proxyId[i])
             {
-                int e = restHits[k];
-                if (!entryCollider[e]!.IsLive)
-                {
-                    continue;
-                }
-
-                // Resting slots come after the snapshot's, so the pair is ordered by registration instead.
-                int j = Materialize(e);
-                if (proxyId[j] < proxyId[i])
-                {
-                    AddWide(j, i);
-                }
-                else
-                {
-                    AddWide(i, j);
-                }
+                AddWide(j, i);
+            }
+            else
+            {
+                AddWide(i, j);
             }
         }
     }
@@ -255,23 +396,43 @@ public sealed partial class PhysicsWorld
     {
         var w = wideCandidates;
         int wn = wideCandidateCount;
-        for (int i = 1; i < wn; i++)
-        {
-            var item = w[i];
-            long key = PairKey(item);
-            int j = i - 1;
-            while (j >= 0 && PairKey(w[j]) > key)
-            {
-                w[j + 1] = w[j];
-                j--;
-            }
 
-            w[j + 1] = item;
+        // Sized with the pairs' own buffer (at run start, or as it doubled), not at the first step that needs it.
+        if (wideKeys.Length < w.Length)
+        {
+            wideKeys = new long[w.Length];
         }
 
         if (wn == 0)
         {
             return;
+        }
+
+        // No pair is found twice, so the keys are distinct and any sort gives the one order.
+        if (wn <= 32)
+        {
+            for (int i = 1; i < wn; i++)
+            {
+                var item = w[i];
+                long key = PairKey(item);
+                int j = i - 1;
+                while (j >= 0 && PairKey(w[j]) > key)
+                {
+                    w[j + 1] = w[j];
+                    j--;
+                }
+
+                w[j + 1] = item;
+            }
+        }
+        else
+        {
+            for (int i = 0; i < wn; i++)
+            {
+                wideKeys[i] = PairKey(w[i]);
+            }
+
+            Array.Sort(wideKeys, w, 0, wn);
         }
 
         int total = candidateCount + wn;
@@ -280,18 +441,44 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref candidates, Math.Max(total, candidates.Length * 2));
         }
 
+        // From the back: the crowd's pairs after each pair of the wide move up in one block.
         var c = candidates;
-        int a = candidateCount - 1, b = wn - 1;
-        for (int at = total - 1; b >= 0; at--)
+        int a = candidateCount;
+        for (int b = wn - 1; b >= 0; b--)
         {
-            if (a >= 0 && PairKey(c[a]) > PairKey(w[b]))
+            long key = PairKey(w[b]);
+            int lo = a;
+            while (lo > 0 && a - lo < 16 && PairKey(c[lo - 1]) > key)
             {
-                c[at] = c[a--];
+                lo--;
             }
-            else
+
+            // Not within a few of the last one: a binary search of the rest.
+            if (lo > 0 && a - lo == 16)
             {
-                c[at] = w[b--];
+                int hi = lo;
+                lo = 0;
+                while (lo < hi)
+                {
+                    int mid = (lo + hi) >>> 1;
+                    if (PairKey(c[mid]) > key)
+                    {
+                        hi = mid;
+                    }
+                    else
+                    {
+                        lo = mid + 1;
+                    }
+                }
             }
+
+            if (a > lo)
+            {
+                Array.Copy(c, lo, c, lo + b + 1, a - lo);
+            }
+
+            c[lo + b] = w[b];
+            a = lo;
         }
 
         candidateCount = total;
@@ -334,30 +521,14 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool PairRule(uint touchMask, uint otherBit, int bothFlags, bool sameLayer, bool bothSeparate, out bool touch, out bool separate)
     {
-        touch = (touchMask & otherBit) != 0 && (bothFlags & (TriggerFlag | BodyFlag)) != 0;
-        separate = sameLayer && bothSeparate;
-        return touch || separate;
+        // Without short cuts, so the crowd's walk tests a whole entry without a branch.
+        touch = ((touchMask & otherBit) != 0) & ((bothFlags & (TriggerFlag | BodyFlag)) != 0);
+        separate = sameLayer & bothSeparate;
+        return touch | separate;
     }
 
-    /// <summary>A crowd pair the grid walk found pairable.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void AddCandidate(int i, int j, bool touch, bool separate)
-    {
-        if (candidateCount == candidates.Length)
-        {
-            Array.Resize(ref candidates, candidateCount * 2);
-        }
-
-        // Keep each collider's partners in ascending order, so contacts need next to no sorting later.
-        int at = candidateCount++;
-        while (at > 0 && candidates[at - 1].A == i && candidates[at - 1].B > j)
-        {
-            candidates[at] = candidates[at - 1];
-            at--;
-        }
-
-        candidates[at] = new Candidate { A = i, B = j, Touch = touch, Separate = separate };
-    }
+    // The sort keys of the wide's pairs, when there are many.
+    private long[] wideKeys = new long[64];
 
     private struct Candidate
     {

@@ -164,6 +164,31 @@ public sealed partial class PhysicsWorld
         return any;
     }
 
+    /// <summary>What an overlap query of the box finds, by testing every collider of the last snapshot: for comparison.</summary>
+    internal List<Collider> OverlapBoxByBruteForce(Vector2 center, Vector2 size, int layerMask)
+    {
+        var q = Shape.Box(center, size);
+        var found = new List<Collider>();
+        for (int i = 0; i < proxyCount; i++)
+        {
+            if (proxyFlags[i] != GapFlag && Accepts(proxyCollider[i], layerMask) && Touching(in q, in proxyShape[i], out _, out _))
+            {
+                found.Add(proxyCollider[i]);
+            }
+        }
+
+        for (int e = 0; e < entryCount; e++)
+        {
+            if (entryCollider[e] is { } c && Accepts(c, layerMask) && Touching(in q, in entryShape[e], out _, out _))
+            {
+                found.Add(c);
+            }
+        }
+
+        SortById(found);
+        return found;
+    }
+
     private static bool Accepts(Collider c, int layerMask) =>
         ((layerMask >> (c.GameObject.Layer & 31)) & 1) != 0 && c.IsLive;
 
@@ -226,8 +251,7 @@ public sealed partial class PhysicsWorld
         for (uint m = mask; m != 0; m &= m - 1)
         {
             int layer = BitOperations.TrailingZeroCount(m);
-            var list = outsideLists[layer];
-            int count = outsideCounts[layer];
+            int count = OutsideList(layer, out var list);
             for (int n = 0; n < count; n++)
             {
                 GatherIfOverlapping(list[n], min, max);

@@ -35,6 +35,9 @@ public abstract class UIElement : Component
 
     /// <summary>The element's rectangle on the virtual screen after layout.</summary>
     public RectF ScreenRect => World.Ui.ScreenRectOf(this);
+
+    // The layout walk's last result for this element.
+    internal LayoutMemo Layout;
 }
 
 /// <summary>A picture; with no sprite it is a plain coloured rectangle.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.Graphics;
 
@@ -107,6 +108,12 @@ public sealed partial class UiSystem
 
     private static float NormalizeAngle(float a)
     {
+        // Most elements are unturned; the remainder is a slow library call, and a no-op in this range.
+        if (a > -180f && a <= 180f)
+        {
+            return a;
+        }
+
         a %= 360f;
         if (a > 180f)
         {
@@ -189,38 +196,93 @@ public sealed partial class UiSystem
             return;
         }
 
-        if (!isCanvasRoot && go.GetComponent<Canvas>() is not null)
+        var el = Roles(go, out bool hasCanvas, out _);
+        if (!isCanvasRoot && hasCanvas)
         {
             m = Matrix3x2.Identity;
             size = screen;
             rotation = 0;
         }
 
-        var el = go.GetComponent<UIElement>();
         if (el is not null)
         {
-            if (!TryLocal(el, size, out var local, out float rot))
+            // Most of the UI stands still from frame to frame: met with the same inputs, an element keeps its last result.
+            var s = el.Transform.LocalScale;
+            var inputs = new LayoutInputs
             {
-                return;
+                Parent = m,
+                ParentSize = size,
+                ParentRotation = rotation,
+                Scale = new Vector2(s.X, s.Y),
+                LocalRotation = el.Transform.LocalRotation,
+                Pivot = el.Pivot,
+                Size = el.Size,
+                Anchor = el.Anchor,
+                Position = el.Position,
+            };
+            ref var memo = ref el.Layout;
+            if (!memo.Valid || !LayoutInputs.Same(memo.Inputs, inputs))
+            {
+                memo.Valid = false;
+                if (!TryLocal(el, size, out var local, out float rot))
+                {
+                    return;
+                }
+
+                var frame = local * m;
+                memo.Inputs = inputs;
+                memo.Frame = frame;
+                memo.Rotation = NormalizeAngle(rotation + rot);
+                memo.Rect = Bounds(frame, el.Size);
+                memo.TextScale = new Vector2(frame.M21, frame.M22).Length();
+                memo.Valid = true;
             }
 
-            m = local * m;
+            m = memo.Frame;
             size = el.Size;
-            rotation = NormalizeAngle(rotation + rot);
-            var rect = Bounds(m, size);
-            float textScale = new Vector2(m.M21, m.M22).Length();
-            entries.Add(new Entry(el, rect, rotation, textScale, group, canvas));
+            rotation = memo.Rotation;
+            entries.Add(new Entry(el, memo.Rect, rotation, memo.TextScale, group, canvas));
         }
 
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             // Each top-level panel of a canvas is its own navigation group, so a modal panel captures focus;
             // widgets placed straight on the canvas share the canvas's group.
             var child = children[i].GameObject;
-            int g = isCanvasRoot && child.GetComponent<Selectable>() is null ? NewGroup(child) : group;
+            int g = group;
+            if (isCanvasRoot)
+            {
+                Roles(child, out _, out bool selectable);
+                g = selectable ? group : NewGroup(child);
+            }
+
             Walk(child, m, size, rotation, g, canvas, false);
         }
+    }
+
+    /// <summary>The node's first element, and whether it holds a canvas or a selectable: one pass over its components, walked every frame.</summary>
+    private static UIElement? Roles(GameObject go, out bool hasCanvas, out bool selectable)
+    {
+        UIElement? el = null;
+        hasCanvas = false;
+        selectable = false;
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Canvas:
+                    hasCanvas = true;
+                    break;
+                case UIElement e:
+                    el ??= e;
+                    selectable |= e is Selectable;
+                    break;
+            }
+        }
+
+        return el;
     }
 
     private Vector2 CurrentScreen() => UsableScreen(World.Engine.Draw?.ScreenSize ?? DefaultScreenSize);
@@ -228,4 +290,33 @@ public sealed partial class UiSystem
     private static Vector2 UsableScreen(Vector2 size) => size.X > 0 && size.Y > 0 ? size : DefaultScreenSize;
 
     private static bool IsShown(UIElement e) => e.IsAlive && e.GameObject.ActiveInHierarchy;
+}
+
+/// <summary>What an element's place on the screen is worked out from.</summary>
+internal struct LayoutInputs
+{
+    public Matrix3x2 Parent;
+    public Vector2 ParentSize;
+    public float ParentRotation;
+    public Vector2 Scale;
+    public float LocalRotation;
+    public Vector2 Pivot;
+    public Vector2 Size;
+    public Vector2 Anchor;
+    public Vector2 Position;
+
+    /// <summary>Bit for bit, so a result is only ever taken for exactly the inputs it came from (signed zeros and NaNs included).</summary>
+    public static bool Same(in LayoutInputs a, in LayoutInputs b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<LayoutInputs>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<LayoutInputs>(in b)));
+}
+
+/// <summary>An element's last layout: its inputs and its frame, turn, rectangle and text scale.</summary>
+internal struct LayoutMemo
+{
+    public bool Valid;
+    public LayoutInputs Inputs;
+    public Matrix3x2 Frame;
+    public float Rotation;
+    public RectF Rect;
+    public float TextScale;
 }

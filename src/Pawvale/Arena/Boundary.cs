@@ -18,6 +18,9 @@ public abstract class Boundary : Behaviour
     public abstract int GetHorizontalCount();
     public abstract void Resize(int type);
 
+    // Ground blocks built before play: each strip lays a few, and a long run reaches a few dozen.
+    private const int GroundPrewarm = 32;
+
     /// <summary>One tile step along the wall and one step out of the field, in tile units.</summary>
     protected abstract (Vector2 Along, Vector2 Out) Directions { get; }
 
@@ -43,6 +46,25 @@ public abstract class Boundary : Behaviour
         var step = outward * S * R;
         Transform.Position = new Vector3(p.X + step.X, p.Y + step.Y, 0);
         Extend();
+    }
+
+    protected override void Start() => StockGround(World, GameManager.instance);
+
+    /// <summary>
+    /// The first wall to start makes the ground blocks pooled and builds a stock of them, so the field grows
+    /// without building in the middle of play. Blocks are never removed, so each copy is handed out once.
+    /// </summary>
+    private static void StockGround(World world, GameManager? director)
+    {
+        var list = director?.tilemapList;
+        for (int i = 0; list is not null && i < list.Count; i++)
+        {
+            if (!list[i].Pooled)
+            {
+                list[i] = new ObjectTemplate(list[i].Name, pooled: true, list[i].Build);
+                world.Prewarm(list[i], GroundPrewarm);
+            }
+        }
     }
 
     public override void OnCollisionEnter(Collision collision)

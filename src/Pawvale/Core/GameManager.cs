@@ -164,6 +164,11 @@ public class GameManager : Behaviour
     protected override void Start()
     {
         World.Reserve(FieldReserve);
+
+        // Statues come a few at a time as the field grows, and creeps spill outside the collision grid only in a
+        // late crowd: their layers are sized now rather than when they first fill, minutes in.
+        Physics.ReserveLayer(GameLayers.Statue, StatuePrewarm);
+        Physics.ReserveLayer(GameLayers.Enemies, CrowdPrewarm);
         gemPopulation.EnsureCapacity(FieldReserve);
         creepPopulation.EnsureCapacity(FieldReserve);
         for (int i = 0; i < gemTypes.Count; i++)
@@ -201,8 +206,8 @@ public class GameManager : Behaviour
         ShareCreepPools();
         PrewarmBosses();
 
-        // Two at once at most: a second boss falling within the first one's second.
-        BossDefeats.Reserve(2);
+        // Its waits are made with it, so a boss's fall makes none in play.
+        _ = BossDefeats;
 
         float difficulty = PersistentData.gameDifficulty;
         creepHealthIncrement = (int)(difficulty * creepHealthIncrement);
@@ -247,6 +252,28 @@ public class GameManager : Behaviour
         player0?.SetSpecialButton();
         waveSize = (int)(difficulty * waveSize);
     }
+
+    /// <summary>
+    /// Sizes the run for this many creeps on the field at once, as a tool holding a crowd far above any wave asks:
+    /// the world's lists, the creeps and their death puffs are made now rather than as the crowd grows in play.
+    /// </summary>
+    public void PrepareCrowd(int creeps)
+    {
+        World.Reserve(FieldReserve + creeps * ObjectsPerCreep);
+        creepPopulation.EnsureCapacity(creeps);
+        if (creepTypes.Count > 0)
+        {
+            World.PrewarmTo(creepTypes[0], creeps);
+        }
+
+        if (animations.Count > 0)
+        {
+            World.PrewarmTo(animations[0], Math.Max(DeathEffectPrewarm, creeps / 4));
+        }
+    }
+
+    // A creep is its body, its bar and its shadow.
+    private const int ObjectsPerCreep = 3;
 
     /// <summary>
     /// Creep kinds differ only in look, size and a few numbers, so an idle creep of one kind is handed out as another:

@@ -33,15 +33,14 @@ public class Gem : Behaviour
 
     private int builtExp = -1;
 
-    protected static GameManager? Director => GameManager.instance;
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> RestingTypes = new();
-
-    // Looked up when the copy is built: copies prewarmed before play would otherwise add their kind to the table
-    // (and allocate) when the first of them is handed out mid-step.
+    // Looked up when built, so a prewarmed kind's first pull does not run the lookup in play.
     private readonly bool restsWhenIdle;
 
     public Gem() => restsWhenIdle = RestsWhenIdle(GetType());
+
+    protected static GameManager? Director => GameManager.instance;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> RestingTypes = new();
 
     protected override void Awake()
     {

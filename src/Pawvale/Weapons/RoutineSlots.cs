@@ -8,44 +8,33 @@ namespace Pawvale.Weapons;
 /// ended is begun again (in that routine once the scheduler has let it go), and a new body is made only while
 /// every one is still running, so a weapon's steady cast loop allocates nothing however its volleys overlap.
 /// </summary>
-internal sealed class RoutineSlots<T>(Behaviour owner, Func<T> create)
+internal sealed class RoutineSlots<T>
     where T : class, IEnumerator
 {
-    private readonly List<T> bodies = [];
-    private readonly List<Routine?> routines = [];
-    private readonly List<bool> starting = [];
+    // Made with the slots: a volley or sweep that starts while the last ones still run is common (a long sweep
+    // under a short cooldown overlaps three), and making its body and routine then would allocate in play.
+    private const int Ready = 4;
 
-    /// <summary>Bodies made so far (the most that ever ran at once).</summary>
-    public int Count => bodies.Count;
+    private readonly Behaviour owner;
+    private readonly Func<T> create;
+    private readonly List<T> bodies = new(Ready);
+    private readonly List<Routine?> routines = new(Ready);
+    private readonly List<bool> starting = new(Ready);
 
-    /// <summary>
-    /// Makes bodies, each with a finished routine to run in, until there are <paramref name="count"/>: the first volleys
-    /// that overlap that deeply then build nothing in the middle of play. A spare body is picked just as a new one would be.
-    /// </summary>
-    public void Reserve(int count)
+    public RoutineSlots(Behaviour owner, Func<T> create)
     {
-        while (bodies.Count < count)
+        this.owner = owner;
+        this.create = create;
+        for (int i = 0; i < Ready; i++)
         {
             bodies.Add(create());
-            var routine = owner.StartRoutine(Finished.Body);
-            routines.Add(routine.IsRunning ? null : routine);
+            routines.Add(owner.IdleRoutine());
             starting.Add(false);
         }
     }
 
-    /// <summary>A body that ends at once, to leave a routine finished and ready to be restarted.</summary>
-    private sealed class Finished : IEnumerator
-    {
-        public static readonly Finished Body = new();
-
-        public object? Current => null;
-
-        public bool MoveNext() => false;
-
-        public void Reset()
-        {
-        }
-    }
+    /// <summary>Bodies made so far (the most that ever ran at once, or the few made up front).</summary>
+    public int Count => bodies.Count;
 
     /// <summary>Starts a free body, readied by <paramref name="begin"/>; it runs up to its first wait inside this call.</summary>
     public Routine Start<TArg>(Func<T, TArg, IEnumerator> begin, TArg arg)

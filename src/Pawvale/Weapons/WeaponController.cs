@@ -226,20 +226,11 @@ public class WeaponController : Behaviour
             return;
         }
 
-        if (volleys is null)
-        {
-            volleys = new RoutineSlots<IVolley>(this, NewVolley);
-            volleys.Reserve(VolleysReserved);
-        }
-
-        volleys.Start(static (v, delay) => v.Begin(delay), DelayBetweenProjectiles);
+        (volleys ??= new RoutineSlots<IVolley>(this, NewVolley)).Start(static (v, delay) => v.Begin(delay), DelayBetweenProjectiles);
     }
 
     // The stats the shot pools were last sized for; a volley after any of them changed sizes them again.
     private (int Level, bool Ultimate, int Shots, float Every, float Lasts) prewarmedFor = (-1, false, 0, 0f, 0f);
-
-    // Volleys overlap when a long one outlasts the cooldown; a full arsenal's runs have needed one or two.
-    private const int VolleysReserved = 3;
 
     // A pool never holds more copies of one shot than this on a weapon's account.
     private const int MaxPrewarmedShots = 96;
@@ -254,7 +245,7 @@ public class WeaponController : Behaviour
     /// Builds copies of the weapon's shots straight into their pools, for about twice as many as its level can
     /// have out at once (volleys overlapping for as long as a shot lasts), so no volley builds one mid-step.
     /// </summary>
-    private void PrewarmShots()
+    private protected void PrewarmShots()
     {
         var hero = Hero;
         int shots = (Projectiles + (int)MathF.Ceiling(MathF.Max(0f, hero?.projectiles ?? 0f)) + 1) * ShotsPerCast;

@@ -98,6 +98,31 @@ public sealed class TimeTests
     }
 
     [Fact]
+    public void Delayed_destroys_each_go_when_theirs_is_due_whatever_order_they_were_asked_in()
+    {
+        var rig = new Rig();
+        var late = rig.Spawn("Late");
+        var soon = rig.Spawn("Soon");
+        var sooner = rig.Spawn("Sooner");
+        rig.Host.RunFrames(1);
+
+        rig.World.Destroy(late.GameObject, 0.6f);
+        rig.Host.RunSeconds(0.1f);
+        rig.World.Destroy(soon.GameObject, 0.2f);
+        rig.Host.RunSeconds(0.25f);
+        Assert.False(soon.GameObject.IsAlive);
+        Assert.True(late.GameObject.IsAlive);
+
+        // Asked for once the list's earliest has gone, and due before the one still waiting.
+        rig.World.Destroy(sooner.GameObject, 0.1f);
+        rig.Host.RunSeconds(0.15f);
+        Assert.False(sooner.GameObject.IsAlive);
+        Assert.True(late.GameObject.IsAlive);
+        rig.Host.RunSeconds(0.15f);
+        Assert.False(late.GameObject.IsAlive);
+    }
+
+    [Fact]
     public void Waits_and_delayed_destroys_started_in_a_fixed_step_count_from_the_frame_clock()
     {
         // After a capped long frame the fixed clock is behind the frame clock; a wait must still last its length.
@@ -159,6 +184,16 @@ public sealed class TimeTests
         Assert.Same(first, p.StartRoutine(Body("f"), first));
         rig.Host.RunFrames(10);
         Assert.Equal(["a start", "b start", "a end", "b end", "c start", "d start", "e start", "c end", "e end", "f start", "f end"], seen);
+        Assert.Equal(0, rig.World.Routines.Count);
+
+        // One made ahead has not run; its first start takes it and runs the body as a fresh routine would.
+        var idle = p.IdleRoutine();
+        Assert.False(idle.IsRunning);
+        Assert.NotSame(idle, other.StartRoutine(Body("g"), idle));
+        Assert.Same(idle, p.StartRoutine(Body("h"), idle));
+        Assert.True(idle.IsRunning);
+        rig.Host.RunFrames(10);
+        Assert.Equal(["g start", "h start", "g end", "h end"], seen[^4..]);
         Assert.Equal(0, rig.World.Routines.Count);
     }
 

@@ -51,6 +51,53 @@ public sealed class AnimatorTests
         Assert.Equal("f3", sr.Sprite!.Name);
     }
 
+    [Theory]
+    [InlineData(true, 1f, false)]
+    [InlineData(true, 2.5f, true)]
+    [InlineData(false, 2f, true)]
+    public void A_pooled_animator_comes_back_exactly_as_built_whatever_its_last_life_did(bool withController, float builtSpeed, bool builtUnscaled)
+    {
+        var states = new[]
+        {
+            new AnimatorState("walk", new AnimationClip("walk", Frames, 10f)),
+            new AnimatorState("hit", new AnimationClip("hit", Frames[1..], 7f)),
+        };
+        var template = new ObjectTemplate("anim", pooled: true, go =>
+        {
+            go.AddComponent<SpriteRenderer>();
+            var a = go.AddComponent<Animator>();
+            a.Speed = builtSpeed;
+            a.UnscaledTime = builtUnscaled;
+            a.Controller = withController ? new AnimatorController("c", states) : null;
+        });
+        var rig = new Rig(0.05f);
+        var first = rig.World.Instantiate(template, default);
+        rig.Host.RunFrames(7);
+        var old = first.GetComponent<Animator>()!;
+        old.Play("hit");
+        old.Speed = 5f;
+        old.UnscaledTime = !builtUnscaled;
+        rig.Host.RunFrames(3);
+        old.Stop();
+        rig.World.Destroy(first);
+        rig.Host.RunFrames(2);
+
+        var again = rig.World.Instantiate(template, default);
+        Assert.Same(first, again);
+        var fresh = rig.World.Instantiate(new ObjectTemplate("fresh", template.Build), default);
+        rig.Host.RunFrames(3);
+        var (a1, a2) = (again.GetComponent<Animator>()!, fresh.GetComponent<Animator>()!);
+        Assert.Equal((a2.State?.Name, a2.Speed, a2.UnscaledTime, a2.Playing), (a1.State?.Name, a1.Speed, a1.UnscaledTime, a1.Playing));
+
+        // With no state there is nothing to time; with one, its clock starts again at the hand-out.
+        if (withController)
+        {
+            Assert.Equal(a2.StateTime, a1.StateTime);
+        }
+
+        Assert.Same(fresh.GetComponent<SpriteRenderer>()!.Sprite, again.GetComponent<SpriteRenderer>()!.Sprite);
+    }
+
     [Fact]
     public void A_finished_clip_moves_on_to_its_next_state_and_a_destroying_state_removes_the_object()
     {

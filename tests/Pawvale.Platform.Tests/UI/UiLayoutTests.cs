@@ -46,6 +46,46 @@ public class UiLayoutTests
         AssertRect(expected, child.ScreenRect);
     }
 
+    public static TheoryData<string> Moves => new() { "position", "size", "anchor", "pivot", "scale", "turn", "parent position", "parent scale" };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void An_element_laid_out_again_each_frame_follows_any_change_of_its_own_or_its_parents_place(string move)
+    {
+        UIImage panel = null!, child = null!;
+        var rig = new UiRig(r =>
+        {
+            panel = r.Add<UIImage>("panel", 0, 0, 640, 360);
+            panel.RaycastTarget = false;
+            child = r.Add<UIImage>("child", 100, 50, 300, 200, panel.GameObject);
+        });
+
+        Action<bool> apply = move switch
+        {
+            "position" => on => child.Position = new Vector2(on ? 300 : 100, 50),
+            "size" => on => child.Size = new Vector2(on ? 400 : 300, 200),
+            "anchor" => on => child.Anchor = new Vector2(on ? 0.5f : 0, 0),
+            "pivot" => on => child.Pivot = new Vector2(on ? -0.5f : 0, 0),
+            "scale" => on => child.Transform.LocalScale = new Vector3(on ? 2 : 1, 1, 1),
+            "turn" => on => (child.Pivot, child.Transform.LocalRotation) = (new Vector2(0.5f, 0.5f), on ? 90f : 0f),
+            "parent position" => on => panel.Position = new Vector2(on ? 200 : 0, 0),
+            _ => on => panel.Transform.LocalScale = new Vector3(on ? 2 : 1, on ? 2 : 1, 1),
+        };
+
+        // Just off the child, until the move brings it under the pointer (turned about its centre, it reaches lower).
+        rig.MouseAt(move == "turn" ? new Vector2(100, 175) : new Vector2(450, 100), false);
+        apply(false);
+        rig.Frame(2);
+        Assert.False(rig.Ui.PointerOverUi, move);
+
+        apply(true);
+        rig.Frame();
+        Assert.True(rig.Ui.PointerOverUi, move);
+        apply(false);
+        rig.Frame();
+        Assert.False(rig.Ui.PointerOverUi, move);
+    }
+
     [Fact]
     public void Objects_without_an_element_pass_the_rect_down()
     {

@@ -66,6 +66,37 @@ public class ArenaTests
         Assert.Equal((16f, 3), (right.GetHOffset(), top.GetHorizontalCount()));
     }
 
+    [Fact]
+    public void GroundLaidAsTheFieldGrowsIsTakenFromAStockBuiltAtTheStartAndLooksLikeAFreshBlock()
+    {
+        using var run = new RunFixture();
+        var gm = run.Gm;
+        var probe = From(run, 31);
+        var templates = gm.tilemapList;
+        Assert.All(templates, t => Assert.True(t.Pooled));
+        var stocked = templates.Select(t => run.World.BuiltCount(t)).ToList();
+        Assert.All(stocked, n => Assert.True(n >= 8));
+        var before = run.World.Objects.Where(o => o.Name.StartsWith("Ground", StringComparison.Ordinal)).ToList();
+
+        gm.boundaryTop!.OnCollisionEnter(probe);
+        gm.boundaryRight!.OnCollisionEnter(probe);
+
+        Assert.Equal(stocked, templates.Select(t => run.World.BuiltCount(t)));
+        var laid = run.World.Objects.Where(o => o.Name.StartsWith("Ground", StringComparison.Ordinal)).Except(before).ToList();
+        Assert.Equal(3, laid.Count);
+        Assert.All(laid, tile =>
+        {
+            // Against a block of its kind built afresh, as the field did before it was stocked.
+            var kind = templates.Single(t => t.Name == tile.Name);
+            var fresh = run.World.Instantiate(new ObjectTemplate(kind.Name, kind.Build), Vector3.Zero).GetComponent<Platform.Graphics.SpriteRenderer>()!;
+            var look = tile.GetComponent<Platform.Graphics.SpriteRenderer>()!;
+            Assert.True(tile.ActiveInHierarchy);
+            Assert.True(tile.GetComponent<Pawvale.Enemies.Grid>() is { IsActiveAndEnabled: true, numStatues: 0 });
+            Assert.Equal((fresh.TiledArea, fresh.SortingOrder, fresh.Enabled), (look.TiledArea, look.SortingOrder, look.Enabled));
+            Assert.Equal(fresh.TileVariants, look.TileVariants);
+        });
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(6)]

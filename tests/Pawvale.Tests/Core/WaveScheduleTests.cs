@@ -199,4 +199,26 @@ public class WaveScheduleTests
 
         Assert.Equal(20, run.Gm.creepPopulation.Count);
     }
+
+    [Fact]
+    public void APreparedCrowdIsHeldWithoutBuildingACreepOrADeathPuff()
+    {
+        using var run = new RunFixture();
+        var gm = run.Gm;
+        gm.PrepareCrowd(1200);
+        var creeps = gm.creepTypes[0];
+        var puffs = gm.animations[0];
+        int builtCreeps = run.World.BuiltCount(creeps), builtPuffs = run.World.BuiltCount(puffs);
+        Assert.True(builtCreeps >= 1200);
+
+        // More deaths at once than the run's own prewarm of puffs covers.
+        FillTo(run, 1200);
+        foreach (var c in gm.creepPopulation.Values.Take(280).ToList())
+        {
+            c.ReceiveDamage(1e6f, null);
+        }
+
+        run.Frames(2);
+        Assert.Equal((builtCreeps, builtPuffs), (run.World.BuiltCount(creeps), run.World.BuiltCount(puffs)));
+    }
 }

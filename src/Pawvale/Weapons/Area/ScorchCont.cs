@@ -44,6 +44,8 @@ public class ScorchCont : WeaponController
 
         if (CooldownPassed)
         {
+            // Sized like a volley's shots, so a long-lasting trail does not build patches in play.
+            PrewarmShots();
             Cast(0);
         }
 

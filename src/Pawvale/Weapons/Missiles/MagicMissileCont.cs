@@ -9,7 +9,7 @@ namespace Pawvale.Weapons.Missiles;
 /// <summary>Bolts aimed at the creep or statue closest to the hero.</summary>
 public class MagicMissileCont : WeaponController
 {
-    private readonly List<Collider> found = [];
+    private readonly List<Collider> found = new(256);
 
     public MagicMissileCont()
         : base(MissileAbilities.MagicMissile)

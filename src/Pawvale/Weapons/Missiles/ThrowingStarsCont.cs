@@ -27,9 +27,6 @@ public class ThrowingStarsCont : WeaponController
     // The sweeps with their routines, reused once they have ended; sweeps that overlap each take their own.
     private RoutineSlots<Sweep>? sweeps;
 
-    // A sweep lasts longer than the cooldown once the hero has extra shots: long runs have seen three at once.
-    private const int SweepsReserved = 5;
-
     /// <summary>Stars always take the hero's extra shots; the ultimate turns the whole volley into one sweep.</summary>
     private protected override IVolley NewVolley() => new Volley(this);
 
@@ -40,13 +37,7 @@ public class ThrowingStarsCont : WeaponController
     {
         if (Ultimate)
         {
-            if (sweeps is null)
-            {
-                sweeps = new RoutineSlots<Sweep>(this, () => new Sweep(this));
-                sweeps.Reserve(SweepsReserved);
-            }
-
-            sweeps.Start(static (s, n) => s.Begin(n), projectile);
+            (sweeps ??= new RoutineSlots<Sweep>(this, () => new Sweep(this))).Start(static (s, n) => s.Begin(n), projectile);
             LastCast = Time.Time;
             return;
         }

@@ -21,7 +21,7 @@ public class ChainLightningCont : WeaponController
     public Vector2 rangeSize = new(6f, 3.5f);
     public float diminish = 0.8f;
 
-    private readonly List<Collider> found = [];
+    private readonly List<Collider> found = new(256);
     private int targetMask = -1;
 
     public ChainLightningCont()
