@@ -43,6 +43,26 @@ public sealed class GameObject
 
     public Transform Transform { get; }
 
+    private bool hearsContacts = true;
+
+    /// <summary>
+    /// Whether contact callbacks reach this object's behaviours. An object whose listeners have nothing to do for a
+    /// while turns it off, so a crowd's pairs cost it nothing; the collision world still follows its pairs, so
+    /// hearing again in the middle of a contact brings no new enter.
+    /// </summary>
+    public bool HearsContacts
+    {
+        get => hearsContacts;
+        set
+        {
+            if (hearsContacts != value)
+            {
+                hearsContacts = value;
+                World.Physics.HearingChanged(this);
+            }
+        }
+    }
+
     /// <summary>Contact callbacks some behaviour here receives; components are never removed, so it only grows.</summary>
     internal int ContactFlags { get; private set; }
     public IReadOnlyList<Component> Components => components;

@@ -33,9 +33,21 @@ public sealed partial class PhysicsWorld
 
     private void Report()
     {
+        // Pairs that died before their enter stay in the set unkept: they are skipped as if absent.
         int i = 0, j = 0;
-        while (i < previousCount || j < currentCount)
+        keeping = 0;
+        while (true)
         {
+            while (i < previousCount && !previous[i].Keep)
+            {
+                i++;
+            }
+
+            if (i >= previousCount && j >= currentCount)
+            {
+                break;
+            }
+
             if (j >= currentCount || (i < previousCount && previous[i].Key < current[j].Key))
             {
                 Ended(ref previous[i++]);
@@ -61,35 +73,23 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        // What was reported becomes the previous set; pairs that died before their enter are forgotten.
+        // What was reported becomes the previous set.
         // Entries past the counts are stale and always overwritten whole before they are read again.
-        int n = 0;
-        for (int k = 0; k < currentCount; k++)
-        {
-            if (current[k].Keep)
-            {
-                if (n != k)
-                {
-                    current[n] = current[k];
-                }
-
-                n++;
-            }
-        }
-
         (previous, current) = (current, previous);
-        previousCount = n;
+        previousCount = currentCount;
+        keptCount = keeping;
         currentCount = 0;
     }
 
     private void Began(ref Contact c)
     {
-        c.Keep = c.A.IsLive && c.B.IsLive;
+        c.Keep = LiveNow(c.A, c.RecordA) && LiveNow(c.B, c.RecordB);
         if (!c.Keep)
         {
             return;
         }
 
+        keeping++;
         if (c.Trigger)
         {
             // Enter and stay go out together; skip the pair outright when neither side listens to either.
@@ -98,25 +98,27 @@ public sealed partial class PhysicsWorld
                 return;
             }
 
-            Send(Event.Enter, c.A, c.B, c.ListenA, default);
-            Send(Event.Enter, c.B, c.A, c.ListenB, default);
-            Send(Event.Stay, c.A, c.B, c.ListenA, default);
-            Send(Event.Stay, c.B, c.A, c.ListenB, default);
+            Send(Event.Enter, c.A, c.RecordA, contactStep, c.B, c.ListenA, default);
+            Send(Event.Enter, c.B, c.RecordB, contactStep, c.A, c.ListenB, default);
+            Send(Event.Stay, c.A, c.RecordA, contactStep, c.B, c.ListenA, default);
+            Send(Event.Stay, c.B, c.RecordB, contactStep, c.A, c.ListenB, default);
         }
         else if ((c.A.CachedBody is not null || c.B.CachedBody is not null) && ((c.ListenA | c.ListenB) & Behaviour.CollisionEnterFlag) != 0)
         {
-            Send(Event.Collision, c.A, c.B, c.ListenA, new Collision(c.B, -c.Normal, c.RelativeVelocity));
-            Send(Event.Collision, c.B, c.A, c.ListenB, new Collision(c.A, c.Normal, -c.RelativeVelocity));
+            var hit = solids[c.Solid];
+            Send(Event.Collision, c.A, c.RecordA, contactStep, c.B, c.ListenA, new Collision(c.B, -hit.Normal, hit.RelativeVelocity));
+            Send(Event.Collision, c.B, c.RecordB, contactStep, c.A, c.ListenB, new Collision(c.A, hit.Normal, -hit.RelativeVelocity));
         }
     }
 
     private void Continued(ref Contact c)
     {
         c.Keep = true;
+        keeping++;
         if (c.Trigger && ((c.ListenA | c.ListenB) & Behaviour.TriggerStayFlag) != 0)
         {
-            Send(Event.Stay, c.A, c.B, c.ListenA, default);
-            Send(Event.Stay, c.B, c.A, c.ListenB, default);
+            Send(Event.Stay, c.A, c.RecordA, contactStep, c.B, c.ListenA, default);
+            Send(Event.Stay, c.B, c.RecordB, contactStep, c.A, c.ListenB, default);
         }
     }
 
@@ -125,8 +127,25 @@ public sealed partial class PhysicsWorld
         if (c.Trigger)
         {
             // Read afresh: a listener may have been added since the pair was found.
-            Send(Event.Exit, c.A, c.B, c.A.GameObject.ContactFlags, default);
-            Send(Event.Exit, c.B, c.A, c.B.GameObject.ContactFlags, default);
+            if (Hears(c.A, c.RecordA, contactStep - 1))
+            {
+                Send(Event.Exit, c.A, c.B, c.A.GameObject.ContactFlags, default);
+            }
+
+            if (Hears(c.B, c.RecordB, contactStep - 1))
+            {
+                Send(Event.Exit, c.B, c.A, c.B.GameObject.ContactFlags, default);
+            }
+        }
+    }
+
+    /// <summary>Send, unless the object has stopped hearing contacts; asked at the call, as an earlier callback may have changed it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Send(Event e, Collider self, int record, int since, Collider other, int listen, Collision collision)
+    {
+        if ((listen & FlagOf(e)) != 0 && Hears(self, record, since))
+        {
+            Send(e, self, other, listen, collision);
         }
     }
 
@@ -300,16 +319,26 @@ public sealed partial class PhysicsWorld
         Collision,
     }
 
+    private struct SolidContact
+    {
+        public Vector2 Normal;
+        public Vector2 RelativeVelocity;
+    }
+
     private struct Contact
     {
         public long Key;
         public Collider A, B;
-        public Vector2 Normal;
-        public Vector2 RelativeVelocity;
+
+        // A solid pair's normal and speed, in the step's list of them; a trigger needs neither.
+        public int Solid;
         public bool Trigger;
         public bool Keep;
 
         // Callbacks each side's object received when the pair was found.
         public byte ListenA, ListenB;
+
+        // Each side's record when the pair was found: its hearing and liveness are looked up there while it is unchanged.
+        public int RecordA, RecordB;
     }
 }

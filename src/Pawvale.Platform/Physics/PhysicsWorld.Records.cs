@@ -143,6 +143,7 @@ public sealed partial class PhysicsWorld
         {
             rec[r].State |= StaleState;
             rec[r].Live = recRefs[r].Collider!.IsLive;
+            ContactsMayChange(r);
         }
     }
 

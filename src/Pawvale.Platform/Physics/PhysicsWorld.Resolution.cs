@@ -8,6 +8,12 @@ public sealed partial class PhysicsWorld
 {
     private int[] shifted = new int[64];
     private int shiftedCount;
+    private SolidContact[] solids = new SolidContact[64];
+    private int solidCount;
+
+    // Per record: the pushed slot to place, and a bit for each record with one.
+    private int[] placeProxy = [];
+    private ulong[] placeMarks = [];
 
     private void Separate(float dt)
     {
@@ -43,6 +49,14 @@ public sealed partial class PhysicsWorld
     private void CollideAndResolve()
     {
         currentCount = 0;
+        solidCount = 0;
+
+        // Sized with the contacts, which the run-start reserve sizes, so a field that grows to it never doubles this mid-step.
+        if (solids.Length < current.Length)
+        {
+            solids = new SolidContact[current.Length];
+        }
+
         for (int k = 0; k < candidateCount; k++)
         {
             ref var cand = ref candidates[k];
@@ -52,19 +66,21 @@ public sealed partial class PhysicsWorld
             }
 
             int a = cand.A, b = cand.B;
-            if (!Touching(in proxyShape[a], in proxyShape[b], out var n, out float depth))
+            int fa = proxyFlags[a], fb = proxyFlags[b];
+            bool trigger = ((fa | fb) & TriggerFlag) != 0;
+            Vector2 n = default;
+            float depth = 0;
+            if (!trigger && !Touching(in proxyShape[a], in proxyShape[b], out n, out depth))
             {
                 continue;
             }
 
-            int fa = proxyFlags[a], fb = proxyFlags[b];
-            bool trigger = ((fa | fb) & TriggerFlag) != 0;
             if (currentCount == current.Length)
             {
                 Array.Resize(ref current, currentCount * 2);
             }
 
-            ref var contact = ref current[currentCount++];
+            ref var contact = ref current[currentCount];
             contact.Key = ((long)proxyId[a] << 32) | (uint)proxyId[b];
             contact.A = proxyCollider[a];
             contact.B = proxyCollider[b];
@@ -72,17 +88,23 @@ public sealed partial class PhysicsWorld
             contact.Keep = false;
             contact.ListenA = proxyListen[a];
             contact.ListenB = proxyListen[b];
-            contact.Normal = n;
-
-            // Only a solid contact reports how fast the two met.
-            if (!trigger)
+            contact.RecordA = proxyRecord[a];
+            contact.RecordB = proxyRecord[b];
+            if (trigger)
             {
-                var va = proxyBody[a]?.Velocity ?? Vector2.Zero;
-                var vb = proxyBody[b]?.Velocity ?? Vector2.Zero;
-                contact.RelativeVelocity = va - vb;
+                // A trigger pair only needs to know that it touches: no root, no normal. It is written either way
+                // and counted only if it touches, so a crowd's half-touching pairs cost no branch the CPU must guess.
+                currentCount += Overlapping(in proxyShape[a], in proxyShape[b]) ? 1 : 0;
+                continue;
             }
 
-            if (!trigger && ((fa | fb) & DynamicFlag) != 0)
+            // Only a solid contact reports its normal and how fast the two met.
+            currentCount++;
+            var va = proxyBody[a]?.Velocity ?? Vector2.Zero;
+            var vb = proxyBody[b]?.Velocity ?? Vector2.Zero;
+            contact.Solid = solidCount;
+            Push(ref solids, ref solidCount, new SolidContact { Normal = n, RelativeVelocity = va - vb });
+            if (((fa | fb) & DynamicFlag) != 0)
             {
                 Resolve(a, b, n, depth);
             }
@@ -158,12 +180,38 @@ public sealed partial class PhysicsWorld
     {
         if (shiftedCount * 8 > proxyTotal)
         {
-            // Many: in slot order, which is the order the objects were made in, so memory is walked forwards.
+            // Many: in record order, so the records are walked forwards. Marked first, as slots and records are
+            // not in one order once pooled objects come back; each push lands on its own transform and record.
+            if (placeProxy.Length < rec.Length)
+            {
+                placeProxy = new int[rec.Length];
+                placeMarks = new ulong[(rec.Length + 63) >> 6];
+            }
+
+            var marks = placeMarks;
             for (int p = 0; p < proxyTotal; p++)
             {
                 if ((proxyFlags[p] & ShiftedFlag) != 0)
                 {
-                    Place(p);
+                    int r = proxyRecord[p];
+                    placeProxy[r] = p;
+                    marks[r >> 6] |= 1UL << r;
+                }
+            }
+
+            int words = (recordCount + 63) >> 6;
+            for (int w = 0; w < words; w++)
+            {
+                ulong bits = marks[w];
+                if (bits == 0)
+                {
+                    continue;
+                }
+
+                marks[w] = 0;
+                for (; bits != 0; bits &= bits - 1)
+                {
+                    Place(placeProxy[(w << 6) + BitOperations.TrailingZeroCount(bits)]);
                 }
             }
         }
@@ -188,5 +236,38 @@ public sealed partial class PhysicsWorld
         recRefs[r].Transform!.PlacePushed(shape.Center);
         rec[r].Pushed = shape;
         rec[r].State |= MovedState | PushedState;
+    }
+
+    /// <summary>Whether <see cref="Touching"/> would say the shapes overlap, by the same sums and compares, without its root and normal.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Overlapping(in Shape a, in Shape b)
+    {
+        if (a.IsBox && b.IsBox)
+        {
+            var d = b.Center - a.Center;
+            float ox = a.Half.X + b.Half.X - MathF.Abs(d.X);
+            float oy = a.Half.Y + b.Half.Y - MathF.Abs(d.Y);
+            return !(ox <= 0 || oy <= 0);
+        }
+
+        if (!a.IsBox && !b.IsBox)
+        {
+            var d = b.Center - a.Center;
+            float r = a.Radius + b.Radius;
+            return !(d.LengthSquared() >= r * r);
+        }
+
+        return a.IsBox ? BoxCircleOverlap(in a, in b) : BoxCircleOverlap(in b, in a);
+    }
+
+    private static bool BoxCircleOverlap(in Shape box, in Shape circle)
+    {
+        var d = circle.Center - box.Center;
+        var diff = d - Vector2.Clamp(d, -box.Half, box.Half);
+        float dist2 = diff.LengthSquared();
+        float r = circle.Radius;
+
+        // A centre inside the box (or a distance that is not a number) always touches.
+        return !(dist2 > 0) || !(dist2 >= r * r);
     }
 }

@@ -129,7 +129,7 @@ public sealed partial class PhysicsWorld
     public int SnapshotCount => proxyLive + restingCount;
 
     /// <summary>Touching pairs found by the last step.</summary>
-    public int ContactCount => previousCount;
+    public int ContactCount => keptCount;
 
     internal void Register(Collider c)
     {
@@ -142,6 +142,7 @@ public sealed partial class PhysicsWorld
         c.Id = nextId++;
         c.CachedBody = c.GameObject.GetComponent<Rigidbody>();
         AddRecord(c);
+        RecordJoined(c);
         Push(ref colliders, ref colliderCount, c);
         SetColliderSlot(c, colliderCount - 1);
         AddPending(c);
@@ -168,12 +169,22 @@ public sealed partial class PhysicsWorld
         }
 
         c.Slot = -1;
+        if (c.Record >= 0)
+        {
+            ContactsMayChange(c.Record);
+        }
+
         RemoveRecord(c);
     }
 
     internal void ColliderChanged(Collider c)
     {
         RecordChanged(c);
+        if (c.Record >= 0)
+        {
+            ContactsMayChange(c.Record);
+        }
+
         if (c.Resting)
         {
             WakeCollider(c);
@@ -248,6 +259,7 @@ public sealed partial class PhysicsWorld
         Integrate(dt);
         MarkStage(1);
         BuildSnapshot();
+        contactStep++;
         MarkStage(2);
         FindCandidates();
         MarkStage(3);

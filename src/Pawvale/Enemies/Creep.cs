@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Pawvale.Core;
 using Pawvale.Platform.Core;
@@ -21,7 +22,37 @@ public class Creep : Behaviour
     public float frozenTimer;
     public float poison;
     public float poisonTimer;
-    public bool spreadPoison;
+    private bool spreading;
+
+    // Set at wake-up for kinds that may stop hearing contacts; until then the creep hears everything.
+    private bool deafWhenIdle;
+
+    // Kinds whose only contact callback is the enter below, which does nothing unless the creep spreads poison.
+    private static readonly ConcurrentDictionary<Type, bool> EnterOnlyKinds = new();
+
+    /// <summary>
+    /// Passes the poison on to creeps it meets. A creep whose only contact callback is the spreading enter hears
+    /// its contacts only while it spreads, so a crowd's pairs cost nothing the rest of the time.
+    /// </summary>
+    public bool spreadPoison
+    {
+        get => spreading;
+        set
+        {
+            spreading = value;
+            if (IsAlive)
+            {
+                GameObject.HearsContacts = value || !deafWhenIdle;
+            }
+        }
+    }
+
+    private static bool EnterOnly(Type kind) => EnterOnlyKinds.GetOrAdd(kind, static t =>
+        t.GetMethod(nameof(OnTriggerEnter), [typeof(Collider)])!.DeclaringType == typeof(Creep)
+        && t.GetMethod(nameof(OnTriggerStay), [typeof(Collider)])!.DeclaringType == typeof(Behaviour)
+        && t.GetMethod(nameof(OnTriggerExit), [typeof(Collider)])!.DeclaringType == typeof(Behaviour)
+        && t.GetMethod(nameof(OnCollisionEnter), [typeof(Collision)])!.DeclaringType == typeof(Behaviour));
+
     public bool isSpeedy;
     public float fireTimer;
     public float knockbackTimer;
@@ -84,6 +115,8 @@ public class Creep : Behaviour
     protected override void Awake()
     {
         spriteRenderer = GetComponent<SpriteRenderer>();
+        deafWhenIdle = EnterOnly(GetType());
+        spreadPoison = spreading;
         animator = GetComponent<Animator>();
         boundaryMask = World.Engine.Layers.GetMask("Boundary");
         clock = World.Engine.Time;

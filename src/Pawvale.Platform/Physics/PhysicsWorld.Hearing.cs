@@ -1,0 +1,71 @@
+using System.Runtime.CompilerServices;
+using Pawvale.Platform.Core;
+
+namespace Pawvale.Platform.Physics;
+
+// Which objects hear their contacts, and what a contact may take from its records instead of its objects: a crowd
+// meets itself tens of thousands of times a step, and reading each side's object for every pair is most of the cost.
+public sealed partial class PhysicsWorld
+{
+    // Counts steps, raised once the snapshot is taken; a record marked with the count after a snapshot has changed
+    // since the pairs of that step were found.
+    private int contactStep = 1;
+
+    // Per record: the step count at its last change of liveness or owner, and whether its object hears contacts.
+    private int[] recordChangedAt = new int[64];
+    private bool[] recordHears = new bool[64];
+
+    // Pairs kept by the last report, and by the one under way.
+    private int keptCount, keeping;
+
+    /// <summary>Delivers every contact, heard or not: the plain path, for comparison.</summary>
+    internal bool DeliverUnheard { get; set; }
+
+    /// <summary>The collider of a record may have changed liveness or left: pairs found before read it afresh.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void ContactsMayChange(int record) => recordChangedAt[record] = contactStep;
+
+    private void RecordJoined(Collider c)
+    {
+        // As long as the records, which the run-start reserve sizes: a field growing to it never resizes these.
+        int r = c.Record;
+        if (recordHears.Length < rec.Length)
+        {
+            Array.Resize(ref recordHears, rec.Length);
+            Array.Resize(ref recordChangedAt, rec.Length);
+        }
+
+        recordHears[r] = c.GameObject.HearsContacts;
+        recordChangedAt[r] = contactStep;
+    }
+
+    internal void HearingChanged(GameObject go)
+    {
+        bool hears = go.HearsContacts;
+        for (int r = go.Transform.physicsRecord; r >= 0; r = rec[r].Next)
+        {
+            recordHears[r] = hears;
+        }
+    }
+
+    /// <summary>Whether a side of a pair found this step is live now: it was at the snapshot, so it is while its record is unchanged.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool LiveNow(Collider c, int record) => DeliverUnheard ? c.IsLive : recordChangedAt[record] < contactStep || c.IsLive;
+
+    /// <summary>Whether a side of a pair found at step since hears contacts now; one that left is handed on, and dropped there as before.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Hears(Collider c, int record, int since)
+    {
+        if (DeliverUnheard)
+        {
+            return true;
+        }
+
+        if (recordChangedAt[record] < since)
+        {
+            return recordHears[record];
+        }
+
+        return c.Record < 0 || recordHears[c.Record];
+    }
+}
