@@ -158,7 +158,8 @@ public sealed class Routine
 /// <summary>Resumes routines once per frame, after the per-frame step.</summary>
 public sealed class RoutineScheduler
 {
-    private readonly List<Routine> running = [];
+    // Sized for a full arsenal's overlapping volleys, so a new high of running routines grows nothing mid-run.
+    private readonly List<Routine> running = new(64);
     private readonly GameTime time;
 
     internal RoutineScheduler(GameTime time) => this.time = time;

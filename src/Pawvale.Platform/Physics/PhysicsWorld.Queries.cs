@@ -282,9 +282,21 @@ public sealed partial class PhysicsWorld
         Push(ref gathered, ref gatheredCount, j);
     }
 
-    private static void SortById(List<Collider> list)
+    // Results come in cell order. A storm or a strike in a crowd collects hundreds, where an insertion sort is
+    // quadratic; those sort (id, place) keys instead, which gives the same order as the stable insertion sort.
+    private long[] sortKeys = new long[256];
+    private Collider[] sortScratch = new Collider[256];
+
+    private void SortById(List<Collider> list)
     {
-        for (int i = 1; i < list.Count; i++)
+        int n = list.Count;
+        if (n > 16)
+        {
+            SortManyById(list, n);
+            return;
+        }
+
+        for (int i = 1; i < n; i++)
         {
             var item = list[i];
             int j = i - 1;
@@ -296,6 +308,38 @@ public sealed partial class PhysicsWorld
 
             list[j + 1] = item;
         }
+    }
+
+    private void SortManyById(List<Collider> list, int n)
+    {
+        if (sortKeys.Length < n)
+        {
+            int size = sortKeys.Length;
+            while (size < n)
+            {
+                size *= 2;
+            }
+
+            sortKeys = new long[size];
+            sortScratch = new Collider[size];
+        }
+
+        var keys = sortKeys;
+        var scratch = sortScratch;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            scratch[i] = c;
+            keys[i] = ((long)c.Id << 32) | (uint)i;
+        }
+
+        Array.Sort(keys, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            list[i] = scratch[(int)(uint)keys[i]];
+        }
+
+        Array.Clear(scratch, 0, n);
     }
 
     private void AddPending(Collider c)

@@ -206,6 +206,9 @@ public class GameManager : Behaviour
         ShareCreepPools();
         PrewarmBosses();
 
+        // Its waits are made with it, so a boss's fall makes none in play.
+        _ = BossDefeats;
+
         float difficulty = PersistentData.gameDifficulty;
         creepHealthIncrement = (int)(difficulty * creepHealthIncrement);
         creepTotalHealthIncrement = creepHealthIncrement * (creepTypes.Count + 1);
@@ -472,20 +475,59 @@ public class GameManager : Behaviour
         createGem(6, at, total);
     }
 
-    public void BossDefeat() => StartRoutine(YieldTimeBossDefeat());
+    // The waits after a boss falls, kept and begun again, so a boss's fall builds no routine mid-step.
+    private Weapons.RoutineSlots<BossDefeatWait>? bossDefeats;
 
-    public IEnumerator YieldTimeBossDefeat()
+    public void BossDefeat() => BossDefeats.Start(static (w, _) => w.Begin(), 0);
+
+    private Weapons.RoutineSlots<BossDefeatWait> BossDefeats => bossDefeats ??= new(this, () => new BossDefeatWait(this));
+
+    private void ShowBossReward()
     {
-        yield return new WaitForSecondsRealtime(1f);
-
         // A run that ended meanwhile gets its end panel, not a reward; without a menu to show the clock is left running.
         if (player0 is { isDead: true } || bossRewardMenu?.GetComponent<BossRewardMenu>() is not { } menu)
         {
-            yield break;
+            return;
         }
 
         Time.TimeScale = 0;
         menu.Show();
+    }
+
+    /// <summary>A real second's wait (it runs on while the game is paused), then the boss reward.</summary>
+    private sealed class BossDefeatWait(GameManager gm) : IEnumerator
+    {
+        private int next;
+
+        public object? Current { get; private set; }
+
+        public BossDefeatWait Begin()
+        {
+            next = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (next == 0)
+            {
+                next = 1;
+                Current = Wait.Realtime(1f);
+                return true;
+            }
+
+            Current = null;
+            if (next == 1)
+            {
+                next = 2;
+                gm.ShowBossReward();
+            }
+
+            return false;
+        }
+
+        public void Reset() => Begin();
     }
 
     public IEnumerator YieldTime(int seconds)

@@ -390,7 +390,7 @@ public class Player : Behaviour
         }
 
         var creep = other.GameObject.GetComponent<Creep>();
-        if (creep is not null && creep.afflictions.Contains(GameStatics.AfflictionFreeze))
+        if (creep is not null && creep.IsAfflicted(GameStatics.AfflictionFreeze))
         {
             return;
         }

@@ -56,8 +56,8 @@ public class Creep : Behaviour
     public bool isSpeedy;
     public float fireTimer;
     public float knockbackTimer;
-    // Freeze, poison and fire at most: sized for all three, so a creep's first affliction allocates nothing mid-step.
-    public List<int> afflictions = new(3);
+    // Freeze, poison and fire as bits (1 << affliction): they are only ever asked about one at a time, never listed.
+    private int afflicted;
     public WeaponController? lastPoisonDamageSource;
     public bool canBeHit = true;
     public int[] gemDrop = [0, 0, 0];
@@ -72,13 +72,15 @@ public class Creep : Behaviour
     private Animator? animator;
     private int boundaryMask;
 
+    // The engine's clocks never change, so each step's move need not walk there through the world.
+    private GameTime? clock;
+
     public float Health { get => health; set => health = value; }
     public float Speed { get => speed; set => speed = value; }
     public float DropMultiplier { get => dropMultiplier; set => dropMultiplier = value; }
     public int Id { get => id; set => id = value; }
     public int[] GemDrop { get => gemDrop; set => gemDrop = value; }
     public float FrozenTimer { get => frozenTimer; set => frozenTimer = value; }
-    public List<int> Afflictions { get => afflictions; set => afflictions = value; }
     public int CreepType { get => creepType; set => creepType = value; }
     public float PoisonTimer { get => poisonTimer; set => poisonTimer = value; }
     public float KnockbackTimer { get => knockbackTimer; set => knockbackTimer = value; }
@@ -117,7 +119,11 @@ public class Creep : Behaviour
         spreadPoison = spreading;
         animator = GetComponent<Animator>();
         boundaryMask = World.Engine.Layers.GetMask("Boundary");
+        clock = World.Engine.Time;
     }
+
+    /// <summary>Whether the creep is frozen, poisoned or burning (one of the affliction numbers in GameStatics).</summary>
+    public bool IsAfflicted(int affliction) => (afflicted & (1 << affliction)) != 0;
 
     public override void FixedUpdate() => Move();
 
@@ -131,7 +137,7 @@ public class Creep : Behaviour
         damageMod = 1;
         frozenTimer = poison = poisonTimer = fireTimer = knockbackTimer = 0;
         spreadPoison = false;
-        afflictions.Clear();
+        afflicted = 0;
         lastPoisonDamageSource = null;
         canBeHit = true;
     }
@@ -196,10 +202,7 @@ public class Creep : Behaviour
     public virtual void AfflictFreeze(float d)
     {
         frozenTimer = MathF.Max(d, frozenTimer);
-        if (!afflictions.Contains(GameStatics.AfflictionFreeze))
-        {
-            afflictions.Add(GameStatics.AfflictionFreeze);
-        }
+        afflicted |= FreezeBit;
 
         Tint(FrozenTint);
         animator?.Stop();
@@ -213,10 +216,7 @@ public class Creep : Behaviour
             return;
         }
 
-        if (!afflictions.Contains(GameStatics.AfflictionPoison))
-        {
-            afflictions.Add(GameStatics.AfflictionPoison);
-        }
+        afflicted |= PoisonBit;
 
         poisonTimer = d;
         lastPoisonDamageSource = controller;
@@ -226,73 +226,42 @@ public class Creep : Behaviour
     public void AfflictFire(float d)
     {
         fireTimer = MathF.Max(d, fireTimer);
-        if (!afflictions.Contains(GameStatics.AfflictionFire))
-        {
-            afflictions.Add(GameStatics.AfflictionFire);
-        }
+        afflicted |= FireBit;
 
         Tint(BurningTint);
         damageMod = 2;
     }
 
+    private const int FreezeBit = 1 << GameStatics.AfflictionFreeze;
+    private const int PoisonBit = 1 << GameStatics.AfflictionPoison;
+    private const int FireBit = 1 << GameStatics.AfflictionFire;
+
     public virtual void Move()
     {
-        float dt = Time.DeltaTime;
+        float dt = (clock ??= Time).DeltaTime;
         if (knockbackTimer > 0)
         {
             knockbackTimer -= dt;
         }
 
         var hero = Director?.player0;
-        if (afflictions.Contains(GameStatics.AfflictionFreeze))
+        if ((afflicted & FreezeBit) != 0)
         {
             frozenTimer -= dt;
             Tint(FrozenTint);
             if (frozenTimer <= 0)
             {
-                afflictions.Remove(GameStatics.AfflictionFreeze);
+                afflicted &= ~FreezeBit;
                 Tint(Color.White);
                 animator?.Restart();
             }
         }
         else if (hero is not null)
         {
-            var target = hero.Transform.Position;
-            var pos = Transform.Position;
-            if (Vector2.Distance(new Vector2(pos.X, pos.Y), new Vector2(target.X, target.Y)) >= 6.5f)
-            {
-                var gm = Director!;
-                var spot = gm.SpawnLocation();
-                for (int tries = 0; tries < 64 && OnBoundary(spot); tries++)
-                {
-                    spot = gm.SpawnLocation();
-                }
-
-                Transform.Teleport(spot);
-                pos = spot;
-            }
-
-            // Turned only when the facing changes: the move below marks the creep moved anyway.
-            if (target.X < pos.X || target.X > pos.X)
-            {
-                var facing = new Vector3(target.X < pos.X ? -1 : 1, 1, 1);
-                if (Transform.LocalScale != facing)
-                {
-                    Transform.LocalScale = facing;
-                }
-            }
-
-            var to = new Vector2(target.X - pos.X, target.Y - pos.Y);
-            float len = to.Length();
-            float step = speed * dt;
-            if (len > 0)
-            {
-                var move = len <= step ? to : to / len * step;
-                Transform.Position = new Vector3(pos.X + move.X, pos.Y + move.Y, pos.Z);
-            }
+            Chase(hero.Transform.Position, dt);
         }
 
-        if (afflictions.Contains(GameStatics.AfflictionPoison))
+        if ((afflicted & PoisonBit) != 0)
         {
             poisonTimer -= dt;
             Tint(PoisonedTint);
@@ -300,21 +269,63 @@ public class Creep : Behaviour
             if (poisonTimer <= 0)
             {
                 Tint(Color.White);
-                afflictions.Remove(GameStatics.AfflictionPoison);
+                afflicted &= ~PoisonBit;
                 spreadPoison = false;
             }
         }
 
-        if (afflictions.Contains(GameStatics.AfflictionFire))
+        if ((afflicted & FireBit) != 0)
         {
             fireTimer -= dt;
             Tint(BurningTint);
             if (fireTimer <= 0)
             {
                 Tint(Color.White);
-                afflictions.Remove(GameStatics.AfflictionFire);
+                afflicted &= ~FireBit;
                 damageMod = 1;
             }
+        }
+    }
+
+    /// <summary>A step towards the hero at the creep's speed; one left too far behind comes back at a spawn point.</summary>
+    private void Chase(Vector3 target, float dt)
+    {
+        var transform = Transform;
+        var pos = transform.Position;
+
+        // The distance to the hero is also the length of the step's heading, so one root serves both.
+        var to = new Vector2(target.X - pos.X, target.Y - pos.Y);
+        float len = to.Length();
+        if (len >= 6.5f)
+        {
+            var gm = Director!;
+            var spot = gm.SpawnLocation();
+            for (int tries = 0; tries < 64 && OnBoundary(spot); tries++)
+            {
+                spot = gm.SpawnLocation();
+            }
+
+            transform.Teleport(spot);
+            pos = spot;
+            to = new Vector2(target.X - pos.X, target.Y - pos.Y);
+            len = to.Length();
+        }
+
+        // Turned only when the facing changes: the move below marks the creep moved anyway.
+        if (target.X < pos.X || target.X > pos.X)
+        {
+            var facing = new Vector3(target.X < pos.X ? -1 : 1, 1, 1);
+            if (transform.LocalScale != facing)
+            {
+                transform.LocalScale = facing;
+            }
+        }
+
+        float step = speed * dt;
+        if (len > 0)
+        {
+            var move = len <= step ? to : to / len * step;
+            transform.Position = new Vector3(pos.X + move.X, pos.Y + move.Y, pos.Z);
         }
     }
 

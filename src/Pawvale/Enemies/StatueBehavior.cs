@@ -22,10 +22,12 @@ public class StatueBehavior : Creep
     public Grid? OwnerGrid { get => ownerGrid; set => ownerGrid = value; }
 
     // One hit breaks it from the moment it stands, even a hit in the step it was made.
+    // A statue never moves: it sits out the fixed step.
     protected override void Awake()
     {
         base.Awake();
         health = 1;
+        FixedUpdateAsleep = true;
     }
 
     protected override void OnReuse()

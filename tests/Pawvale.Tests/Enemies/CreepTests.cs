@@ -151,7 +151,7 @@ public class CreepTests
         Assert.Equal(24, w.TotalDamage, 3);
 
         run.Frames(51);
-        Assert.Equal((1f, false), (c.damageMod, c.afflictions.Contains(GameStatics.AfflictionFire)));
+        Assert.Equal((1f, false), (c.damageMod, c.IsAfflicted(GameStatics.AfflictionFire)));
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public class CreepTests
         float tick = 2441 * 0.1f * 0.02f;
         Assert.InRange(c.health, (2441 * 0.7f) - tick - 0.1f, (2441 * 0.7f) + 0.1f);
         Assert.Equal(2441 - c.health, w.TotalDamage, 1);
-        Assert.DoesNotContain(GameStatics.AfflictionPoison, c.afflictions);
+        Assert.False(c.IsAfflicted(GameStatics.AfflictionPoison));
         Assert.False(c.spreadPoison);
     }
 
@@ -188,7 +188,7 @@ public class CreepTests
 
         c.AfflictPoision(5, second, false);
         Assert.Equal((5f, second, false), (c.poisonTimer, c.lastPoisonDamageSource, c.spreadPoison));
-        Assert.Single(c.afflictions, GameStatics.AfflictionPoison);
+        Assert.True(c.IsAfflicted(GameStatics.AfflictionPoison));
     }
 
     [Fact]
@@ -227,7 +227,7 @@ public class CreepTests
         Assert.Equal(Creep.BurningTint, c.GetComponent<Pawvale.Platform.Graphics.SpriteRenderer>()!.Color);
 
         run.Frames(30);
-        Assert.DoesNotContain(GameStatics.AfflictionFreeze, c.afflictions);
+        Assert.False(c.IsAfflicted(GameStatics.AfflictionFreeze));
         Assert.True(c.Transform.Position.X < 2);
     }
 

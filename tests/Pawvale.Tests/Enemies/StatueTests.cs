@@ -96,7 +96,7 @@ public class StatueTests
         statue.AfflictFreeze(10);
         statue.AfflictFire(3);
         run.Frames(20);
-        Assert.DoesNotContain(GameStatics.AfflictionFreeze, statue.afflictions);
+        Assert.False(statue.IsAfflicted(GameStatics.AfflictionFreeze));
         Assert.Equal(at, statue.Transform.Position);
         Assert.Equal(1f, statue.health);
 

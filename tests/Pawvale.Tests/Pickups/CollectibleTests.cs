@@ -61,7 +61,7 @@ public class CollectibleTests
         run.Pickup<Ice>(ThreatKit.Ice).Collect();
 
         Assert.Equal((15f, 15f), (creep.frozenTimer, boss.frozenTimer));
-        Assert.Contains(GameStatics.AfflictionFreeze, boss.afflictions);
+        Assert.True(boss.IsAfflicted(GameStatics.AfflictionFreeze));
     }
 
     [Fact]

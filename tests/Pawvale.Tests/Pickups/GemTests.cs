@@ -35,6 +35,35 @@ public sealed class GemTests
 
     private Gem[] Gems() => [.. gm.gemPopulation.Values];
 
+    // Kinds only the test below hands out, so each meets the table of resting kinds for the first time there.
+    private sealed class OnlyHereFirst : Collectible;
+
+    private sealed class OnlyHereSecond : Collectible;
+
+    [Fact]
+    public void TheFirstPrewarmedCopyOfAPickupKindComesOutWithoutAllocating()
+    {
+        static ObjectTemplate Pickup<T>() where T : Collectible, new() => new(typeof(T).Name, pooled: true, go =>
+        {
+            go.AddComponent(new Platform.Physics.CircleCollider { Radius = 0.08f });
+            go.AddComponent<T>();
+        });
+
+        var first = Pickup<OnlyHereFirst>();
+        var second = Pickup<OnlyHereSecond>();
+        host.World.Prewarm(first, 2);
+        host.World.Prewarm(second, 2);
+
+        // One of another kind first, so the world's own lists have already made room for a pickup.
+        Behaviour.Destroy(host.World.Instantiate(first, Spot));
+        host.RunFrames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var copy = host.World.Instantiate(second, Spot);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(copy.GetComponent<OnlyHereSecond>()!.pull);
+    }
+
     private static readonly Vector3 Spot = new(3, 3, 0);
 
     [Fact]

@@ -33,7 +33,9 @@ public class PoisonRain : Castable
         HitAndPierce(other);
     }
 
-    /// <summary>The pool stays where it fell.</summary>
+    /// <summary>The pool stays where it fell, so it sits out the fixed step.</summary>
+    protected override void Awake() => FixedUpdateAsleep = true;
+
     public override void FixedUpdate()
     {
     }

@@ -18,6 +18,8 @@ public abstract class PassiveController(AbilityDefinition definition) : WeaponCo
     /// <summary>The first level's bonus comes before the icon and pairing.</summary>
     protected override void Start()
     {
+        // Passives never cast and never count time active: out of the fixed step.
+        FixedUpdateAsleep = true;
         if (Hero is { } hero)
         {
             Raise(hero);
@@ -41,6 +43,5 @@ public abstract class PassiveController(AbilityDefinition definition) : WeaponCo
 
     public override void Cast(int projectile) { }
 
-    // Passives never cast and never count time active.
     public override void FixedUpdate() { }
 }

@@ -147,11 +147,11 @@ public sealed class AreaWeaponTests
         run.Host.RunFrames(60);
         float lost = 10000f - creep.health;
         Assert.InRange(lost, 5f * 0.95f, 5f * 1.05f);
-        Assert.DoesNotContain(GameStatics.AfflictionFire, creep.afflictions);
+        Assert.False(creep.IsAfflicted(GameStatics.AfflictionFire));
 
         c.Ultimate = true;
         run.Host.RunFrames(1);
-        Assert.Contains(GameStatics.AfflictionFire, creep.afflictions);
+        Assert.True(creep.IsAfflicted(GameStatics.AfflictionFire));
         Assert.Equal(3f, creep.fireTimer, 2);
     }
 
@@ -255,7 +255,7 @@ public sealed class AreaWeaponTests
         ice.Cast(0);
         run.Host.RunFrames(3);
         Assert.Equal(3.6f, creep.frozenTimer, 4);
-        Assert.Contains(GameStatics.AfflictionFreeze, creep.afflictions);
+        Assert.True(creep.IsAfflicted(GameStatics.AfflictionFreeze));
         Assert.Equal(10000f - 30f, creep.health, 2);
     }
 
@@ -393,7 +393,7 @@ public sealed class AreaWeaponTests
         var second = run.StillCreep(new Vector3(-3.05f, 1f, 0f));
         second.Enabled = true;
         run.Host.RunFrames(2);
-        Assert.Contains(GameStatics.AfflictionPoison, second.afflictions);
+        Assert.True(second.IsAfflicted(GameStatics.AfflictionPoison));
         Assert.Same(rain, second.lastPoisonDamageSource);
         Assert.True(second.spreadPoison);
     }

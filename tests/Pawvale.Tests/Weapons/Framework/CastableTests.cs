@@ -38,8 +38,7 @@ public class CastableTests
     {
         var creep = rig.CreepAt(offset);
         creep.health = creep.maxHealth = 1000;
-        creep.afflictions.Add(GameStatics.AfflictionFreeze);
-        creep.frozenTimer = 1000;
+        creep.AfflictFreeze(1000);
         return creep;
     }
 

@@ -11,7 +11,7 @@ using Pawvale.Weapons;
 namespace Pawvale.Tests.Weapons.Framework;
 
 /// <summary>A weapon that only records its shots; it stands in for "Fireball" so pairing with "RazorClaw" works.</summary>
-public sealed class TestWeaponCont : WeaponController
+public class TestWeaponCont : WeaponController
 {
     public readonly List<float> castTimes = [];
 
@@ -78,7 +78,7 @@ public sealed class RunRig
     }
 
     /// <summary>Takes the stand-in weapon under its key, marked active in the catalogue.</summary>
-    public TestWeaponCont TakeTestWeapon()
+    public TestWeaponCont TakeTestWeapon(TestWeaponCont? weapon = null)
     {
         string key = GameStatics.Fireball;
         if (!Menu.weaponMenus.ContainsKey(key))
@@ -87,7 +87,7 @@ public sealed class RunRig
         }
 
         var go = World.CreateObject(key + "Cont");
-        var c = go.AddComponent(new TestWeaponCont());
+        var c = go.AddComponent(weapon ?? new TestWeaponCont());
         Hero.weapons[key] = go;
         Hero.equippedWeapons.Add(key);
         Host.RunFrames(1);

@@ -49,6 +49,35 @@ public class WeaponControllerTests
         Assert.InRange(w.castTimes[2] - w.castTimes[0], 0.39f, 0.45f);
     }
 
+    // Its own volley iterator makes the weapon start a fresh routine for every volley: the plain path.
+    private sealed class FreshVolleys : TestWeaponCont
+    {
+        public override IEnumerator IterateProjectiles(float delay) => base.IterateProjectiles(delay);
+    }
+
+    [Fact]
+    public void DeeplyOverlappingVolleysInKeptBodiesCastAsFreshRoutinesWould()
+    {
+        static List<float> Casts(TestWeaponCont weapon)
+        {
+            var rig = new RunRig();
+            rig.Hero.projectiles = 1.5f;
+            var w = rig.TakeTestWeapon(weapon);
+            w.Projectiles = 6;
+            w.DelayBetweenProjectiles = 0.5f;
+            w.CoolDown = 0.1f;
+            w.CanIncreaseNumberProjectiles = true;
+            w.LastCast = rig.Host.Engine.Time.FrameTime;
+            rig.Host.RunSeconds(8f);
+            return w.castTimes;
+        }
+
+        // Volleys of three seconds begin every tenth: far more at once than the bodies kept in reserve.
+        var kept = Casts(new TestWeaponCont());
+        Assert.True(kept.Count > 100);
+        Assert.Equal(Casts(new FreshVolleys()), kept);
+    }
+
     /// <summary>Runs one volley to its end without the clock and returns how many shots it fired.</summary>
     private static int Volley(TestWeaponCont w)
     {
