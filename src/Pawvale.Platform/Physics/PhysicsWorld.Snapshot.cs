@@ -453,6 +453,13 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref freeEntries, size);
         }
 
+        // A lookup that meets more resting colliders than any before must not grow its hit lists mid-step.
+        if (restHits.Length < size)
+        {
+            restHits = new int[size];
+            restHitIds = new int[size];
+        }
+
         if (grid.Length < size)
         {
             GrowGrid(size);
