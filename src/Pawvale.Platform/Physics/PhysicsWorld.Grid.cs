@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
             }
 
             int layer = proxyLayer[i];
-            flags &= ~(InsertedFlag | WideFlag);
+            flags &= ~InsertedFlag;
             ref var shape = ref proxyShape[i];
             if (((gridLayers >> layer) & 1) != 0 && shape.Half.X <= fit && shape.Half.Y <= fit
                 && float.IsFinite(shape.Center.X) && float.IsFinite(shape.Center.Y))
@@ -106,7 +106,6 @@ public sealed partial class PhysicsWorld
             }
             else if (proxyPair[i] != 0)
             {
-                flags |= WideFlag;
                 wide[wideCount++] = i;
                 wideLayerStart[layer + 1]++;
             }

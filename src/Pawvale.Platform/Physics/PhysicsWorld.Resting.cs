@@ -410,7 +410,7 @@ public sealed partial class PhysicsWorld
         }
 
         FillProxy(c, index, in entryShape[e]);
-        proxyFlags[index] &= unchecked((byte)~(InsertedFlag | WideFlag));
+        proxyFlags[index] &= unchecked((byte)~InsertedFlag);
         entryStamp[e] = snapshotStamp;
         entryProxy[e] = index;
         return index;

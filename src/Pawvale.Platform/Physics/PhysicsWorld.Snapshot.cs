@@ -319,14 +319,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void SizeLayerLists()
     {
-        var lists = layerProxies;
         for (int l = 0; l < 32; l++)
         {
-            // A layer that outgrows its first list is a populous one: it goes straight to the reserved field's size.
-            while (lists[l].Length < layerCounts[l])
-            {
-                Array.Resize(ref lists[l], Math.Max(lists[l].Length * 2, layerListReserve));
-            }
+            GrowLayerList(layerProxies, l, layerCounts[l]);
         }
     }
 

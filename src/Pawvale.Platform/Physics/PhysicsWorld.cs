@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
 
     private const float MinCell = 1f / 16f;
 
-    private const int TriggerFlag = 1, BodyFlag = 2, DynamicFlag = 4, InsertedFlag = 8, WideFlag = 16;
+    private const int TriggerFlag = 1, BodyFlag = 2, DynamicFlag = 4, InsertedFlag = 8;
 
     // A snapshot slot whose collider left, rests or is not live this step.
     private const byte GapFlag = 128;
@@ -351,13 +351,21 @@ public sealed partial class PhysicsWorld
         int n = counts[layer];
         if (n == list.Length)
         {
-            // A layer that outgrows its first list is a populous one: it goes straight to the reserved field's size.
-            Array.Resize(ref list, Math.Max(n * 2, layerListReserve));
-            lists[layer] = list;
+            GrowLayerList(lists, layer, n + 1);
+            list = lists[layer];
         }
 
         list[n] = item;
         counts[layer] = n + 1;
+    }
+
+    /// <summary>A layer that outgrows its first list is a populous one: it goes straight to the reserved field's size.</summary>
+    private void GrowLayerList(int[][] lists, int layer, int need)
+    {
+        while (lists[layer].Length < need)
+        {
+            Array.Resize(ref lists[layer], Math.Max(lists[layer].Length * 2, layerListReserve));
+        }
     }
 
     /// <summary>Closes the gaps removals left, keeping registration order; returns the new count.</summary>
