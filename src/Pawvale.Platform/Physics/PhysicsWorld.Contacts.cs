@@ -127,15 +127,8 @@ public sealed partial class PhysicsWorld
         if (c.Trigger)
         {
             // Read afresh: a listener may have been added since the pair was found.
-            if (Hears(c.A, c.RecordA, contactStep - 1))
-            {
-                Send(Event.Exit, c.A, c.B, c.A.GameObject.ContactFlags, default);
-            }
-
-            if (Hears(c.B, c.RecordB, contactStep - 1))
-            {
-                Send(Event.Exit, c.B, c.A, c.B.GameObject.ContactFlags, default);
-            }
+            Send(Event.Exit, c.A, c.RecordA, contactStep - 1, c.B, c.A.GameObject.ContactFlags, default);
+            Send(Event.Exit, c.B, c.RecordB, contactStep - 1, c.A, c.B.GameObject.ContactFlags, default);
         }
     }
 
