@@ -16,6 +16,9 @@ public abstract class Component
     /// <summary>Alive and active in the hierarchy: one read of the object, for the per-step checks.</summary>
     internal bool InActiveTree => gameObject is { } go && go.ActiveInHierarchy;
 
+    /// <summary>The world of the object this is attached to; null while unattached.</summary>
+    internal World? OwnerWorld => gameObject?.World;
+
     /// <summary>The engine of the object this is attached to; null while unattached.</summary>
     internal Engine? OwnerEngine => gameObject?.World.Engine;
 

@@ -19,22 +19,23 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
     where T : class
     where TSlot : struct, ISlotOf<T>
 {
-    private T?[] items = new T?[64];
+    // Items sit in a struct, so a store is a plain write: an array of T would check each store against its element type.
+    private Entry[] items = new Entry[64];
     private int count;
     private int holes;
 
     /// <summary>Slots in use, gaps included; read items with <see cref="At"/>, which is null in a gap.</summary>
     public int Count => count;
 
-    public T this[int index] => items[index] ?? throw new InvalidOperationException("A cleared slot was read.");
+    public T this[int index] => items[index].Item ?? throw new InvalidOperationException("A cleared slot was read.");
 
     /// <summary>The item in a slot, or null where one was removed.</summary>
-    public T? At(int index) => items[index];
+    public T? At(int index) => items[index].Item;
 
     public bool Contains(T item)
     {
         int slot = TSlot.Of(item);
-        return slot >= 0 && slot < count && ReferenceEquals(items[slot], item);
+        return slot >= 0 && slot < count && ReferenceEquals(items[slot].Item, item);
     }
 
     /// <summary>Makes room for this many slots at once, so the list does not double mid-step.</summary>
@@ -60,7 +61,7 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
         }
 
         slot = count;
-        items[count++] = item;
+        items[count++].Item = item;
     }
 
     public void Remove(T item)
@@ -71,7 +72,7 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
             return;
         }
 
-        items[slot] = null;
+        items[slot].Item = null;
         slot = -1;
         holes++;
     }
@@ -87,11 +88,11 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
         int n = 0;
         for (int i = 0; i < count; i++)
         {
-            var item = items[i];
+            var item = items[i].Item;
             if (item is not null)
             {
                 TSlot.Of(item) = n;
-                items[n++] = item;
+                items[n++].Item = item;
             }
         }
 
@@ -119,16 +120,16 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
         for (int at = total - 1; b >= 0; at--)
         {
             T item;
-            if (a >= 0 && key(items[a]!) > key(sorted[b]))
+            if (a >= 0 && key(items[a].Item!) > key(sorted[b]))
             {
-                item = items[a--]!;
+                item = items[a--].Item!;
             }
             else
             {
                 item = sorted[b--];
             }
 
-            items[at] = item;
+            items[at].Item = item;
             TSlot.Of(item) = at;
         }
 
@@ -139,7 +140,7 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
     {
         for (int i = 0; i < count; i++)
         {
-            if (items[i] is { } item)
+            if (items[i].Item is { } item)
             {
                 yield return item;
             }
@@ -147,4 +148,9 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private struct Entry
+    {
+        public T? Item;
+    }
 }

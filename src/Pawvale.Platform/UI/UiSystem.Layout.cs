@@ -191,6 +191,8 @@ public sealed partial class UiSystem
 
     private void Walk(GameObject go, Matrix3x2 m, Vector2 size, float rotation, int group, int canvas, bool isCanvasRoot)
     {
+        // From now on a change here lays the UI out again; a hidden node too, for when it shows.
+        go.Transform.uiWatched = true;
         if (!go.ActiveInHierarchy)
         {
             return;
@@ -304,6 +306,9 @@ internal struct LayoutInputs
     public Vector2 Size;
     public Vector2 Anchor;
     public Vector2 Position;
+
+    public static bool SameBits(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
 
     /// <summary>Bit for bit, so a result is only ever taken for exactly the inputs it came from (signed zeros and NaNs included).</summary>
     public static bool Same(in LayoutInputs a, in LayoutInputs b) =>

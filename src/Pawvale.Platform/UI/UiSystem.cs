@@ -31,6 +31,8 @@ public sealed partial class UiSystem
     private GameObject? focusRoot;
     private bool pointerLast = true;
     private Vector2 lastMouse;
+    private bool entriesStale = true;
+    private Vector2 entriesScreen;
 
     internal UiSystem(World world) => World = world;
 
@@ -64,7 +66,39 @@ public sealed partial class UiSystem
 
     public void Select(Selectable? s) => Selected = s is { IsUsable: true } ? s : null;
 
-    internal void Register(Canvas c) => canvases.Add(c);
+    internal void Register(Canvas c)
+    {
+        canvases.Add(c);
+        c.Transform.uiWatched = true;
+        TreeChanged();
+    }
+
+    /// <summary>Something the drawing list was built from changed: a node it walked, an element's place, a canvas.</summary>
+    internal void TreeChanged() => entriesStale = true;
+
+    /// <summary>Lays out from scratch every frame, as the plain path to compare with.</summary>
+    internal bool RebuildEveryFrame { get; set; }
+
+    /// <summary>The drawing list, in order, for a comparison with a fresh layout.</summary>
+    internal void CopyEntries(List<(UIElement Element, RectF Rect, float Rotation, float TextScale, int Group, int Canvas)> into)
+    {
+        into.Clear();
+        foreach (var e in entries)
+        {
+            into.Add((e.Element, e.Rect, e.Rotation, e.TextScale, e.Group, e.Canvas));
+        }
+    }
+
+    // Most frames nothing in the UI tree moves; the list from the last layout then stands.
+    private void RefreshEntries()
+    {
+        if (entriesStale || RebuildEveryFrame || !LayoutInputs.SameBits(screen, entriesScreen))
+        {
+            entriesStale = false;
+            entriesScreen = screen;
+            BuildEntries();
+        }
+    }
     internal void Register(Selectable s) => selectables.Add(s);
 
     internal void ReleaseDestroyed()
@@ -90,7 +124,7 @@ public sealed partial class UiSystem
         PointerOverUi = false;
         PointerConsumedThisFrame = false;
         CancelTakenThisFrame = false;
-        BuildEntries();
+        RefreshEntries();
 
         if (Selected is not null && (!Selected.IsUsable || IndexOf(Selected) < 0))
         {
