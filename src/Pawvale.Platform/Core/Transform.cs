@@ -58,7 +58,7 @@ public sealed class Transform
             Moved();
             if (uiWatched)
             {
-                GameObject.World.Ui.TreeChanged();
+                GameObject.World.Ui.TurnedOrScaled(GameObject);
             }
         }
     }
@@ -73,7 +73,7 @@ public sealed class Transform
             Moved();
             if (uiWatched)
             {
-                GameObject.World.Ui.TreeChanged();
+                GameObject.World.Ui.TurnedOrScaled(GameObject);
             }
         }
     }

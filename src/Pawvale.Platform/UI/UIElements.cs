@@ -54,13 +54,17 @@ public abstract class UIElement : Component
     // The layout walk's last result for this element.
     internal LayoutMemo Layout;
 
+    // Its own place changed since it was last laid out.
+    internal bool PlaceDirty;
+
     // Compared bit for bit, as the layout memo is: a signed zero or a NaN is a change too.
     private void Place(ref Vector2 field, Vector2 value)
     {
         if (!LayoutInputs.SameBits(field, value))
         {
             field = value;
-            OwnerWorld?.Ui.TreeChanged();
+            PlaceDirty = true;
+            OwnerWorld?.Ui.PlaceChanged();
         }
     }
 }

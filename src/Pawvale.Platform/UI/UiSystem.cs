@@ -17,6 +17,9 @@ public sealed partial class UiSystem
     private readonly List<Selectable> selectables = [];
     private readonly List<Canvas> sortedCanvases = [];
     private readonly List<Entry> entries = [];
+
+    // Which entries the place pass moved, so their children follow.
+    private readonly List<bool> entryMoved = [];
     private readonly PointerState[] touches = new PointerState[MaxTouches];
     private PointerState mouse;
     private Selectable? hovered;
@@ -31,7 +34,7 @@ public sealed partial class UiSystem
     private GameObject? focusRoot;
     private bool pointerLast = true;
     private Vector2 lastMouse;
-    private bool entriesStale = true;
+    private bool entriesStale = true, placesStale;
     private Vector2 entriesScreen;
 
     internal UiSystem(World world) => World = world;
@@ -73,8 +76,32 @@ public sealed partial class UiSystem
         TreeChanged();
     }
 
-    /// <summary>Something the drawing list was built from changed: a node it walked, an element's place, a canvas.</summary>
+    /// <summary>Something the drawing list was built from changed: a node it walked, its children or components, a canvas.</summary>
     internal void TreeChanged() => entriesStale = true;
+
+    /// <summary>An element's own place changed (position, size, anchor, pivot): what is listed stays, where it lands moves.</summary>
+    internal void PlaceChanged() => placesStale = true;
+
+    /// <summary>A walked node was scaled or turned; one not laid out last time (a zero scale) may be shown now.</summary>
+    internal void TurnedOrScaled(GameObject go)
+    {
+        var el = Roles(go, out _, out _);
+        if (el is null)
+        {
+            // A plain node's transform does not place the UI.
+            return;
+        }
+
+        el.PlaceDirty = true;
+        if (el.Layout.Valid)
+        {
+            placesStale = true;
+        }
+        else
+        {
+            entriesStale = true;
+        }
+    }
 
     /// <summary>Lays out from scratch every frame, as the plain path to compare with.</summary>
     internal bool RebuildEveryFrame { get; set; }
@@ -92,12 +119,14 @@ public sealed partial class UiSystem
     // Most frames nothing in the UI tree moves; the list from the last layout then stands.
     private void RefreshEntries()
     {
-        if (entriesStale || RebuildEveryFrame || !LayoutInputs.SameBits(screen, entriesScreen))
+        if (entriesStale || RebuildEveryFrame || !LayoutInputs.SameBits(screen, entriesScreen) || (placesStale && !PlaceEntries()))
         {
-            entriesStale = false;
-            entriesScreen = screen;
             BuildEntries();
+            entriesScreen = screen;
         }
+
+        entriesStale = false;
+        placesStale = false;
     }
     internal void Register(Selectable s) => selectables.Add(s);
 
@@ -221,7 +250,8 @@ public sealed partial class UiSystem
     }
 
     /// <summary>A shown element in drawing order: its screen rectangle, its navigation group and the index of its top-level canvas.</summary>
-    private readonly record struct Entry(UIElement Element, RectF Rect, float Rotation, float TextScale, int Group, int Canvas);
+    /// <remarks>Parent is the entry the element is laid out in, or -1 for the screen (a canvas).</remarks>
+    private readonly record struct Entry(UIElement Element, RectF Rect, float Rotation, float TextScale, int Group, int Canvas, int Parent);
 
     private struct PointerState
     {

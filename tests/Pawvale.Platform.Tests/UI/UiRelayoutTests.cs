@@ -11,7 +11,7 @@ public class UiRelayoutTests
     private sealed class Scene
     {
         public UiRig Rig = null!;
-        public UIImage Panel = null!, Other = null!, Child = null!, Loose = null!;
+        public UIImage Panel = null!, Other = null!, Child = null!, Loose = null!, Flat = null!;
         public GameObject Empty = null!, Holder = null!, Spare = null!;
         public Canvas Second = null!, Top = null!;
     }
@@ -26,6 +26,10 @@ public class UiRelayoutTests
             s.Child = r.Add<UIImage>("child", 100, 50, 300, 200, s.Panel.GameObject);
             s.Empty = r.World.CreateObject("empty", s.Panel.GameObject);
             s.Loose = r.Add<UIImage>("loose", 20, 20, 50, 50, s.Empty);
+
+            // Flattened to nothing: not listed until it has a scale again.
+            s.Flat = r.Add<UIImage>("flat", 30, 30, 40, 40, s.Other.GameObject);
+            s.Flat.Transform.LocalScale = new Vector3(1, 0, 1);
 
             // A canvas under a plain object, hidden from the start, so its first layout comes when it shows.
             s.Holder = r.World.CreateObject("holder");
@@ -49,7 +53,7 @@ public class UiRelayoutTests
 
     public static TheoryData<string> Changes => new()
     {
-        "position", "size", "anchor", "pivot", "scale", "turn", "hide parent", "hide child",
+        "position", "size", "anchor", "pivot", "scale", "turn", "parent scale", "parent turn", "scale to zero", "grow from zero", "hide parent", "hide child",
         "show hidden canvas", "reparent to other panel", "move in from outside", "new child", "element on a plain node",
         "destroy", "destroy parent", "sort order", "hide canvas holder", "nest a canvas", "new canvas",
     };
@@ -68,6 +72,10 @@ public class UiRelayoutTests
             "pivot" => () => s.Child.Pivot = new Vector2(-0.5f, 0),
             "scale" => () => s.Loose.Transform.LocalScale = new Vector3(2, 1, 1),
             "turn" => () => s.Child.Transform.LocalRotation = 90,
+            "parent scale" => () => s.Panel.Transform.LocalScale = new Vector3(0.5f, 2, 1),
+            "parent turn" => () => s.Panel.Transform.LocalRotation = -90,
+            "scale to zero" => () => s.Child.Transform.LocalScale = Vector3.Zero,
+            "grow from zero" => () => s.Flat.Transform.LocalScale = Vector3.One,
             "hide parent" => () => s.Empty.SetActive(false),
             "hide child" => () => s.Child.GameObject.SetActive(false),
             "show hidden canvas" => () => s.Holder.SetActive(true),
