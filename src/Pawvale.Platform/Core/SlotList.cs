@@ -24,6 +24,9 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
     private int count;
     private int holes;
 
+    // The lowest slot cleared since the last compaction: those before it keep their places.
+    private int firstHole = int.MaxValue;
+
     /// <summary>Slots in use, gaps included; read items with <see cref="At"/>, which is null in a gap.</summary>
     public int Count => count;
 
@@ -73,6 +76,7 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
         }
 
         items[slot].Item = null;
+        firstHole = Math.Min(firstHole, slot);
         slot = -1;
         holes++;
     }
@@ -85,8 +89,8 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
             return;
         }
 
-        int n = 0;
-        for (int i = 0; i < count; i++)
+        int n = Math.Min(firstHole, count);
+        for (int i = n; i < count; i++)
         {
             var item = items[i].Item;
             if (item is not null)
@@ -99,6 +103,7 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
         Array.Clear(items, n, count - n);
         count = n;
         holes = 0;
+        firstHole = int.MaxValue;
     }
 
     /// <summary>Merges items sorted by a key into the list (itself sorted by that key), closing every gap on the way.</summary>

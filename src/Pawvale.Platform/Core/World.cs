@@ -33,7 +33,7 @@ public sealed partial class World
     private long runningFixedOrder = -1;
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> startBuffer = [];
-    private readonly List<Component> pendingWake = [];
+    private readonly List<Waking> pendingWake = [];
     private readonly List<(GameObject Obj, float At, int Generation)> delayedDestroy = [];
 
     // The earliest time in that list, so a frame with nothing due does not walk it.
@@ -48,7 +48,7 @@ public sealed partial class World
     // Templates that lend each other idle copies share one pool; the copies its members built, live or pooled.
     private readonly Dictionary<ObjectTemplate, PoolFamily> families = [];
     private readonly List<GameObject> recycle = [];
-    private readonly Stack<List<Component>> spareBatches = new();
+    private readonly Stack<List<Waking>> spareBatches = new();
     private readonly Action<GameObject> reviveNode;
     private readonly SlotList<SpriteRenderer, RendererSlot> spriteRenderers = new();
     private readonly SlotList<Animator, TickSlot> tickingAnimators = new();
@@ -170,12 +170,12 @@ public sealed partial class World
         }
 
         // Take the batch first: an Awake that instantiates runs a nested build, which must wake only its own tree.
-        var batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>();
+        var batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Waking>();
         batch.AddRange(pendingWake);
         pendingWake.Clear();
         for (int i = 0; i < batch.Count; i++)
         {
-            var c = batch[i];
+            var c = batch[i].Component;
             if (c.IsAlive)
             {
                 c.OnAttached();
@@ -282,7 +282,7 @@ public sealed partial class World
 
         if (IsBuilding)
         {
-            pendingWake.Add(c);
+            pendingWake.Add(new Waking(c));
         }
         else
         {
@@ -758,6 +758,9 @@ public sealed partial class World
 
         ReleaseDestroyed();
     }
+
+    // A component waiting for its wake; a struct, so a list store is a plain write without an element-type check.
+    private readonly record struct Waking(Component Component);
 
     private static void SnapshotTree(GameObject go)
     {
