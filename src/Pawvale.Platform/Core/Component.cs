@@ -8,6 +8,12 @@ public abstract class Component
     // The object's transform never changes; kept here, since behaviours read it many times a step.
     private Transform? transform;
 
+    // Set by Behaviour's constructor: the engine's lists ask it of every component they file, and a type test
+    // against an open class is a walk up the type's ancestry.
+    internal readonly bool isBehaviour;
+
+    private protected Component(bool behaviour = false) => isBehaviour = behaviour;
+
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => transform ?? throw new InvalidOperationException("Component is not attached.");
     public World World => GameObject.World;

@@ -172,9 +172,9 @@ internal sealed class PoolSnapshot
     {
         public override void Restore(Component c)
         {
-            if (c is Behaviour b)
+            if (c.isBehaviour)
             {
-                b.PrepareReuse(Enabled);
+                System.Runtime.CompilerServices.Unsafe.As<Behaviour>(c).PrepareReuse(Enabled);
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pawvale.Platform.Graphics;
 using Pawvale.Platform.Physics;
 using Pawvale.Platform.UI;
@@ -31,8 +32,8 @@ public sealed partial class World
     // Timed routines are volleys and timers, a few per weapon: a field of any size runs a few dozen at once.
     private const int RoutineReserve = 256;
     private long runningFixedOrder = -1;
-    private readonly List<Behaviour> pendingStart = [];
-    private readonly List<Behaviour> startBuffer = [];
+    private readonly List<Starting> pendingStart = [];
+    private readonly List<Starting> startBuffer = [];
     private readonly List<Waking> pendingWake = [];
     private readonly List<(GameObject Obj, float At, int Generation)> delayedDestroy = [];
 
@@ -133,10 +134,13 @@ public sealed partial class World
         tickingAnimators.Reserve(objectCapacity);
 
         // A magnet wakes, and a sweep releases, a whole field of gems in one step.
-        foreach (var list in (ReadOnlySpan<List<Behaviour>>)[fixedWakes, wokenInStep, pendingStart, startBuffer, asideScratch, asideMerged])
+        foreach (var list in (ReadOnlySpan<List<Behaviour>>)[fixedWakes, wokenInStep, asideScratch, asideMerged])
         {
             list.Capacity = Math.Max(list.Capacity, objectCapacity);
         }
+
+        pendingStart.Capacity = Math.Max(pendingStart.Capacity, objectCapacity);
+        startBuffer.Capacity = Math.Max(startBuffer.Capacity, objectCapacity);
 
         fixedAside.Capacity = Math.Max(fixedAside.Capacity, AsideLimit * 2);
 
@@ -249,8 +253,9 @@ public sealed partial class World
 
     internal void ComponentAdded(Component c)
     {
-        if (c is Behaviour b)
+        if (c.isBehaviour)
         {
+            var b = Unsafe.As<Behaviour>(c);
             b.Order = nextOrder++;
             behaviours.Add(b);
             int steps = b.StepFlags;
@@ -297,22 +302,23 @@ public sealed partial class World
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            switch (comps[i])
+            var c = comps[i];
+            if (c.isBehaviour)
             {
-                case Behaviour b:
-                    if (b is Animator animator)
-                    {
-                        tickingAnimators.Remove(animator);
-                    }
+                var b = Unsafe.As<Behaviour>(c);
+                if (b is Animator animator)
+                {
+                    tickingAnimators.Remove(animator);
+                }
 
-                    behaviours.Remove(b);
-                    fixedUpdaters.Remove(b);
-                    updaters.Remove(b);
-                    lateUpdaters.Remove(b);
-                    break;
-                case SpriteRenderer sr:
-                    spriteRenderers.Remove(sr);
-                    break;
+                behaviours.Remove(b);
+                fixedUpdaters.Remove(b);
+                updaters.Remove(b);
+                lateUpdaters.Remove(b);
+            }
+            else if (c is SpriteRenderer sr)
+            {
+                spriteRenderers.Remove(sr);
             }
         }
     }
@@ -468,7 +474,7 @@ public sealed partial class World
         if (!b.Started && !b.StartQueued)
         {
             b.StartQueued = true;
-            pendingStart.Add(b);
+            pendingStart.Add(new Starting(b));
         }
     }
 
@@ -478,8 +484,9 @@ public sealed partial class World
         {
             startBuffer.AddRange(pendingStart);
             pendingStart.Clear();
-            foreach (var b in startBuffer)
+            foreach (var entry in startBuffer)
             {
+                var b = entry.Behaviour;
                 b.StartQueued = false;
                 if (!b.Started && b.IsActiveAndEnabled)
                 {
@@ -759,8 +766,11 @@ public sealed partial class World
         ReleaseDestroyed();
     }
 
-    // A component waiting for its wake; a struct, so a list store is a plain write without an element-type check.
+    // A component waiting for its wake and a behaviour for its start; structs, so a list store is a plain write
+    // without an element-type check.
     private readonly record struct Waking(Component Component);
+
+    private readonly record struct Starting(Behaviour Behaviour);
 
     private static void SnapshotTree(GameObject go)
     {

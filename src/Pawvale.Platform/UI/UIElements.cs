@@ -27,6 +27,8 @@ public sealed class Canvas : Component
     public bool WrapNavigation { get; set; }
 
     internal override void OnAttached() => World.Ui.Register(this);
+
+    internal override void OnDetached() => World.Ui.Unlisted();
 }
 
 /// <summary>
@@ -175,6 +177,8 @@ public abstract class Selectable : UIElement
     public bool IsUsable => Interactable && IsAlive && GameObject.ActiveInHierarchy;
 
     internal override void OnAttached() => World.Ui.Register(this);
+
+    internal override void OnDetached() => World.Ui.Unlisted();
 }
 
 /// <summary>A push button; Clicked runs on release over it, or on submit while focused.</summary>

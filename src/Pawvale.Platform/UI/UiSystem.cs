@@ -34,7 +34,7 @@ public sealed partial class UiSystem
     private GameObject? focusRoot;
     private bool pointerLast = true;
     private Vector2 lastMouse;
-    private bool entriesStale = true, placesStale;
+    private bool entriesStale = true, placesStale, anyUnlisted;
     private Vector2 entriesScreen;
 
     internal UiSystem(World world) => World = world;
@@ -130,10 +130,19 @@ public sealed partial class UiSystem
     }
     internal void Register(Selectable s) => selectables.Add(s);
 
+    /// <summary>A listed canvas or selectable was destroyed: the next release drops it.</summary>
+    internal void Unlisted() => anyUnlisted = true;
+
     internal void ReleaseDestroyed()
     {
-        canvases.RemoveAll(static c => !c.IsAlive);
-        selectables.RemoveAll(static s => !s.IsAlive);
+        // Most frames that destroy something destroy only game objects.
+        if (anyUnlisted)
+        {
+            anyUnlisted = false;
+            canvases.RemoveAll(static c => !c.IsAlive);
+            selectables.RemoveAll(static s => !s.IsAlive);
+        }
+
         if (Selected is { IsAlive: false })
         {
             Selected = null;
