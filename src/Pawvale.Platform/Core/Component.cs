@@ -28,6 +28,16 @@ public abstract class Component
     /// <summary>The engine of the object this is attached to; null while unattached.</summary>
     internal Engine? OwnerEngine => gameObject?.World.Engine;
 
+    /// <summary>Asks the processor to bring this component's object and transform into the cache; a hint only.</summary>
+    internal unsafe void PrefetchOwner()
+    {
+        if (System.Runtime.Intrinsics.X86.Sse.IsSupported && gameObject is { } go && transform is { } t)
+        {
+            System.Runtime.Intrinsics.X86.Sse.Prefetch0((void*)System.Runtime.CompilerServices.Unsafe.As<GameObject, nint>(ref go));
+            System.Runtime.Intrinsics.X86.Sse.Prefetch0((void*)System.Runtime.CompilerServices.Unsafe.As<Transform, nint>(ref t));
+        }
+    }
+
     internal void Attach(GameObject owner)
     {
         gameObject = owner;

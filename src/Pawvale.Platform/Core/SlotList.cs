@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Pawvale.Platform.Core;
 
@@ -31,6 +33,17 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
     public int Count => count;
 
     public T this[int index] => items[index].Item ?? throw new InvalidOperationException("A cleared slot was read.");
+
+    /// <summary>Asks the processor to bring the item in a slot into the cache; a hint only, nothing else changes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public unsafe void Prefetch(int index)
+    {
+        if (Sse.IsSupported && (uint)index < (uint)count && items[index].Item is { } item)
+        {
+            // The object's address as it is now; should it move meanwhile, the hint is merely wasted.
+            Sse.Prefetch0((void*)Unsafe.As<T, nint>(ref item));
+        }
+    }
 
     /// <summary>The item in a slot, or null where one was removed.</summary>
     public T? At(int index) => items[index].Item;

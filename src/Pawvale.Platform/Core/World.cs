@@ -526,6 +526,14 @@ public sealed partial class World
         int count = fixedUpdaters.Count, aside = 0;
         for (int i = 0; i < count; i++)
         {
+            // A big field's behaviours, their objects and transforms are out of the cache by now (the collision
+            // stages walked everything since): ask for them a few turns ahead, so each call does not wait on memory.
+            fixedUpdaters.Prefetch(i + 8);
+            if (i + 4 < count && fixedUpdaters.At(i + 4) is { } ahead)
+            {
+                ahead.PrefetchOwner();
+            }
+
             var b = fixedUpdaters.At(i);
             if (b is null)
             {
