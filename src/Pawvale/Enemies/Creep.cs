@@ -11,9 +11,17 @@ namespace Pawvale.Enemies;
 /// <summary>Base of every enemy: spawn stats, chase and leash, afflictions, damage, death and loot.</summary>
 public class Creep : Behaviour
 {
+    // What the step reads of every creep comes first (references, then these), so it shares the cache lines the
+    // engine's dispatch has just read: in a crowd of thousands each further line is a miss.
+    private GameTime? clock;
+    public float speed = 0.65f;
+    public float knockbackTimer;
+
+    // Freeze, poison and fire as bits (1 << affliction): they are only ever asked about one at a time, never listed.
+    private int afflicted;
+
     public int id;
     public float health = 50;
-    public float speed = 0.65f;
     public float dropMultiplier;
     public bool isAlive = true;
     public int creepType;
@@ -55,9 +63,6 @@ public class Creep : Behaviour
 
     public bool isSpeedy;
     public float fireTimer;
-    public float knockbackTimer;
-    // Freeze, poison and fire as bits (1 << affliction): they are only ever asked about one at a time, never listed.
-    private int afflicted;
     public WeaponController? lastPoisonDamageSource;
     public bool canBeHit = true;
     public int[] gemDrop = [0, 0, 0];
@@ -71,9 +76,6 @@ public class Creep : Behaviour
     private SpriteRenderer? healthBar;
     private Animator? animator;
     private int boundaryMask;
-
-    // The engine's clocks never change, so each step's move need not walk there through the world.
-    private GameTime? clock;
 
     public float Health { get => health; set => health = value; }
     public float Speed { get => speed; set => speed = value; }
@@ -294,8 +296,8 @@ public class Creep : Behaviour
         var pos = transform.Position;
 
         // The distance to the hero is also the length of the step's heading, so one root serves both.
-        var to = new Vector2(target.X - pos.X, target.Y - pos.Y);
-        float len = to.Length();
+        float dx = target.X - pos.X, dy = target.Y - pos.Y;
+        float len = StaticFunctions.Length(dx, dy);
         if (len >= 6.5f)
         {
             var gm = Director!;
@@ -307,8 +309,9 @@ public class Creep : Behaviour
 
             transform.Teleport(spot);
             pos = spot;
-            to = new Vector2(target.X - pos.X, target.Y - pos.Y);
-            len = to.Length();
+            dx = target.X - pos.X;
+            dy = target.Y - pos.Y;
+            len = StaticFunctions.Length(dx, dy);
         }
 
         // Turned only when the facing changes: the move below marks the creep moved anyway.
@@ -324,8 +327,8 @@ public class Creep : Behaviour
         float step = speed * dt;
         if (len > 0)
         {
-            var move = len <= step ? to : to / len * step;
-            transform.Position = new Vector3(pos.X + move.X, pos.Y + move.Y, pos.Z);
+            StaticFunctions.LimitStep(ref dx, ref dy, len, step);
+            transform.Position = new Vector3(pos.X + dx, pos.Y + dy, pos.Z);
         }
     }
 
