@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pawvale.Core;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.Graphics;
@@ -295,29 +296,29 @@ public class Creep : Behaviour
         var transform = Transform;
         var pos = transform.Position;
 
+        // Held as single floats: a vector kept across the branches below goes to the stack in halves and comes
+        // back whole, which the processor cannot forward and so waits for.
+        float tx = target.X, ty = target.Y;
+        float px = pos.X, py = pos.Y, pz = pos.Z;
+
         // The distance to the hero is also the length of the step's heading, so one root serves both.
-        float dx = target.X - pos.X, dy = target.Y - pos.Y;
+        float dx = tx - px, dy = ty - py;
         float len = StaticFunctions.Length(dx, dy);
         if (len >= 6.5f)
         {
-            var gm = Director!;
-            var spot = gm.SpawnLocation();
-            for (int tries = 0; tries < 64 && OnBoundary(spot); tries++)
-            {
-                spot = gm.SpawnLocation();
-            }
-
-            transform.Teleport(spot);
-            pos = spot;
-            dx = target.X - pos.X;
-            dy = target.Y - pos.Y;
+            var spot = Leash(transform);
+            px = spot.X;
+            py = spot.Y;
+            pz = spot.Z;
+            dx = tx - px;
+            dy = ty - py;
             len = StaticFunctions.Length(dx, dy);
         }
 
         // Turned only when the facing changes: the move below marks the creep moved anyway.
-        if (target.X < pos.X || target.X > pos.X)
+        if (tx < px || tx > px)
         {
-            var facing = new Vector3(target.X < pos.X ? -1 : 1, 1, 1);
+            var facing = new Vector3(tx < px ? -1 : 1, 1, 1);
             if (transform.LocalScale != facing)
             {
                 transform.LocalScale = facing;
@@ -328,8 +329,23 @@ public class Creep : Behaviour
         if (len > 0)
         {
             StaticFunctions.LimitStep(ref dx, ref dy, len, step);
-            transform.Position = new Vector3(pos.X + dx, pos.Y + dy, pos.Z);
+            transform.Position = new Vector3(px + dx, py + dy, pz);
         }
+    }
+
+    /// <summary>Brings a creep left too far behind back at a spawn point off the walls.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Vector3 Leash(Transform transform)
+    {
+        var gm = Director!;
+        var spot = gm.SpawnLocation();
+        for (int tries = 0; tries < 64 && OnBoundary(spot); tries++)
+        {
+            spot = gm.SpawnLocation();
+        }
+
+        transform.Teleport(spot);
+        return spot;
     }
 
     public virtual void ReceiveDamage(float dam, WeaponController? weapon)
