@@ -21,6 +21,12 @@ public class Creep : Behaviour
     // Freeze, poison and fire as bits (1 << affliction): they are only ever asked about one at a time, never listed.
     private int afflicted;
 
+    // The creep that steps a few turns after this one, and the parts of it its step reads: fetched ahead while
+    // this one steps (see GameManager.LineUp). Only hints; nothing is read through them.
+    private Creep? later;
+    private Transform? laterPlace;
+    private GameObject? laterObject;
+
     public int id;
     public float health = 50;
     public float dropMultiplier;
@@ -123,6 +129,15 @@ public class Creep : Behaviour
         animator = GetComponent<Animator>();
         boundaryMask = World.Engine.Layers.GetMask("Boundary");
         clock = World.Engine.Time;
+        Director?.LineUp(this);
+    }
+
+    /// <summary>The creep that steps a few turns after this one, as its memory hints.</summary>
+    internal void StepsBefore(Creep next)
+    {
+        later = next;
+        laterPlace = next.Transform;
+        laterObject = next.GameObject;
     }
 
     /// <summary>Whether the creep is frozen, poisoned or burning (one of the affliction numbers in GameStatics).</summary>
@@ -241,6 +256,11 @@ public class Creep : Behaviour
 
     public virtual void Move()
     {
+        // The creep object spans three lines; the engine's dispatch reads its object, the chase its transform.
+        ReadAhead.Lines(later, 3);
+        ReadAhead.Lines(laterObject, 2);
+        ReadAhead.Lines(laterPlace, 2);
+
         float dt = (clock ??= Time).DeltaTime;
         if (knockbackTimer > 0)
         {
