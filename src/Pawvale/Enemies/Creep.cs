@@ -129,7 +129,10 @@ public class Creep : Behaviour
         animator = GetComponent<Animator>();
         boundaryMask = World.Engine.Layers.GetMask("Boundary");
         clock = World.Engine.Time;
-        Director?.LineUp(this);
+        if (Director is { } gm && gm.World == World)
+        {
+            gm.LineUp(this);
+        }
     }
 
     /// <summary>The creep that steps a few turns after this one, as its memory hints.</summary>
@@ -335,10 +338,12 @@ public class Creep : Behaviour
             len = StaticFunctions.Length(dx, dy);
         }
 
-        // Turned only when the facing changes: the move below marks the creep moved anyway.
-        if (tx < px || tx > px)
+        // Turned only when the facing changes: the move below marks the creep moved anyway. The side is taken as
+        // the sign of the difference, which is never zero here: a crowd stands on both sides of the hero, and a
+        // branch on the side would be a coin toss for the processor at every creep.
+        if ((tx < px) | (tx > px))
         {
-            var facing = new Vector3(tx < px ? -1 : 1, 1, 1);
+            var facing = new Vector3(MathF.CopySign(1f, tx - px), 1, 1);
             if (transform.LocalScale != facing)
             {
                 transform.LocalScale = facing;
