@@ -98,12 +98,15 @@ public class Gem : Behaviour
             return;
         }
 
+        // The place is held as single floats, as in the creep's chase: a vector kept across the call below goes
+        // to the stack in halves and comes back whole, which the processor cannot forward.
         var transform = Transform;
         var p = transform.Position;
+        float px = p.X, py = p.Y, pz = p.Z;
         var t = hero.Transform.Position;
-        float dx = t.X - p.X, dy = t.Y - p.Y;
+        float dx = t.X - px, dy = t.Y - py;
         float len = StaticFunctions.Length(dx, dy);
         StaticFunctions.LimitStep(ref dx, ref dy, len, 4f * Time.DeltaTime);
-        transform.Position = new Vector3(p.X + dx, p.Y + dy, p.Z);
+        transform.Position = new Vector3(px + dx, py + dy, pz);
     }
 }

@@ -85,7 +85,8 @@ public class Windstorm : Castable
         {
             var t = pulled[i].Transform;
             var p = t.Position;
-            float dx = here.X - p.X, dy = here.Y - p.Y;
+            float px = p.X, py = p.Y, pz = p.Z;
+            float dx = here.X - px, dy = here.Y - py;
             float len = StaticFunctions.Length(dx, dy);
             if (len <= 0f)
             {
@@ -93,7 +94,7 @@ public class Windstorm : Castable
             }
 
             StaticFunctions.LimitStep(ref dx, ref dy, len, step);
-            t.Position = new Vector3(p.X + dx, p.Y + dy, p.Z);
+            t.Position = new Vector3(px + dx, py + dy, pz);
         }
     }
 
