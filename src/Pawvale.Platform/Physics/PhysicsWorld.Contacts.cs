@@ -126,9 +126,9 @@ public sealed partial class PhysicsWorld
     {
         if (c.Trigger)
         {
-            // Read afresh: a listener may have been added since the pair was found.
-            Send(Event.Exit, c.A, c.RecordA, contactStep - 1, c.B, c.A.GameObject.ContactFlags, default);
-            Send(Event.Exit, c.B, c.RecordB, contactStep - 1, c.A, c.B.GameObject.ContactFlags, default);
+            int since = contactStep - 1;
+            Send(Event.Exit, c.A, c.RecordA, since, c.B, ListensNow(c.A, c.RecordA, since, c.ListenA), default);
+            Send(Event.Exit, c.B, c.RecordB, since, c.A, ListensNow(c.B, c.RecordB, since, c.ListenB), default);
         }
     }
 

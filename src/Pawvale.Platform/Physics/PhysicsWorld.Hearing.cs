@@ -46,6 +46,14 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool LiveNow(Collider c, int record) => DeliverUnheard ? c.IsLive : recordChangedAt[record] < contactStep || c.IsLive;
 
+    /// <summary>
+    /// The callbacks a side's object takes now, for a pair found at step since: a listener added since then marks the
+    /// record, so an unchanged record still has what the pair took when it was found, without reading the object.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int ListensNow(Collider c, int record, int since, int listen) =>
+        !DeliverUnheard && recordChangedAt[record] < since ? listen : c.GameObject.ContactFlags;
+
     /// <summary>Whether a side of a pair found at step since hears contacts now; one that left is handed on, and dropped there as before.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Hears(Collider c, int record, int since)

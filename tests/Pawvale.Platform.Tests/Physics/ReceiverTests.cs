@@ -18,8 +18,52 @@ internal sealed class ExitAndEnter : ExitOnly
     public override void OnTriggerEnter(Collider other) => Log.Add("enter:" + other.GameObject.Name);
 }
 
+/// <summary>Adds an exit listener to its own object when the named object enters.</summary>
+internal sealed class ExitAdder : Behaviour
+{
+    public string Trigger { get; set; } = "";
+    public ExitOnly? Added { get; private set; }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Name == Trigger)
+        {
+            Added ??= GameObject.AddComponent<ExitOnly>();
+        }
+    }
+}
+
 public class ReceiverTests
 {
+    [Fact]
+    public void AnExitListenerAddedWhileThePairLastsHearsItsExit()
+    {
+        var s = new PhysicsScene { Record = false };
+
+        // Added between steps.
+        var zone = s.Circle("zone", Vector2.Zero, 1f, trigger: true);
+        var cat = s.Circle("cat", new Vector2(0.5f, 0), 0.25f, body: BodyType.Kinematic);
+
+        // Added in the report of the step the pair ends, by an earlier pair's enter.
+        var gate = s.Circle("gate", new Vector2(10, 0), 1f, trigger: true);
+        var adder = gate.AddComponent<ExitAdder>();
+        adder.Trigger = "comer";
+        var comer = s.Circle("comer", new Vector2(20, 0), 0.25f, body: BodyType.Kinematic);
+        var goer = s.Circle("goer", new Vector2(10.5f, 0), 0.25f, body: BodyType.Kinematic);
+        s.Run(3);
+
+        var zoneLog = zone.AddComponent<ExitOnly>().Log;
+        s.Run(1);
+        cat.Transform.Position = new Vector3(5, 0, 0);
+        comer.Transform.Position = new Vector3(10, 0.5f, 0);
+        goer.Transform.Position = new Vector3(30, 0, 0);
+        s.Run(2);
+
+        Assert.Equal(["exit:cat"], zoneLog);
+        Assert.Equal(["exit:goer"], adder.Added?.Log);
+    }
+
+
     [Fact]
     public void OnlyOverriddenCallbacksArriveAndInheritedOnesCount()
     {
