@@ -228,8 +228,20 @@ public sealed partial class PhysicsWorld
         int r = proxyRecord[p];
         ref var shape = ref proxyShape[p];
         recRefs[r].Transform!.PlacePushed(shape.Center);
-        rec[r].Pushed = shape;
-        rec[r].State |= MovedState | PushedState;
+        ref var d = ref rec[r];
+        if (d.PlacedRoot)
+        {
+            // Handed over as a move of a root, beside the state in the record: the snapshot works out the same shape
+            // from it, and the record's far end is not touched.
+            d.Placed.X = shape.Center.X;
+            d.Placed.Y = shape.Center.Y;
+            d.State |= MovedState;
+        }
+        else
+        {
+            d.Pushed = shape;
+            d.State |= MovedState | PushedState;
+        }
     }
 
     /// <summary>Whether <see cref="Touching"/> would say the shapes overlap, by the same sums and compares, without its root and normal.</summary>
