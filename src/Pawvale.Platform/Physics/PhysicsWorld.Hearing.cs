@@ -19,6 +19,11 @@ public sealed partial class PhysicsWorld
     // Pairs kept by the last report, and by the one under way.
     private int keptCount, keeping;
 
+    // Colliders that left their records lately, by id, and when they left.
+    private readonly Dictionary<int, Collider> retired = new(RetiredReserve);
+    private readonly Queue<(int Id, int Step)> retiredOrder = new(RetiredReserve);
+    private const int RetiredReserve = 256;
+
     /// <summary>Delivers every contact, heard or not: the plain path, for comparison.</summary>
     internal bool DeliverUnheard { get; set; }
 
@@ -44,19 +49,19 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Whether a side of a pair found this step is live now: it was at the snapshot, so it is while its record is unchanged.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool LiveNow(Collider c, int record) => DeliverUnheard ? c.IsLive : recordChangedAt[record] < contactStep || c.IsLive;
+    private bool LiveNow(int record, int id) => !DeliverUnheard && recordChangedAt[record] < contactStep || SideOf(record, id).IsLive;
 
     /// <summary>
     /// The callbacks a side's object takes now, for a pair found at step since: a listener added since then marks the
     /// record, so an unchanged record still has what the pair took when it was found, without reading the object.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int ListensNow(Collider c, int record, int since, int listen) =>
-        !DeliverUnheard && recordChangedAt[record] < since ? listen : c.GameObject.ContactFlags;
+    private int ListensNow(int record, int id, int since, int listen) =>
+        !DeliverUnheard && recordChangedAt[record] < since ? listen : SideOf(record, id).GameObject.ContactFlags;
 
     /// <summary>Whether a side of a pair found at step since hears contacts now; one that left is handed on, and dropped there as before.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Hears(Collider c, int record, int since)
+    private bool Hears(int record, int id, int since)
     {
         if (DeliverUnheard)
         {
@@ -68,6 +73,33 @@ public sealed partial class PhysicsWorld
             return recordHears[record];
         }
 
+        var c = SideOf(record, id);
         return c.Record < 0 || recordHears[c.Record];
+    }
+
+    /// <summary>
+    /// The collider a pair's side named: its record's while the record still holds it (an id is never given twice),
+    /// else the one that left since, kept until no pair can name it.
+    /// </summary>
+    private Collider SideOf(int record, int id)
+    {
+        var c = recRefs[record].Collider;
+        return c is not null && rec[record].Id == id ? c : retired[id];
+    }
+
+    /// <summary>A collider leaving its record: pairs found before may still name it for two reports.</summary>
+    private void Retire(Collider c)
+    {
+        retired[c.Id] = c;
+        retiredOrder.Enqueue((c.Id, contactStep));
+    }
+
+    private void ForgetRetired()
+    {
+        while (retiredOrder.TryPeek(out var left) && left.Step + 2 <= contactStep)
+        {
+            retired.Remove(left.Id);
+            retiredOrder.Dequeue();
+        }
     }
 }

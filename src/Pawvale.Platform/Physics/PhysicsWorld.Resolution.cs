@@ -82,8 +82,6 @@ public sealed partial class PhysicsWorld
 
             ref var contact = ref current[currentCount];
             contact.Key = ((long)proxyId[a] << 32) | (uint)proxyId[b];
-            contact.A = proxyCollider[a];
-            contact.B = proxyCollider[b];
             contact.Trigger = trigger;
             contact.Keep = false;
             contact.ListenA = proxyListen[a];

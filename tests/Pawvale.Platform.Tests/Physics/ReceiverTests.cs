@@ -36,6 +36,22 @@ internal sealed class ExitAdder : Behaviour
 public class ReceiverTests
 {
     [Fact]
+    public void AnExitNamesTheColliderThatLeftThoughANewOneTookItsPlace()
+    {
+        var s = new PhysicsScene { Record = false };
+        var zone = s.Circle("zone", Vector2.Zero, 1f, trigger: true);
+        var log = zone.AddComponent<ExitOnly>().Log;
+        var cat = s.Circle("cat", new Vector2(0.5f, 0), 0.25f, body: BodyType.Kinematic);
+        s.Run(2);
+
+        s.World.Destroy(cat);
+        s.Circle("dog", new Vector2(0.5f, 0), 0.25f, body: BodyType.Kinematic);
+        s.Run(2);
+
+        Assert.Equal(["exit:cat"], log);
+    }
+
+    [Fact]
     public void AnExitListenerAddedWhileThePairLastsHearsItsExit()
     {
         var s = new PhysicsScene { Record = false };
