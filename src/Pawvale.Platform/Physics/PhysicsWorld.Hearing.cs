@@ -19,10 +19,21 @@ public sealed partial class PhysicsWorld
     // Pairs kept by the last report, and by the one under way.
     private int keptCount, keeping;
 
-    // Colliders that left their records lately, by id, and when they left.
-    private readonly Dictionary<int, Collider> retired = new(RetiredReserve);
-    private readonly Queue<(int Id, int Step)> retiredOrder = new(RetiredReserve);
-    private const int RetiredReserve = 256;
+    // Per record, sized with the records: the collider that left it last, its id then (a collider that comes back
+    // gets a new one), and the step count then.
+    private Collider?[] recordLeft = new Collider?[64];
+    private int[] recordLeftId = new int[64], recordLeftAt = new int[64];
+
+    // Colliders that left a record another had left lately, by id, and when they left; sized with the records, for a
+    // crowd of pooled members caught and back in play within two reports.
+    private readonly Dictionary<int, Collider> retired = [];
+    private readonly Queue<(int Id, int Step)> retiredOrder = new();
+
+    private void ReserveRetired(int records)
+    {
+        retired.EnsureCapacity(records / 4);
+        retiredOrder.EnsureCapacity(records / 4);
+    }
 
     /// <summary>Delivers every contact, heard or not: the plain path, for comparison.</summary>
     internal bool DeliverUnheard { get; set; }
@@ -79,24 +90,45 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The collider a pair's side named: its record's while the record still holds it (an id is never given twice),
-    /// else the one that left since, kept until no pair can name it.
+    /// else the one that left since, kept until no pair can name it. An id is the collider's at the pair's finding.
     /// </summary>
     private Collider SideOf(int record, int id)
     {
         var c = recRefs[record].Collider;
-        return c is not null && rec[record].Id == id ? c : retired[id];
+        if (c is not null && rec[record].Id == id)
+        {
+            return c;
+        }
+
+        var left = recordLeft[record];
+        return left is not null && recordLeftId[record] == id ? left : retired[id];
     }
 
-    /// <summary>A collider leaving its record: pairs found before may still name it for two reports.</summary>
+    /// <summary>
+    /// A collider leaving its record: pairs found before may still name it for two reports. It stays by its record
+    /// until the next one leaves; one that leaves a record another left lately waits in a table instead.
+    /// </summary>
     private void Retire(Collider c)
     {
-        retired[c.Id] = c;
-        retiredOrder.Enqueue((c.Id, contactStep));
+        int r = c.Record;
+        if (recordLeft[r] is { } earlier && recordLeftAt[r] + 2 > contactStep)
+        {
+            retired[recordLeftId[r]] = earlier;
+            retiredOrder.Enqueue((recordLeftId[r], contactStep));
+        }
+
+        recordLeft[r] = c;
+        recordLeftId[r] = c.Id;
+        recordLeftAt[r] = contactStep;
     }
 
+    /// <summary>
+    /// Pairs that name a collider that left at step count n were found by step n; the last of them is reported by the
+    /// report at n + 1, the one this follows.
+    /// </summary>
     private void ForgetRetired()
     {
-        while (retiredOrder.TryPeek(out var left) && left.Step + 2 <= contactStep)
+        while (retiredOrder.TryPeek(out var left) && left.Step + 1 <= contactStep)
         {
             retired.Remove(left.Id);
             retiredOrder.Dequeue();

@@ -33,6 +33,27 @@ internal sealed class ExitAdder : Behaviour
     }
 }
 
+/// <summary>Destroys what stays in it once armed, and logs its pairs' enters and exits.</summary>
+internal sealed class Catcher : Behaviour
+{
+    public bool Armed { get; set; }
+    public List<string> Log { get; } = [];
+
+    public override void OnTriggerEnter(Collider other) => Log.Add("enter");
+
+    public override void OnTriggerStay(Collider other)
+    {
+        if (Armed)
+        {
+            Armed = false;
+            Log.Add("caught");
+            Destroy(other.GameObject);
+        }
+    }
+
+    public override void OnTriggerExit(Collider other) => Log.Add("exit");
+}
+
 public class ReceiverTests
 {
     [Fact]
@@ -49,6 +70,29 @@ public class ReceiverTests
         s.Run(2);
 
         Assert.Equal(["exit:cat"], log);
+    }
+
+    [Fact]
+    public void APooledCopyThatComesBackAtOnceEndsItsOldPairAndBeginsANewOne()
+    {
+        var s = new PhysicsScene { Record = false };
+        var zone = s.Circle("zone", Vector2.Zero, 1f, trigger: true);
+        var catcher = zone.AddComponent<Catcher>();
+        var template = new ObjectTemplate("copy", pooled: true, go =>
+        {
+            go.AddComponent(new CircleCollider { Radius = 0.25f });
+            go.AddComponent<Rigidbody>().Type = BodyType.Kinematic;
+        });
+        var copy = s.World.Instantiate(template, new Vector3(0.5f, 0, 0));
+        s.Run(2);
+
+        // Caught in the middle of its pair's report, it is back in play before the next one.
+        catcher.Armed = true;
+        s.Run(1);
+        Assert.Same(copy, s.World.Instantiate(template, new Vector3(0.5f, 0, 0)));
+        s.Run(1);
+
+        Assert.Equal(["enter", "caught", "exit", "enter"], catcher.Log);
     }
 
     [Fact]
