@@ -286,6 +286,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref recordLeftAt, size);
         ReserveRetired(size);
         Array.Resize(ref placeProxy, size);
+        Array.Resize(ref placeOrder, size);
         Array.Resize(ref placeMarks, (size + 63) >> 6);
     }
 

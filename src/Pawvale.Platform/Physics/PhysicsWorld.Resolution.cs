@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Pawvale.Platform.Physics;
 
@@ -12,7 +13,7 @@ public sealed partial class PhysicsWorld
     private int solidCount;
 
     // Per record, sized with the records: the pushed slot to place, and a bit for each record with one.
-    private int[] placeProxy = new int[64];
+    private int[] placeProxy = new int[64], placeOrder = new int[64];
     private ulong[] placeMarks = new ulong[1];
 
     private void Separate(float dt)
@@ -191,7 +192,8 @@ public sealed partial class PhysicsWorld
                 }
             }
 
-            int words = (recordCount + 63) >> 6;
+            int words = (recordCount + 63) >> 6, n = 0;
+            var order = placeOrder;
             for (int w = 0; w < words; w++)
             {
                 ulong bits = marks[w];
@@ -203,8 +205,19 @@ public sealed partial class PhysicsWorld
                 marks[w] = 0;
                 for (; bits != 0; bits &= bits - 1)
                 {
-                    Place(placeProxy[(w << 6) + BitOperations.TrailingZeroCount(bits)]);
+                    order[n++] = placeProxy[(w << 6) + BitOperations.TrailingZeroCount(bits)];
                 }
+            }
+
+            // The transforms are scattered: each is asked for a few places ahead of its write.
+            for (int k = 0; k < n; k++)
+            {
+                if (k + PlaceAhead < n)
+                {
+                    AskFor(recRefs[proxyRecord[order[k + PlaceAhead]]].Transform!);
+                }
+
+                Place(order[k]);
             }
         }
         else
@@ -216,6 +229,21 @@ public sealed partial class PhysicsWorld
         }
 
         shiftedCount = 0;
+    }
+
+    private const int PlaceAhead = 16;
+
+    /// <summary>Asks the memory for the start of an object, where a transform keeps its placement.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void AskFor(object o)
+    {
+        if (Sse.IsSupported)
+        {
+            // The reference is the object's address; a stale one after a collection only asks for the wrong line.
+            byte* p = (byte*)*(nint*)Unsafe.AsPointer(ref o);
+            Sse.Prefetch0(p);
+            Sse.Prefetch0(p + 64);
+        }
     }
 
     private void Place(int p)
