@@ -60,6 +60,12 @@ public sealed partial class PhysicsWorld
 
         for (int k = 0; k < candidateCount; k++)
         {
+            // A collider's partners are scattered over the slots: each second side is asked for a few pairs ahead.
+            if (k + CollideAhead < candidateCount)
+            {
+                AskForSide(candidates[k + CollideAhead].B);
+            }
+
             ref var cand = ref candidates[k];
             if (!cand.Touch)
             {
@@ -107,6 +113,20 @@ public sealed partial class PhysicsWorld
             {
                 Resolve(a, b, n, depth);
             }
+        }
+    }
+
+    private const int CollideAhead = 8;
+
+    /// <summary>Asks the memory for what a contact reads of a slot.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private unsafe void AskForSide(int p)
+    {
+        if (Sse.IsSupported)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref proxyShape[p]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref proxyId[p]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref proxyRecord[p]));
         }
     }
 
