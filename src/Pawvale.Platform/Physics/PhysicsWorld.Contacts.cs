@@ -111,8 +111,8 @@ public sealed partial class PhysicsWorld
             if (a.CachedBody is not null || b.CachedBody is not null)
             {
                 var hit = solids[c.Solid];
-                Send(Event.Collision, a, c.RecordA, contactStep, b, c.ListenA, new Collision(b, -hit.Normal, hit.RelativeVelocity));
-                Send(Event.Collision, b, c.RecordB, contactStep, a, c.ListenB, new Collision(a, hit.Normal, -hit.RelativeVelocity));
+                Send(Event.Collision, a, c.RecordA, c.IdA, b, c.ListenA, new Collision(b, -hit.Normal, hit.RelativeVelocity));
+                Send(Event.Collision, b, c.RecordB, c.IdB, a, c.ListenB, new Collision(a, hit.Normal, -hit.RelativeVelocity));
             }
         }
     }
@@ -153,11 +153,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Send, unless the object has stopped hearing contacts.</summary>
+    /// <summary>Send a pair found this step, unless the object has stopped hearing contacts.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Send(Event e, Collider self, int record, int since, Collider other, int listen, Collision collision)
+    private void Send(Event e, Collider self, int record, int id, Collider other, int listen, Collision collision)
     {
-        if ((listen & FlagOf(e)) != 0 && Hears(record, self.Id, since))
+        if ((listen & FlagOf(e)) != 0 && Hears(record, id, contactStep))
         {
             Send(e, self, other, listen, collision);
         }
