@@ -29,13 +29,10 @@ public abstract class Component
     internal Engine? OwnerEngine => gameObject?.World.Engine;
 
     /// <summary>Asks the processor to bring this component's object and transform into the cache; a hint only.</summary>
-    internal unsafe void PrefetchOwner()
+    internal void PrefetchOwner()
     {
-        if (System.Runtime.Intrinsics.X86.Sse.IsSupported && gameObject is { } go && transform is { } t)
-        {
-            System.Runtime.Intrinsics.X86.Sse.Prefetch0((void*)System.Runtime.CompilerServices.Unsafe.As<GameObject, nint>(ref go));
-            System.Runtime.Intrinsics.X86.Sse.Prefetch0((void*)System.Runtime.CompilerServices.Unsafe.As<Transform, nint>(ref t));
-        }
+        ReadAhead.Lines(gameObject, 1);
+        ReadAhead.Lines(transform, 1);
     }
 
     internal void Attach(GameObject owner)

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace Pawvale.Platform.Core;
 
@@ -34,14 +33,13 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
 
     public T this[int index] => items[index].Item ?? throw new InvalidOperationException("A cleared slot was read.");
 
-    /// <summary>Asks the processor to bring the item in a slot into the cache; a hint only, nothing else changes.</summary>
+    /// <summary>Asks the processor to bring the first line of the item in a slot into the cache; a hint only.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public unsafe void Prefetch(int index)
+    public void Prefetch(int index)
     {
-        if (Sse.IsSupported && (uint)index < (uint)count && items[index].Item is { } item)
+        if ((uint)index < (uint)count)
         {
-            // The object's address as it is now; should it move meanwhile, the hint is merely wasted.
-            Sse.Prefetch0((void*)Unsafe.As<T, nint>(ref item));
+            ReadAhead.Lines(items[index].Item, 1);
         }
     }
 
