@@ -166,6 +166,65 @@ public sealed class SlotTests
     }
 
     /// <summary>
+    /// Roots scaled unevenly, mirrored, and rescaled as they move: boxes and circles whose halves differ along x and y.
+    /// Probes across their paths must find them, and a hero touch them, as in a run that reads every collider afresh.
+    /// </summary>
+    private static List<string> Stretched(bool plain)
+    {
+        var s = new PhysicsScene();
+        s.Physics.RereadEveryStep = plain;
+        var layers = s.World.Engine.Layers;
+        layers.SetCollision(Hero, Crowd, true);
+        var movers = new List<GameObject>();
+        for (int k = 0; k < 6; k++)
+        {
+            movers.Add(k % 2 == 0
+                ? s.Box($"b{k}", new Vector2(k, 0), new Vector2(0.4f, 0.2f), trigger: true, layer: Crowd, body: BodyType.Kinematic)
+                : s.Circle($"c{k}", new Vector2(k, 0), 0.2f, trigger: true, layer: Crowd, body: BodyType.Kinematic));
+        }
+
+        var hero = s.Circle("hero", new Vector2(2.5f, 0), 0.3f, trigger: true, layer: Hero, body: BodyType.Kinematic);
+        var found = new List<Collider>();
+        for (int step = 0; step < 40; step++)
+        {
+            for (int k = 0; k < movers.Count; k++)
+            {
+                var t = movers[k].Transform;
+                t.Position = new Vector3(k * 0.9f + step * 0.05f, MathF.Sin(step * 0.3f + k), 0);
+                t.LocalScale = new Vector3(1 + (step + k) % 5 * 0.6f, ((step * 3 + k) % 4 - 1.5f) * 0.7f, 1);
+            }
+
+            hero.Transform.Position = new Vector3(2.5f, MathF.Cos(step * 0.2f) * 1.5f, 0);
+            s.Run();
+            var line = new System.Text.StringBuilder($"{step}:");
+            for (float x = -1; x <= 7; x += 0.5f)
+            {
+                for (float y = -2; y <= 2; y += 0.5f)
+                {
+                    s.Physics.OverlapBox(new Vector2(x, y), new Vector2(0.1f, 0.1f), 1 << Crowd, found);
+                    foreach (var c in found)
+                    {
+                        line.Append($" {c.GameObject.Name}@{x},{y}");
+                    }
+                }
+            }
+
+            s.Log.Add(line.ToString());
+        }
+
+        return s.Log;
+    }
+
+    [Fact]
+    public void Unevenly_scaled_roots_are_read_as_a_fresh_read_finds_them()
+    {
+        var reference = Stretched(plain: true);
+        Assert.Contains(reference, e => e.StartsWith("hero:enter:b", StringComparison.Ordinal));
+        Assert.Contains(reference, e => e.StartsWith("hero:enter:c", StringComparison.Ordinal));
+        Assert.Equal(reference, Stretched(plain: false));
+    }
+
+    /// <summary>
     /// A query and a wall that reach more cells than the crowd has members walk the crowd's layer whole. Members come,
     /// go and move between steps; each step both must see exactly that step's crowd.
     /// </summary>
