@@ -19,8 +19,57 @@ public sealed partial class PhysicsWorld
     {
         colliderGaps = 0;
         int before = colliderCount;
-        colliderCount = Compact(colliders, colliderCount, setColliderSlot!);
-        Array.Fill(slotRecord, -1, colliderCount, before - colliderCount);
+
+        // The colliders before the first gap stay where they are.
+        int n = 0;
+        while (n < before && colliders[n] is not null)
+        {
+            n++;
+        }
+
+        for (int i = n; i < before; i++)
+        {
+            var c = colliders[i];
+            if (c is not null)
+            {
+                colliders[n] = c;
+                SetColliderSlot(c, n);
+                CarrySnapshotSlot(i, n);
+                n++;
+            }
+        }
+
+        Array.Clear(colliders, n, before - n);
+        colliderCount = n;
+        Array.Fill(slotRecord, -1, n, before - n);
+    }
+
+    /// <summary>
+    /// A collider that moves slot takes its snapshot slot along, so the next snapshot finds it as it left it there
+    /// instead of copying it in afresh. Slots move one way at a time and each is read before it is written over.
+    /// </summary>
+    private void CarrySnapshotSlot(int from, int to)
+    {
+        int r = slotRecord[to];
+        if (from >= proxyCount || to >= proxyCollider.Length || r < 0 || rec[r].Proxy != from)
+        {
+            return;
+        }
+
+        rec[r].Proxy = to;
+        proxyCollider[to] = proxyCollider[from];
+        proxyObject[to] = proxyObject[from];
+        proxyBody[to] = proxyBody[from];
+        proxyShape[to] = proxyShape[from];
+        proxyId[to] = proxyId[from];
+        proxyLayer[to] = proxyLayer[from];
+        proxyTouch[to] = proxyTouch[from];
+        proxyPair[to] = proxyPair[from];
+        proxySeparation[to] = proxySeparation[from];
+        proxyFlags[to] = proxyFlags[from];
+        proxyListen[to] = proxyListen[from];
+        proxyRecord[to] = proxyRecord[from];
+        proxyOwner[to] = proxyOwner[from];
     }
 
     /// <summary>
@@ -113,6 +162,7 @@ public sealed partial class PhysicsWorld
         colliders[to] = c;
         colliders[from] = null;
         SetColliderSlot(c, to);
+        CarrySnapshotSlot(from, to);
         slotRecord[from] = -1;
     }
 }

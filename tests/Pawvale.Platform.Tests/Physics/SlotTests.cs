@@ -6,7 +6,7 @@ namespace Pawvale.Platform.Tests.Physics;
 
 public sealed class SlotTests
 {
-    private const int Hero = 6, Crowd = 8, Gems = 10, Shots = 11, Posts = 13;
+    private const int Hero = 6, Crowd = 8, Gems = 10, Shots = 11, Posts = 13, Sentries = 14;
 
     /// <summary>
     /// A crowd that pushes itself apart, shots that come and go, gems that rest and are woken one, a few and all
@@ -32,6 +32,7 @@ public sealed class SlotTests
         layers.SetCollision(Hero, Crowd, true);
         layers.SetCollision(Hero, Gems, true);
         layers.SetCollision(Crowd, Shots, true);
+        layers.SetCollision(Crowd, Sentries, true);
 
         var rng = new Rng(3);
         var crowd = new List<GameObject>();
@@ -59,6 +60,9 @@ public sealed class SlotTests
         // Made among the gems, so a gem put back out of order would meet it the wrong way round.
         var hero = s.Circle("hero", Vector2.Zero, 0.4f, trigger: true, layer: Hero, body: BodyType.Kinematic);
         var heroBody = hero.GetComponent<Rigidbody>()!;
+
+        // Still, but kept in the snapshot by the crowd it touches: moved along as the gaps before it close.
+        s.Box("sentry", new Vector2(0.5f, -0.5f), new Vector2(1.2f, 0.6f), trigger: true, layer: Sentries);
         for (int i = 0; i < 14; i++)
         {
             gems.Add(s.Circle($"g{gems.Count}", new Vector2(-3 + gems.Count * 0.5f, 2), 0.1f, trigger: true, layer: Gems));
@@ -162,6 +166,7 @@ public sealed class SlotTests
         Assert.Contains(reference, e => e.StartsWith("hero:enter:g", StringComparison.Ordinal));
         Assert.Contains(reference, e => e.StartsWith("c", StringComparison.Ordinal) && e.Contains(":enter:c", StringComparison.Ordinal));
         Assert.Contains(reference, e => e.StartsWith("s", StringComparison.Ordinal) && e.Contains(":enter:c", StringComparison.Ordinal));
+        Assert.Contains(reference, e => e.StartsWith("sentry:exit:c", StringComparison.Ordinal));
         Assert.Equal(reference, kept);
     }
 
