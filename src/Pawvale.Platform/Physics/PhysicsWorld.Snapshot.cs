@@ -13,8 +13,9 @@ public sealed partial class PhysicsWorld
     // How many slots ahead the snapshot asks for a record, and how far into a record its reads reach.
     private const int ReadAhead = 16, RecordHotBytes = 79;
 
-    // The snapshot the per-layer lists were last filed for.
+    // The snapshot the per-layer lists were last filed for, and which of them are filed for it.
     private int layerListStamp = -1;
+    private uint layersListed;
 
     private void BuildSnapshot()
     {
@@ -332,14 +333,21 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The live slots of a layer in slot order (as many as its count). Few passes walk a whole layer, so the lists are
-    /// filed when first asked for after a snapshot, not by every snapshot.
+    /// The live slots of a layer in slot order (as many as its count). Few passes walk a whole layer, so a layer's list
+    /// is filed when first asked for after a snapshot, not by every snapshot.
     /// </summary>
     private int[] LayerList(int layer)
     {
         if (layerListStamp != snapshotStamp)
         {
-            FileLayerLists();
+            layerListStamp = snapshotStamp;
+            layersListed = 0;
+        }
+
+        if ((layersListed & (1u << layer)) == 0)
+        {
+            layersListed |= 1u << layer;
+            FileLayerList(layer);
         }
 
         return layerProxies[layer];
@@ -357,20 +365,39 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void FileLayerLists()
+    /// <summary>
+    /// Files one layer's list. The layers asked for are the small ones (shots, a few wide colliders, a layer partly
+    /// outside the grid), so the slots' layers are compared eight at a time and only the matches looked at.
+    /// </summary>
+    private void FileLayerList(int layer)
     {
-        layerListStamp = snapshotStamp;
-        var lists = layerProxies;
-        Span<int> filled = stackalloc int[32];
+        var list = layerProxies[layer];
         var flags = proxyFlags;
         var layersOf = proxyLayer;
-        int n = proxyCount;
-        for (int i = 0; i < n; i++)
+        int n = proxyCount, filled = 0, i = 0;
+        if (Vector256.IsHardwareAccelerated && layersOf.Length >= n)
         {
-            if (flags[i] != GapFlag)
+            var wanted = Vector256.Create(layer);
+            ref int first = ref MemoryMarshal.GetArrayDataReference(layersOf);
+            for (; i + Vector256<int>.Count <= n; i += Vector256<int>.Count)
             {
-                int layer = layersOf[i];
-                lists[layer][filled[layer]++] = i;
+                uint hits = Vector256.Equals(Vector256.LoadUnsafe(ref first, (nuint)i), wanted).ExtractMostSignificantBits();
+                for (; hits != 0; hits &= hits - 1)
+                {
+                    int j = i + BitOperations.TrailingZeroCount(hits);
+                    if (flags[j] != GapFlag)
+                    {
+                        list[filled++] = j;
+                    }
+                }
+            }
+        }
+
+        for (; i < n; i++)
+        {
+            if (layersOf[i] == layer && flags[i] != GapFlag)
+            {
+                list[filled++] = i;
             }
         }
     }
