@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Pawvale.Platform.Physics;
 
 // The collider slots in registration order, with gaps where colliders left or went to rest. A collider's slot is
@@ -57,7 +60,9 @@ public sealed partial class PhysicsWorld
         }
 
         rec[r].Proxy = to;
-        proxyCollider[to] = proxyCollider[from];
+
+        // A collider column holds subclasses: a store through the array would check the type, through a ref it does not.
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(proxyCollider), to) = proxyCollider[from];
         proxyObject[to] = proxyObject[from];
         proxyBody[to] = proxyBody[from];
         proxyShape[to] = proxyShape[from];
