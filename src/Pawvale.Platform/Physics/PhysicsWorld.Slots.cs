@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Pawvale.Platform.Physics;
 
@@ -32,6 +33,12 @@ public sealed partial class PhysicsWorld
 
         for (int i = n; i < before; i++)
         {
+            // Each move touches the collider and its record, both anywhere in memory: ask for them a few slots ahead.
+            if (Sse.IsSupported && i + ReadAhead < before)
+            {
+                PrefetchSlot(i + ReadAhead);
+            }
+
             var c = colliders[i];
             if (c is not null)
             {
@@ -45,6 +52,18 @@ public sealed partial class PhysicsWorld
         Array.Clear(colliders, n, before - n);
         colliderCount = n;
         Array.Fill(slotRecord, -1, n, before - n);
+    }
+
+    /// <summary>Asks for a slot's collider and record; only a hint, so an object the collector moves meanwhile does no harm.</summary>
+    private unsafe void PrefetchSlot(int slot)
+    {
+        var c = colliders[slot];
+        int r = slotRecord[slot];
+        if (c is not null && r >= 0)
+        {
+            Sse.Prefetch0(*(void**)Unsafe.AsPointer(ref c));
+            Sse.Prefetch0(Unsafe.AsPointer(ref rec[r]));
+        }
     }
 
     /// <summary>
