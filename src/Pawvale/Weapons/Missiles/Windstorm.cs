@@ -20,8 +20,9 @@ public class Windstorm : Castable
     public float movementTimer;
     public float angle;
 
-    // Sized for a crowd, so a storm in the thick of one does not grow it mid-step.
-    private readonly List<Collider> pulled = new(256);
+    // Sized for a crowd, so a storm in the thick of one does not grow it mid-step: a storm in a held crowd of
+    // 10,000 meets about 700.
+    private readonly List<Collider> pulled = new(1024);
 
     protected override void OnReuse()
     {
@@ -85,15 +86,16 @@ public class Windstorm : Castable
         {
             var t = pulled[i].Transform;
             var p = t.Position;
-            var to = new Vector2(here.X - p.X, here.Y - p.Y);
-            float len = to.Length();
+            float px = p.X, py = p.Y, pz = p.Z;
+            float dx = here.X - px, dy = here.Y - py;
+            float len = StaticFunctions.Length(dx, dy);
             if (len <= 0f)
             {
                 continue;
             }
 
-            var move = len <= step ? to : to / len * step;
-            t.Position = new Vector3(p.X + move.X, p.Y + move.Y, p.Z);
+            StaticFunctions.LimitStep(ref dx, ref dy, len, step);
+            t.Position = new Vector3(px + dx, py + dy, pz);
         }
     }
 
