@@ -54,14 +54,13 @@ public sealed partial class PhysicsWorld
         Array.Fill(slotRecord, -1, n, before - n);
     }
 
-    /// <summary>Asks for a slot's collider and record; only a hint, so an object the collector moves meanwhile does no harm.</summary>
+    /// <summary>Asks for a slot's collider and record (only a hint).</summary>
     private unsafe void PrefetchSlot(int slot)
     {
-        var c = colliders[slot];
         int r = slotRecord[slot];
-        if (c is not null && r >= 0)
+        if (r >= 0)
         {
-            Sse.Prefetch0(*(void**)Unsafe.AsPointer(ref c));
+            Core.ReadAhead.Lines(colliders[slot], 1);
             Sse.Prefetch0(Unsafe.AsPointer(ref rec[r]));
         }
     }
