@@ -74,7 +74,10 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => enabled && InActiveTree;
 
-    public GameTime Time => World.Engine.Time;
+    // An object never changes world, nor an engine its clock: kept at first use, so a step need not walk there.
+    private GameTime? time;
+
+    public GameTime Time => time ??= World.Engine.Time;
     public Rng Random => World.Engine.Random;
     public PhysicsWorld Physics => World.Physics;
 

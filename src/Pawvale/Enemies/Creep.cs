@@ -12,9 +12,8 @@ namespace Pawvale.Enemies;
 /// <summary>Base of every enemy: spawn stats, chase and leash, afflictions, damage, death and loot.</summary>
 public class Creep : Behaviour
 {
-    // What the step reads of every creep comes first (references, then these), so it shares the cache lines the
+    // What the step reads of every creep comes first, so it shares the cache lines the
     // engine's dispatch has just read: in a crowd of thousands each further line is a miss.
-    private GameTime? clock;
     public float speed = 0.65f;
     public float knockbackTimer;
 
@@ -128,7 +127,6 @@ public class Creep : Behaviour
         spreadPoison = spreading;
         animator = GetComponent<Animator>();
         boundaryMask = World.Engine.Layers.GetMask("Boundary");
-        clock = World.Engine.Time;
         if (Director is { } gm && gm.World == World)
         {
             gm.LineUp(this);
@@ -264,7 +262,7 @@ public class Creep : Behaviour
         ReadAhead.Lines(laterObject, 2);
         ReadAhead.Lines(laterPlace, 2);
 
-        float dt = (clock ??= Time).DeltaTime;
+        float dt = Time.DeltaTime;
         if (knockbackTimer > 0)
         {
             knockbackTimer -= dt;

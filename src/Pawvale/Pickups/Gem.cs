@@ -40,11 +40,6 @@ public class Gem : Behaviour
 
     protected static GameManager? Director => GameManager.instance;
 
-    // The engine's clock never changes, so a pulled gem's step need not walk there through the world.
-    private GameTime? clock;
-
-    public new GameTime Time => clock ??= base.Time;
-
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> RestingTypes = new();
 
     protected override void Awake()
