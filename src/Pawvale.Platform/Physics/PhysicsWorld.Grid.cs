@@ -172,7 +172,8 @@ public sealed partial class PhysicsWorld
             g.Y = s.Center.Y;
             g.Hx = s.Half.X;
             g.Hy = s.Half.Y;
-            g.Bit = 1u << proxyLayer[i];
+            g.Pair = proxyPair[i] & insertedLayers;
+            g.Layer = (byte)proxyLayer[i];
             g.Proxy = i;
             g.Owner = proxyOwner[i];
             g.Flags = (byte)((proxyFlags[i] & (TriggerFlag | BodyFlag)) | (proxySeparation[i] > 0 ? EntrySeparates : 0));
@@ -335,8 +336,11 @@ public sealed partial class PhysicsWorld
     private struct GridEntry
     {
         public float X, Y, Hx, Hy;
-        public uint Bit;
+
+        // The gridded layers the member may pair with.
+        public uint Pair;
         public int Proxy, Owner;
+        public byte Layer;
 
         // The member's trigger and body flags, and whether it separates.
         public byte Flags;
