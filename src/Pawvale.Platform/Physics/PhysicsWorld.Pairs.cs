@@ -247,11 +247,7 @@ public sealed partial class PhysicsWorld
             int other = g.Layer, j = g.Proxy;
             bool pair = PairRule(touchMask, 1u << other, flags | g.Flags, other == layer, separates & ((g.Flags & EntrySeparates) != 0), out bool touch, out bool separate)
                 & (g.Owner != owner);
-            ref var c = ref found[n];
-            c.A = Math.Min(i, j);
-            c.B = Math.Max(i, j);
-            c.Touch = touch;
-            c.Separate = separate;
+            found[n].Set(Math.Min(i, j), Math.Max(i, j), touch, separate);
             n += pair ? 1 : 0;
         }
 
@@ -601,9 +597,36 @@ public sealed partial class PhysicsWorld
     // The sort keys of the wide's pairs, when there are many.
     private long[] wideKeys = new long[64];
 
+    // 8 bytes, so the crowd's tens of thousands of pairs move and sort as little memory as they can.
     private struct Candidate
     {
-        public int A, B;
-        public bool Touch, Separate;
+        public int A;
+
+        // The second slot, shifted past the two flags (slots stay far below 2^30).
+        private int b;
+
+        public int B
+        {
+            readonly get => b >>> 2;
+            set => b = (value << 2) | (b & 3);
+        }
+
+        public bool Touch
+        {
+            readonly get => (b & 1) != 0;
+            set => b = (b & ~1) | (value ? 1 : 0);
+        }
+
+        public bool Separate
+        {
+            readonly get => (b & 2) != 0;
+            set => b = (b & ~2) | (value ? 2 : 0);
+        }
+
+        public void Set(int a, int second, bool touch, bool separate)
+        {
+            A = a;
+            b = (second << 2) | (touch ? 1 : 0) | (separate ? 2 : 0);
+        }
     }
 }
