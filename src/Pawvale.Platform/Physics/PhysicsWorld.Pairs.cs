@@ -170,6 +170,17 @@ public sealed partial class PhysicsWorld
             crowdPairs = new Candidate[candidates.Length];
         }
 
+        // The walk counts its pairs by slot as it goes, for the sort that follows.
+        int slots = proxyCount;
+        if (firstSlotCounts.Length < slots)
+        {
+            firstSlotCounts = new int[Math.Max(slots, firstSlotCounts.Length * 2)];
+            secondSlotCounts = new int[firstSlotCounts.Length];
+        }
+
+        firstSlotCounts.AsSpan(0, slots).Clear();
+        secondSlotCounts.AsSpan(0, slots).Clear();
+
         var entries = grid;
         float reach = gridReach, inv = gridInvCell, ox = gridOrigin.X, oy = gridOrigin.Y;
         int lastX = gridW - 1, lastY = gridH - 1;
@@ -241,14 +252,19 @@ public sealed partial class PhysicsWorld
         }
 
         var found = crowdPairs;
+        var firsts = firstSlotCounts;
+        var seconds = secondSlotCounts;
         for (int k = 0; k < h; k++)
         {
             ref var g = ref entries[near[k]];
             int other = g.Layer, j = g.Proxy;
             bool pair = PairRule(touchMask, 1u << other, flags | g.Flags, other == layer, separates & ((g.Flags & EntrySeparates) != 0), out bool touch, out bool separate)
                 & (g.Owner != owner);
-            found[n].Set(Math.Min(i, j), Math.Max(i, j), touch, separate);
-            n += pair ? 1 : 0;
+            int a = Math.Min(i, j), b = Math.Max(i, j), add = pair ? 1 : 0;
+            found[n].Set(a, b, touch, separate);
+            firsts[a] += add;
+            seconds[b] += add;
+            n += add;
         }
 
         crowdPairCount = n;
@@ -287,27 +303,16 @@ public sealed partial class PhysicsWorld
 
         // Two stable counting passes, by the second slot and then by the first; no pair is found twice.
         int slots = proxyCount;
-        if (pairSlotCounts.Length < slots)
-        {
-            pairSlotCounts = new int[Math.Max(slots, pairSlotCounts.Length * 2)];
-        }
-
-        var counts = pairSlotCounts.AsSpan(0, slots);
-        CountingPass(from, candidates, n, counts, second: true);
-        CountingPass(candidates, from, n, counts, second: false);
+        CountingPass(from, candidates, n, secondSlotCounts.AsSpan(0, slots), second: true);
+        CountingPass(candidates, from, n, firstSlotCounts.AsSpan(0, slots), second: false);
 
         // The sorted pairs are in the crowd's buffer: the two trade places.
         (candidates, crowdPairs) = (crowdPairs, candidates);
     }
 
+    /// <summary>Moves the pairs into slot order by one of their slots, given how many pairs each slot has.</summary>
     private static void CountingPass(Candidate[] from, Candidate[] to, int n, Span<int> counts, bool second)
     {
-        counts.Clear();
-        for (int k = 0; k < n; k++)
-        {
-            counts[second ? from[k].B : from[k].A]++;
-        }
-
         RunningSum(counts);
 
         // Backwards, counting down, so equal slots keep their order.
@@ -326,7 +331,8 @@ public sealed partial class PhysicsWorld
     // The crowd's pairs as the walk finds them, before they are sorted into the candidates; sized with them.
     private Candidate[] crowdPairs = new Candidate[256];
     private int crowdPairCount;
-    private int[] pairSlotCounts = new int[64];
+    // The crowd's pairs per first and per second slot, counted by the walk.
+    private int[] firstSlotCounts = new int[64], secondSlotCounts = new int[64];
 
     /// <summary>One of the wide against the members in a block of cells.</summary>
     private void PairWideInCells(int bi, uint gridMask, int x0, int x1, int y0, int y1)
