@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
         {
             int bi = wide[k];
             int own = proxyLayer[bi];
-            if (++passed[own] == wideLayerStart[own + 1] - wideLayerStart[own])
+            if (++passed[own] == wideLayerNext[own] - wideLayerStart[own])
             {
                 ahead &= ~(1u << own);
             }
@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
                 }
 
                 // Two of the wide meet once, from the lower one: past the layer's wide up to and including bi.
-                int lo = wideLayerStart[layer] + passed[layer], hi = wideLayerStart[layer + 1];
+                int lo = wideLayerStart[layer] + passed[layer], hi = wideLayerNext[layer];
                 if (lo < hi)
                 {
                     PairWithWide(lo, hi, bi, bx, by, bhx, bhy);
