@@ -209,15 +209,18 @@ public sealed partial class PhysicsWorld
     {
         var starts = gridStart;
         var entries = grid;
-        var near = gridNear;
         int width = gridW;
         ref var gi = ref entries[e];
         float ix = gi.X, iy = gi.Y, ihx = gi.Hx, ihy = gi.Hy;
         uint pairMask = gi.Pair;
 
+        // Unchecked from here: the runs lie within the grid's entries, and each entry is listed at most once in
+        // gridNear, which is as long as the grid. The checks made the loops spill their values to the stack.
+        ref var entry0 = ref MemoryMarshal.GetArrayDataReference(entries);
+        ref int near0 = ref MemoryMarshal.GetArrayDataReference(gridNear);
+
         // First the members whose bounds overlap, each entry tested without a branch: every entry is written at the
-        // end of the list and kept only when it overlaps. Few values live in the loop, so none leave the registers.
-        // In its own row the walk starts just after the member itself.
+        // end of the list and kept only when it overlaps. In its own row the walk starts just after the member itself.
         int h = 0;
         int from = e + 1;
         for (int y = y0; y <= y1; y++)
@@ -227,11 +230,11 @@ public sealed partial class PhysicsWorld
             int end = starts[row + x1 + 1];
             for (int f = y == y0 ? from : starts[row + x0]; f < end; f++)
             {
-                ref var g = ref entries[f];
+                ref var g = ref Unsafe.Add(ref entry0, f);
                 bool overlap = (((pairMask >> g.Layer) & 1) != 0)
                     & (MathF.Abs(g.X - ix) < ihx + g.Hx)
                     & (MathF.Abs(g.Y - iy) < ihy + g.Hy);
-                near[h] = f;
+                Unsafe.Add(ref near0, h) = f;
                 h += overlap ? 1 : 0;
             }
         }
@@ -251,17 +254,21 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref crowdPairs, Math.Max(crowdPairs.Length * 2, n + h));
         }
 
-        var found = crowdPairs;
+        // The room for h more was made above.
+        ref var found0 = ref MemoryMarshal.GetArrayDataReference(crowdPairs);
         var firsts = firstSlotCounts;
         var seconds = secondSlotCounts;
         for (int k = 0; k < h; k++)
         {
-            ref var g = ref entries[near[k]];
+            ref var g = ref Unsafe.Add(ref entry0, Unsafe.Add(ref near0, k));
             int other = g.Layer, j = g.Proxy;
             bool pair = PairRule(touchMask, 1u << other, flags | g.Flags, other == layer, separates & ((g.Flags & EntrySeparates) != 0), out bool touch, out bool separate)
                 & (g.Owner != owner);
-            int a = Math.Min(i, j), b = Math.Max(i, j), add = pair ? 1 : 0;
-            found[n].Set(a, b, touch, separate);
+
+            // The earlier slot first, without a branch (which way round is a coin toss): slots are far from overflow.
+            int d = j - i, swap = d >> 31;
+            int a = i + (d & swap), b = j - (d & swap), add = pair ? 1 : 0;
+            Unsafe.Add(ref found0, n).Set(a, b, touch, separate);
             firsts[a] += add;
             seconds[b] += add;
             n += add;
@@ -632,7 +639,7 @@ public sealed partial class PhysicsWorld
         public void Set(int a, int second, bool touch, bool separate)
         {
             A = a;
-            b = (second << 2) | (touch ? 1 : 0) | (separate ? 2 : 0);
+            b = (second << 2) | (touch ? 1 : 0) | ((separate ? 1 : 0) << 1);
         }
     }
 }
