@@ -468,7 +468,9 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        Push(ref wideCandidates, ref wideCandidateCount, new Candidate { A = i, B = j, Touch = touch, Separate = separate });
+        var pair = default(Candidate);
+        pair.Set(i, j, touch, separate);
+        Push(ref wideCandidates, ref wideCandidateCount, pair);
     }
 
     /// <summary>Sorts the pairs of the wide and merges them in, so every pair is handled in (first, second) order.</summary>
@@ -618,23 +620,11 @@ public sealed partial class PhysicsWorld
         // The second slot, shifted past the two flags (slots stay far below 2^30).
         private int b;
 
-        public int B
-        {
-            readonly get => b >>> 2;
-            set => b = (value << 2) | (b & 3);
-        }
+        public readonly int B => b >>> 2;
 
-        public bool Touch
-        {
-            readonly get => (b & 1) != 0;
-            set => b = (b & ~1) | (value ? 1 : 0);
-        }
+        public readonly bool Touch => (b & 1) != 0;
 
-        public bool Separate
-        {
-            readonly get => (b & 2) != 0;
-            set => b = (b & ~2) | (value ? 2 : 0);
-        }
+        public readonly bool Separate => (b & 2) != 0;
 
         public void Set(int a, int second, bool touch, bool separate)
         {
