@@ -6,7 +6,7 @@ using Pawvale.Platform.Core;
 
 namespace Pawvale.Platform.Physics;
 
-// Candidate pairs: the wide and the few against everything they touch, the crowd against its 3×3 cells.
+// Candidate pairs: the wide and the few against everything they touch, each crowd member against those filed after it nearby.
 public sealed partial class PhysicsWorld
 {
     private void FindCandidates()
@@ -338,6 +338,7 @@ public sealed partial class PhysicsWorld
     // The crowd's pairs as the walk finds them, before they are sorted into the candidates; sized with them.
     private Candidate[] crowdPairs = new Candidate[256];
     private int crowdPairCount;
+
     // The crowd's pairs per first and per second slot, counted by the walk.
     private int[] firstSlotCounts = new int[64], secondSlotCounts = new int[64];
 
