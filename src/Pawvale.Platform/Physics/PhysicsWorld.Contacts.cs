@@ -79,11 +79,12 @@ public sealed partial class PhysicsWorld
         previousCount = currentCount;
         keptCount = keeping;
         currentCount = 0;
+        ForgetRetired();
     }
 
     private void Began(ref Contact c)
     {
-        c.Keep = LiveNow(c.A, c.RecordA) && LiveNow(c.B, c.RecordB);
+        c.Keep = LiveNow(c.RecordA, c.IdA) && LiveNow(c.RecordB, c.IdB);
         if (!c.Keep)
         {
             return;
@@ -98,16 +99,21 @@ public sealed partial class PhysicsWorld
                 return;
             }
 
-            Send(Event.Enter, c.A, c.RecordA, contactStep, c.B, c.ListenA, default);
-            Send(Event.Enter, c.B, c.RecordB, contactStep, c.A, c.ListenB, default);
-            Send(Event.Stay, c.A, c.RecordA, contactStep, c.B, c.ListenA, default);
-            Send(Event.Stay, c.B, c.RecordB, contactStep, c.A, c.ListenB, default);
+            Send(Event.Enter, ref c, true, contactStep, c.ListenA);
+            Send(Event.Enter, ref c, false, contactStep, c.ListenB);
+            Send(Event.Stay, ref c, true, contactStep, c.ListenA);
+            Send(Event.Stay, ref c, false, contactStep, c.ListenB);
         }
-        else if ((c.A.CachedBody is not null || c.B.CachedBody is not null) && ((c.ListenA | c.ListenB) & Behaviour.CollisionEnterFlag) != 0)
+        else if (((c.ListenA | c.ListenB) & Behaviour.CollisionEnterFlag) != 0)
         {
-            var hit = solids[c.Solid];
-            Send(Event.Collision, c.A, c.RecordA, contactStep, c.B, c.ListenA, new Collision(c.B, -hit.Normal, hit.RelativeVelocity));
-            Send(Event.Collision, c.B, c.RecordB, contactStep, c.A, c.ListenB, new Collision(c.A, hit.Normal, -hit.RelativeVelocity));
+            var a = SideOf(c.RecordA, c.IdA);
+            var b = SideOf(c.RecordB, c.IdB);
+            if (a.CachedBody is not null || b.CachedBody is not null)
+            {
+                var hit = solids[c.Solid];
+                Send(Event.Collision, a, c.RecordA, c.IdA, b, c.ListenA, new Collision(b, -hit.Normal, hit.RelativeVelocity));
+                Send(Event.Collision, b, c.RecordB, c.IdB, a, c.ListenB, new Collision(a, hit.Normal, -hit.RelativeVelocity));
+            }
         }
     }
 
@@ -117,8 +123,8 @@ public sealed partial class PhysicsWorld
         keeping++;
         if (c.Trigger && ((c.ListenA | c.ListenB) & Behaviour.TriggerStayFlag) != 0)
         {
-            Send(Event.Stay, c.A, c.RecordA, contactStep, c.B, c.ListenA, default);
-            Send(Event.Stay, c.B, c.RecordB, contactStep, c.A, c.ListenB, default);
+            Send(Event.Stay, ref c, true, contactStep, c.ListenA);
+            Send(Event.Stay, ref c, false, contactStep, c.ListenB);
         }
     }
 
@@ -126,17 +132,32 @@ public sealed partial class PhysicsWorld
     {
         if (c.Trigger)
         {
-            // Read afresh: a listener may have been added since the pair was found.
-            Send(Event.Exit, c.A, c.RecordA, contactStep - 1, c.B, c.A.GameObject.ContactFlags, default);
-            Send(Event.Exit, c.B, c.RecordB, contactStep - 1, c.A, c.B.GameObject.ContactFlags, default);
+            int since = contactStep - 1;
+            Send(Event.Exit, ref c, true, since, ListensNow(c.RecordA, c.IdA, since, c.ListenA));
+            Send(Event.Exit, ref c, false, since, ListensNow(c.RecordB, c.IdB, since, c.ListenB));
         }
     }
 
-    /// <summary>Send, unless the object has stopped hearing contacts; asked at the call, as an earlier callback may have changed it.</summary>
+    /// <summary>
+    /// Sends a trigger event to one side of a pair, unless its object has stopped hearing contacts; asked at the call,
+    /// as an earlier callback may have changed it. The sides' colliders are looked up only for a call that goes out.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Send(Event e, Collider self, int record, int since, Collider other, int listen, Collision collision)
+    private void Send(Event e, ref Contact c, bool sideA, int since, int listen)
     {
-        if ((listen & FlagOf(e)) != 0 && Hears(self, record, since))
+        int record = sideA ? c.RecordA : c.RecordB, id = sideA ? c.IdA : c.IdB;
+        if ((listen & FlagOf(e)) != 0 && Hears(record, id, since))
+        {
+            var other = sideA ? SideOf(c.RecordB, c.IdB) : SideOf(c.RecordA, c.IdA);
+            Send(e, SideOf(record, id), other, listen, default);
+        }
+    }
+
+    /// <summary>Send a pair found this step, unless the object has stopped hearing contacts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Send(Event e, Collider self, int record, int id, Collider other, int listen, Collision collision)
+    {
+        if ((listen & FlagOf(e)) != 0 && Hears(record, id, contactStep))
         {
             Send(e, self, other, listen, collision);
         }
@@ -320,8 +341,8 @@ public sealed partial class PhysicsWorld
 
     private struct Contact
     {
+        // The sides' ids, first and second; with their records they name the colliders.
         public long Key;
-        public Collider A, B;
 
         // A solid pair's normal and speed, in the step's list of them; a trigger needs neither.
         public int Solid;
@@ -333,5 +354,8 @@ public sealed partial class PhysicsWorld
 
         // Each side's record when the pair was found: its hearing and liveness are looked up there while it is unchanged.
         public int RecordA, RecordB;
+
+        public readonly int IdA => (int)(Key >> 32);
+        public readonly int IdB => (int)(uint)Key;
     }
 }

@@ -281,7 +281,12 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref recRefs, size);
         Array.Resize(ref recordHears, size);
         Array.Resize(ref recordChangedAt, size);
+        Array.Resize(ref recordLeft, size);
+        Array.Resize(ref recordLeftId, size);
+        Array.Resize(ref recordLeftAt, size);
+        ReserveRetired(size);
         Array.Resize(ref placeProxy, size);
+        Array.Resize(ref placeOrder, size);
         Array.Resize(ref placeMarks, (size + 63) >> 6);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Pawvale.Platform.Physics;
 
@@ -12,7 +13,7 @@ public sealed partial class PhysicsWorld
     private int solidCount;
 
     // Per record, sized with the records: the pushed slot to place, and a bit for each record with one.
-    private int[] placeProxy = new int[64];
+    private int[] placeProxy = new int[64], placeOrder = new int[64];
     private ulong[] placeMarks = new ulong[1];
 
     private void Separate(float dt)
@@ -59,6 +60,12 @@ public sealed partial class PhysicsWorld
 
         for (int k = 0; k < candidateCount; k++)
         {
+            // A collider's partners are scattered over the slots: each second side is asked for a few pairs ahead.
+            if (k + CollideAhead < candidateCount)
+            {
+                AskForSide(candidates[k + CollideAhead].B);
+            }
+
             ref var cand = ref candidates[k];
             if (!cand.Touch)
             {
@@ -82,8 +89,6 @@ public sealed partial class PhysicsWorld
 
             ref var contact = ref current[currentCount];
             contact.Key = ((long)proxyId[a] << 32) | (uint)proxyId[b];
-            contact.A = proxyCollider[a];
-            contact.B = proxyCollider[b];
             contact.Trigger = trigger;
             contact.Keep = false;
             contact.ListenA = proxyListen[a];
@@ -108,6 +113,20 @@ public sealed partial class PhysicsWorld
             {
                 Resolve(a, b, n, depth);
             }
+        }
+    }
+
+    private const int CollideAhead = 8;
+
+    /// <summary>Asks the memory for what a contact reads of a slot.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private unsafe void AskForSide(int p)
+    {
+        if (Sse.IsSupported)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref proxyShape[p]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref proxyId[p]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref proxyRecord[p]));
         }
     }
 
@@ -193,7 +212,8 @@ public sealed partial class PhysicsWorld
                 }
             }
 
-            int words = (recordCount + 63) >> 6;
+            int words = (recordCount + 63) >> 6, n = 0;
+            var order = placeOrder;
             for (int w = 0; w < words; w++)
             {
                 ulong bits = marks[w];
@@ -205,8 +225,19 @@ public sealed partial class PhysicsWorld
                 marks[w] = 0;
                 for (; bits != 0; bits &= bits - 1)
                 {
-                    Place(placeProxy[(w << 6) + BitOperations.TrailingZeroCount(bits)]);
+                    order[n++] = placeProxy[(w << 6) + BitOperations.TrailingZeroCount(bits)];
                 }
+            }
+
+            // The transforms are scattered: each is asked for a few places ahead of its write.
+            for (int k = 0; k < n; k++)
+            {
+                if (k + PlaceAhead < n)
+                {
+                    AskFor(recRefs[proxyRecord[order[k + PlaceAhead]]].Transform!);
+                }
+
+                Place(order[k]);
             }
         }
         else
@@ -220,6 +251,21 @@ public sealed partial class PhysicsWorld
         shiftedCount = 0;
     }
 
+    private const int PlaceAhead = 16;
+
+    /// <summary>Asks the memory for the start of an object, where a transform keeps its placement.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void AskFor(object o)
+    {
+        if (Sse.IsSupported)
+        {
+            // The reference is the object's address; a stale one after a collection only asks for the wrong line.
+            byte* p = (byte*)*(nint*)Unsafe.AsPointer(ref o);
+            Sse.Prefetch0(p);
+            Sse.Prefetch0(p + 64);
+        }
+    }
+
     private void Place(int p)
     {
         proxyFlags[p] &= unchecked((byte)~ShiftedFlag);
@@ -228,8 +274,20 @@ public sealed partial class PhysicsWorld
         int r = proxyRecord[p];
         ref var shape = ref proxyShape[p];
         recRefs[r].Transform!.PlacePushed(shape.Center);
-        rec[r].Pushed = shape;
-        rec[r].State |= MovedState | PushedState;
+        ref var d = ref rec[r];
+        if (d.PlacedRoot)
+        {
+            // Handed over as a move of a root, beside the state in the record: the snapshot works out the same shape
+            // from it, and the record's far end is not touched.
+            d.Placed.X = shape.Center.X;
+            d.Placed.Y = shape.Center.Y;
+            d.State |= MovedState;
+        }
+        else
+        {
+            d.Pushed = shape;
+            d.State |= MovedState | PushedState;
+        }
     }
 
     /// <summary>Whether <see cref="Touching"/> would say the shapes overlap, by the same sums and compares, without its root and normal.</summary>

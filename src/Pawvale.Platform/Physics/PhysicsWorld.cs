@@ -172,6 +172,7 @@ public sealed partial class PhysicsWorld
         if (c.Record >= 0)
         {
             ContactsMayChange(c.Record);
+            Retire(c);
         }
 
         RemoveRecord(c);

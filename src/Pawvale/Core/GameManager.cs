@@ -401,6 +401,19 @@ public class GameManager : Behaviour
         bossNumber++;
     }
 
+    // The creeps last woken, oldest first at lineAt. Creeps step in the order they came (a pooled one is handed
+    // out as new), so the creep woken some turns before a new one steps that many turns before it, and fetches
+    // its memory ahead: the chase of a crowd of thousands is otherwise a wait on memory for every creep.
+    private readonly Creep?[] line = new Creep?[4];
+    private int lineAt;
+
+    internal void LineUp(Creep creep)
+    {
+        line[lineAt]?.StepsBefore(creep);
+        line[lineAt] = creep;
+        lineAt = (lineAt + 1) % line.Length;
+    }
+
     /// <summary>Creeps and bosses share one id sequence; stats are assigned before the id is set.</summary>
     private void PlaceCreep(ObjectTemplate template)
     {

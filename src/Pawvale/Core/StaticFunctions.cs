@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pawvale.Core;
 
@@ -19,6 +20,24 @@ public static class StaticFunctions
             ? 180f - MathF.Atan(y / -x) * 180f / 3.1415927f
             : MathF.Atan(y / x) * 180f / 3.1415927f;
         return float.IsNaN(angle) ? 0f : angle;
+    }
+
+    /// <summary>
+    /// The length of (x, y): the same products, sum and root as a vector's length, in scalars, which the steps of
+    /// a crowd wait on less than the vector form's dot product.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Length(float x, float y) => MathF.Sqrt(x * x + y * y);
+
+    /// <summary>Shortens a heading (x, y) of length <paramref name="len"/> to one step; a heading within reach stays whole.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void LimitStep(ref float x, ref float y, float len, float step)
+    {
+        if (!(len <= step))
+        {
+            x = x / len * step;
+            y = y / len * step;
+        }
     }
 
     public static Vector3 VectorFromAngle(float degrees)

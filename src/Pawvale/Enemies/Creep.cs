@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pawvale.Core;
 using Pawvale.Platform.Core;
 using Pawvale.Platform.Graphics;
@@ -11,9 +12,23 @@ namespace Pawvale.Enemies;
 /// <summary>Base of every enemy: spawn stats, chase and leash, afflictions, damage, death and loot.</summary>
 public class Creep : Behaviour
 {
+    // What the step reads of every creep comes first (references, then these), so it shares the cache lines the
+    // engine's dispatch has just read: in a crowd of thousands each further line is a miss.
+    private GameTime? clock;
+    public float speed = 0.65f;
+    public float knockbackTimer;
+
+    // Freeze, poison and fire as bits (1 << affliction): they are only ever asked about one at a time, never listed.
+    private int afflicted;
+
+    // The creep that steps a few turns after this one, and the parts of it its step reads: fetched ahead while
+    // this one steps (see GameManager.LineUp). Only hints; nothing is read through them.
+    private Creep? later;
+    private Transform? laterPlace;
+    private GameObject? laterObject;
+
     public int id;
     public float health = 50;
-    public float speed = 0.65f;
     public float dropMultiplier;
     public bool isAlive = true;
     public int creepType;
@@ -55,9 +70,6 @@ public class Creep : Behaviour
 
     public bool isSpeedy;
     public float fireTimer;
-    public float knockbackTimer;
-    // Freeze, poison and fire as bits (1 << affliction): they are only ever asked about one at a time, never listed.
-    private int afflicted;
     public WeaponController? lastPoisonDamageSource;
     public bool canBeHit = true;
     public int[] gemDrop = [0, 0, 0];
@@ -71,9 +83,6 @@ public class Creep : Behaviour
     private SpriteRenderer? healthBar;
     private Animator? animator;
     private int boundaryMask;
-
-    // The engine's clocks never change, so each step's move need not walk there through the world.
-    private GameTime? clock;
 
     public float Health { get => health; set => health = value; }
     public float Speed { get => speed; set => speed = value; }
@@ -120,6 +129,18 @@ public class Creep : Behaviour
         animator = GetComponent<Animator>();
         boundaryMask = World.Engine.Layers.GetMask("Boundary");
         clock = World.Engine.Time;
+        if (Director is { } gm && gm.World == World)
+        {
+            gm.LineUp(this);
+        }
+    }
+
+    /// <summary>The creep that steps a few turns after this one, as its memory hints.</summary>
+    internal void StepsBefore(Creep next)
+    {
+        later = next;
+        laterPlace = next.Transform;
+        laterObject = next.GameObject;
     }
 
     /// <summary>Whether the creep is frozen, poisoned or burning (one of the affliction numbers in GameStatics).</summary>
@@ -238,6 +259,11 @@ public class Creep : Behaviour
 
     public virtual void Move()
     {
+        // The creep object spans three lines; the engine's dispatch reads its object, the chase its transform.
+        ReadAhead.Lines(later, 3);
+        ReadAhead.Lines(laterObject, 2);
+        ReadAhead.Lines(laterPlace, 2);
+
         float dt = (clock ??= Time).DeltaTime;
         if (knockbackTimer > 0)
         {
@@ -293,28 +319,31 @@ public class Creep : Behaviour
         var transform = Transform;
         var pos = transform.Position;
 
+        // Held as single floats: a vector kept across the branches below goes to the stack in halves and comes
+        // back whole, which the processor cannot forward and so waits for.
+        float tx = target.X, ty = target.Y;
+        float px = pos.X, py = pos.Y, pz = pos.Z;
+
         // The distance to the hero is also the length of the step's heading, so one root serves both.
-        var to = new Vector2(target.X - pos.X, target.Y - pos.Y);
-        float len = to.Length();
+        float dx = tx - px, dy = ty - py;
+        float len = StaticFunctions.Length(dx, dy);
         if (len >= 6.5f)
         {
-            var gm = Director!;
-            var spot = gm.SpawnLocation();
-            for (int tries = 0; tries < 64 && OnBoundary(spot); tries++)
-            {
-                spot = gm.SpawnLocation();
-            }
-
-            transform.Teleport(spot);
-            pos = spot;
-            to = new Vector2(target.X - pos.X, target.Y - pos.Y);
-            len = to.Length();
+            var spot = Leash(transform);
+            px = spot.X;
+            py = spot.Y;
+            pz = spot.Z;
+            dx = tx - px;
+            dy = ty - py;
+            len = StaticFunctions.Length(dx, dy);
         }
 
-        // Turned only when the facing changes: the move below marks the creep moved anyway.
-        if (target.X < pos.X || target.X > pos.X)
+        // Turned only when the facing changes: the move below marks the creep moved anyway. The side is taken as
+        // the sign of the difference, which is never zero here: a crowd stands on both sides of the hero, and a
+        // branch on the side would be a coin toss for the processor at every creep.
+        if ((tx < px) | (tx > px))
         {
-            var facing = new Vector3(target.X < pos.X ? -1 : 1, 1, 1);
+            var facing = new Vector3(MathF.CopySign(1f, tx - px), 1, 1);
             if (transform.LocalScale != facing)
             {
                 transform.LocalScale = facing;
@@ -324,9 +353,24 @@ public class Creep : Behaviour
         float step = speed * dt;
         if (len > 0)
         {
-            var move = len <= step ? to : to / len * step;
-            transform.Position = new Vector3(pos.X + move.X, pos.Y + move.Y, pos.Z);
+            StaticFunctions.LimitStep(ref dx, ref dy, len, step);
+            transform.Position = new Vector3(px + dx, py + dy, pz);
         }
+    }
+
+    /// <summary>Brings a creep left too far behind back at a spawn point off the walls.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Vector3 Leash(Transform transform)
+    {
+        var gm = Director!;
+        var spot = gm.SpawnLocation();
+        for (int tries = 0; tries < 64 && OnBoundary(spot); tries++)
+        {
+            spot = gm.SpawnLocation();
+        }
+
+        transform.Teleport(spot);
+        return spot;
     }
 
     public virtual void ReceiveDamage(float dam, WeaponController? weapon)

@@ -40,6 +40,11 @@ public class Gem : Behaviour
 
     protected static GameManager? Director => GameManager.instance;
 
+    // The engine's clock never changes, so a pulled gem's step need not walk there through the world.
+    private GameTime? clock;
+
+    public new GameTime Time => clock ??= base.Time;
+
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> RestingTypes = new();
 
     protected override void Awake()
@@ -93,12 +98,15 @@ public class Gem : Behaviour
             return;
         }
 
-        var p = Transform.Position;
+        // The place is held as single floats, as in the creep's chase: a vector kept across the call below goes
+        // to the stack in halves and comes back whole, which the processor cannot forward.
+        var transform = Transform;
+        var p = transform.Position;
+        float px = p.X, py = p.Y, pz = p.Z;
         var t = hero.Transform.Position;
-        var to = new Vector2(t.X - p.X, t.Y - p.Y);
-        float len = to.Length();
-        float step = 4f * Time.DeltaTime;
-        var move = len <= step ? to : to / len * step;
-        Transform.Position = new Vector3(p.X + move.X, p.Y + move.Y, p.Z);
+        float dx = t.X - px, dy = t.Y - py;
+        float len = StaticFunctions.Length(dx, dy);
+        StaticFunctions.LimitStep(ref dx, ref dy, len, 4f * Time.DeltaTime);
+        transform.Position = new Vector3(px + dx, py + dy, pz);
     }
 }

@@ -38,6 +38,11 @@ public class Castable : Behaviour
 
     protected static GameManager? Director => GameManager.instance;
 
+    // The engine's clock never changes, so a shot's every step need not walk there through the world.
+    private GameTime? clock;
+
+    public new GameTime Time => clock ??= base.Time;
+
     protected static Player? Hero => GameManager.instance?.player0;
 
     /// <summary>Everything else is copied from the controller when the projectile starts.</summary>

@@ -60,6 +60,11 @@ public class WeaponController : Behaviour
 
     protected static GameManager? Director => GameManager.instance;
 
+    // The engine's clock never changes, so the cast loop's every step need not walk there through the world.
+    private GameTime? clock;
+
+    public new GameTime Time => clock ??= base.Time;
+
     protected static Player? Hero => GameManager.instance?.player0;
 
     /// <summary>Where shots leave from: the hero, or the controller itself when there is none.</summary>

@@ -81,4 +81,56 @@ public class CrowdTests
         Assert.True(s.Physics.SnapshotCount == 855);
         Assert.Contains(chasers, c => c.Touches > 0);
     }
+
+    /// <summary>
+    /// A pile of idle bodies with separation spreads by its pushes alone, while one leaves (closing the gaps moves
+    /// every later slot) and one is moved back in. Half were moved after they joined, so their pushes are handed to
+    /// the snapshot as moves; the rest as pushes. Places and contacts must match a run that re-reads everything.
+    /// </summary>
+    private static List<string> Spread(bool plain)
+    {
+        var s = new PhysicsScene { Record = false };
+        s.Physics.RereadEveryStep = plain;
+        s.Physics.CloseGapsEveryStep = true;
+        var pile = new List<GameObject>();
+        for (int i = 0; i < 16; i++)
+        {
+            var go = s.Circle($"p{i}", new Vector2(i % 4 * 0.05f, i / 4 * 0.05f), 0.2f, trigger: true, body: BodyType.Kinematic);
+            go.GetComponent<Rigidbody>()!.Separation = 3;
+            if (i % 2 == 0)
+            {
+                go.Transform.Position += new Vector3(0.01f, 0, 0);
+            }
+
+            pile.Add(go);
+        }
+
+        var log = new List<string>();
+        for (int step = 0; step < 80; step++)
+        {
+            if (step == 20)
+            {
+                s.World.Destroy(pile[0]);
+                pile.RemoveAt(0);
+            }
+
+            if (step == 40)
+            {
+                pile[4].Transform.Position = new Vector3(0.1f, 0.1f, 0);
+            }
+
+            s.Run();
+            log.Add($"{step}: {string.Join(" ", pile.Select(p => $"{p.Transform.Position.X:R},{p.Transform.Position.Y:R}"))} contacts {s.Physics.ContactCount}");
+        }
+
+        return log;
+    }
+
+    [Fact]
+    public void PushesReachTheNextSnapshotAsARereadWouldFindThem()
+    {
+        var tracked = Spread(plain: false);
+        Assert.Equal(Spread(plain: true), tracked);
+        Assert.NotEqual(tracked[0].Split(' ')[1], tracked[19].Split(' ')[1]);
+    }
 }

@@ -18,8 +18,112 @@ internal sealed class ExitAndEnter : ExitOnly
     public override void OnTriggerEnter(Collider other) => Log.Add("enter:" + other.GameObject.Name);
 }
 
+/// <summary>Adds an exit listener to its own object when the named object enters.</summary>
+internal sealed class ExitAdder : Behaviour
+{
+    public string Trigger { get; set; } = "";
+    public ExitOnly? Added { get; private set; }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Name == Trigger)
+        {
+            Added ??= GameObject.AddComponent<ExitOnly>();
+        }
+    }
+}
+
+/// <summary>Destroys what stays in it once armed, and logs its pairs' enters and exits.</summary>
+internal sealed class Catcher : Behaviour
+{
+    public bool Armed { get; set; }
+    public List<string> Log { get; } = [];
+
+    public override void OnTriggerEnter(Collider other) => Log.Add("enter");
+
+    public override void OnTriggerStay(Collider other)
+    {
+        if (Armed)
+        {
+            Armed = false;
+            Log.Add("caught");
+            Destroy(other.GameObject);
+        }
+    }
+
+    public override void OnTriggerExit(Collider other) => Log.Add("exit");
+}
+
 public class ReceiverTests
 {
+    [Fact]
+    public void AnExitNamesTheColliderThatLeftThoughANewOneTookItsPlace()
+    {
+        var s = new PhysicsScene { Record = false };
+        var zone = s.Circle("zone", Vector2.Zero, 1f, trigger: true);
+        var log = zone.AddComponent<ExitOnly>().Log;
+        var cat = s.Circle("cat", new Vector2(0.5f, 0), 0.25f, body: BodyType.Kinematic);
+        s.Run(2);
+
+        s.World.Destroy(cat);
+        s.Circle("dog", new Vector2(0.5f, 0), 0.25f, body: BodyType.Kinematic);
+        s.Run(2);
+
+        Assert.Equal(["exit:cat"], log);
+    }
+
+    [Fact]
+    public void APooledCopyThatComesBackAtOnceEndsItsOldPairAndBeginsANewOne()
+    {
+        var s = new PhysicsScene { Record = false };
+        var zone = s.Circle("zone", Vector2.Zero, 1f, trigger: true);
+        var catcher = zone.AddComponent<Catcher>();
+        var template = new ObjectTemplate("copy", pooled: true, go =>
+        {
+            go.AddComponent(new CircleCollider { Radius = 0.25f });
+            go.AddComponent<Rigidbody>().Type = BodyType.Kinematic;
+        });
+        var copy = s.World.Instantiate(template, new Vector3(0.5f, 0, 0));
+        s.Run(2);
+
+        // Caught in the middle of its pair's report, it is back in play before the next one.
+        catcher.Armed = true;
+        s.Run(1);
+        Assert.Same(copy, s.World.Instantiate(template, new Vector3(0.5f, 0, 0)));
+        s.Run(1);
+
+        Assert.Equal(["enter", "caught", "exit", "enter"], catcher.Log);
+    }
+
+    [Fact]
+    public void AnExitListenerAddedWhileThePairLastsHearsItsExit()
+    {
+        var s = new PhysicsScene { Record = false };
+
+        // Added between steps.
+        var zone = s.Circle("zone", Vector2.Zero, 1f, trigger: true);
+        var cat = s.Circle("cat", new Vector2(0.5f, 0), 0.25f, body: BodyType.Kinematic);
+
+        // Added in the report of the step the pair ends, by an earlier pair's enter.
+        var gate = s.Circle("gate", new Vector2(10, 0), 1f, trigger: true);
+        var adder = gate.AddComponent<ExitAdder>();
+        adder.Trigger = "comer";
+        var comer = s.Circle("comer", new Vector2(20, 0), 0.25f, body: BodyType.Kinematic);
+        var goer = s.Circle("goer", new Vector2(10.5f, 0), 0.25f, body: BodyType.Kinematic);
+        s.Run(3);
+
+        var zoneLog = zone.AddComponent<ExitOnly>().Log;
+        s.Run(1);
+        cat.Transform.Position = new Vector3(5, 0, 0);
+        comer.Transform.Position = new Vector3(10, 0.5f, 0);
+        goer.Transform.Position = new Vector3(30, 0, 0);
+        s.Run(2);
+
+        Assert.Equal(["exit:cat"], zoneLog);
+        Assert.Equal(["exit:goer"], adder.Added?.Log);
+    }
+
+
     [Fact]
     public void OnlyOverriddenCallbacksArriveAndInheritedOnesCount()
     {

@@ -77,4 +77,35 @@ public class StaticFunctionsTests
             (PersistentData.gameDifficulty, PersistentData.characterNumber, PersistentData.musicTrack,
              PersistentData.volumeMusic, PersistentData.volumeSFX, PersistentData.viewportMax));
     }
+
+    [Fact]
+    public void ScalarLengthAndStepMatchTheVectorFormBitForBit()
+    {
+        // The chase, the gem pull and the storm's drag moved from the vector form to these; a run replays only
+        // if every result is the same float, so edge values and a spread of ordinary ones are compared as bits.
+        var values = new List<float> { 0f, -0f, 1e-45f, -1e-45f, 1.1754942e-38f, 3e-20f, 1e19f, -1e19f, 3.4028235e38f, float.NaN,
+            float.PositiveInfinity, float.NegativeInfinity, 6.5f, 0.013f, -0.013f };
+        var rng = new Rng(7);
+        for (int i = 0; i < 2000; i++)
+        {
+            values.Add((rng.Value - 0.5f) * MathF.Pow(10, rng.Range(-6, 4)));
+        }
+
+        float[] steps = [0f, 0.013f, 0.0078f, 0.5f, float.NaN];
+        for (int i = 0; i < values.Count; i++)
+        {
+            float x = values[i], y = values[(i * 7 + 3) % values.Count];
+            var to = new Vector2(x, y);
+            float len = StaticFunctions.Length(x, y);
+            Assert.Equal(BitConverter.SingleToInt32Bits(to.Length()), BitConverter.SingleToInt32Bits(len));
+            foreach (float step in steps)
+            {
+                var move = len <= step ? to : to / len * step;
+                float mx = x, my = y;
+                StaticFunctions.LimitStep(ref mx, ref my, len, step);
+                Assert.Equal(BitConverter.SingleToInt32Bits(move.X), BitConverter.SingleToInt32Bits(mx));
+                Assert.Equal(BitConverter.SingleToInt32Bits(move.Y), BitConverter.SingleToInt32Bits(my));
+            }
+        }
+    }
 }

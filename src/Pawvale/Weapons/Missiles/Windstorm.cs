@@ -85,15 +85,16 @@ public class Windstorm : Castable
         {
             var t = pulled[i].Transform;
             var p = t.Position;
-            var to = new Vector2(here.X - p.X, here.Y - p.Y);
-            float len = to.Length();
+            float px = p.X, py = p.Y, pz = p.Z;
+            float dx = here.X - px, dy = here.Y - py;
+            float len = StaticFunctions.Length(dx, dy);
             if (len <= 0f)
             {
                 continue;
             }
 
-            var move = len <= step ? to : to / len * step;
-            t.Position = new Vector3(p.X + move.X, p.Y + move.Y, p.Z);
+            StaticFunctions.LimitStep(ref dx, ref dy, len, step);
+            t.Position = new Vector3(px + dx, py + dy, pz);
         }
     }
 
