@@ -179,7 +179,8 @@ public sealed class Autopilot
 
     private readonly float[] danger = new float[Directions];
     private readonly float[] pull = new float[Directions];
-    private readonly List<Gem> pickups = [];
+    // Room for more pickups than a field holds, so the scan never grows it in a measured run.
+    private readonly List<Gem> pickups = new(64);
     private Vector2 heading;
     private int scan;
 

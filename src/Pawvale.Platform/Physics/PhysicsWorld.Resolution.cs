@@ -234,7 +234,8 @@ public sealed partial class PhysicsWorld
             {
                 if (k + PlaceAhead < n)
                 {
-                    AskFor(recRefs[proxyRecord[order[k + PlaceAhead]]].Transform!);
+                    // The first two lines of a transform hold its placement.
+                    Core.ReadAhead.Lines(recRefs[proxyRecord[order[k + PlaceAhead]]].Transform, 2);
                 }
 
                 Place(order[k]);
@@ -252,19 +253,6 @@ public sealed partial class PhysicsWorld
     }
 
     private const int PlaceAhead = 16;
-
-    /// <summary>Asks the memory for the start of an object, where a transform keeps its placement.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void AskFor(object o)
-    {
-        if (Sse.IsSupported)
-        {
-            // The reference is the object's address; a stale one after a collection only asks for the wrong line.
-            byte* p = (byte*)*(nint*)Unsafe.AsPointer(ref o);
-            Sse.Prefetch0(p);
-            Sse.Prefetch0(p + 64);
-        }
-    }
 
     private void Place(int p)
     {
