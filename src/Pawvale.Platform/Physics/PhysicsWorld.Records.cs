@@ -315,6 +315,9 @@ public sealed partial class PhysicsWorld
         public byte State;
         public bool PlacedRoot;
 
+        // Beside them, so the snapshot tells the common cases apart from one four-byte read (see HeadOf).
+        public bool Live, OffsetZero;
+
         // The position x, y and scale x, y its transform had at its last move, and whether it was a root then.
         public Vector4 Placed;
         public int Next;
@@ -324,7 +327,6 @@ public sealed partial class PhysicsWorld
         public Vector2 Size;
         public int Layer, Proxy, Still;
         public byte Flags, Listen;
-        public bool Live, OffsetZero;
 
         // The collider's transform heads the chain of its object's records (as of the last full read).
         public bool Head;

@@ -20,7 +20,10 @@ public sealed partial class PhysicsWorld
     // A collider spanning more cells than this (a long wall) stays in the snapshot.
     private const int MaxRestCells = 16;
 
-    private readonly Dictionary<long, int> restCells = [];
+    // Hit lists up to this long are put in order by insertion.
+    private const int SortByInsertion = 16;
+
+    private readonly CellTable restCells = new();
     private int[][] bucketItems = [];
     private int[] bucketCounts = [];
     private int[] freeBuckets = new int[16];
@@ -443,7 +446,8 @@ public sealed partial class PhysicsWorld
             {
                 for (int x = x0; x <= x1; x++)
                 {
-                    if (!restCells.TryGetValue(CellKey(x, y), out int bucket))
+                    int bucket = restCells.Find(CellKey(x, y));
+                    if (bucket < 0)
                     {
                         continue;
                     }
@@ -466,12 +470,33 @@ public sealed partial class PhysicsWorld
                 restHitIds = new int[Math.Max(restHitCount, restHitIds.Length * 2)];
             }
 
+            var ids = restHitIds;
+            var hits = restHits;
             for (int k = 0; k < restHitCount; k++)
             {
-                restHitIds[k] = entryCollider[restHits[k]]!.Id;
+                ids[k] = entryCollider[hits[k]]!.Id;
             }
 
-            Array.Sort(restHitIds, restHits, 0, restHitCount);
+            if (restHitCount <= SortByInsertion)
+            {
+                // Ids are distinct, so any sort gives the one order; a few hits need no general sort's set-up.
+                for (int k = 1; k < restHitCount; k++)
+                {
+                    int id = ids[k], e = hits[k], j = k - 1;
+                    for (; j >= 0 && ids[j] > id; j--)
+                    {
+                        ids[j + 1] = ids[j];
+                        hits[j + 1] = hits[j];
+                    }
+
+                    ids[j + 1] = id;
+                    hits[j + 1] = e;
+                }
+            }
+            else
+            {
+                Array.Sort(ids, hits, 0, restHitCount);
+            }
         }
 
         void Consider(int e)
@@ -506,7 +531,8 @@ public sealed partial class PhysicsWorld
 
     private void AddToCell(long key, int e)
     {
-        if (!restCells.TryGetValue(key, out int bucket))
+        int bucket = restCells.Find(key);
+        if (bucket < 0)
         {
             if (freeBucketCount > 0)
             {
@@ -526,7 +552,7 @@ public sealed partial class PhysicsWorld
             }
 
             bucketCounts[bucket] = 0;
-            restCells[key] = bucket;
+            restCells.Add(key, bucket);
         }
 
         ref var list = ref bucketItems[bucket];
@@ -541,7 +567,8 @@ public sealed partial class PhysicsWorld
 
     private void RemoveFromCell(long key, int e)
     {
-        if (!restCells.TryGetValue(key, out int bucket))
+        int bucket = restCells.Find(key);
+        if (bucket < 0)
         {
             return;
         }

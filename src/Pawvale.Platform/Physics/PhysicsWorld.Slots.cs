@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace Pawvale.Platform.Physics;
 
 // The collider slots in registration order, with gaps where colliders left or went to rest. A collider's slot is
@@ -19,8 +23,76 @@ public sealed partial class PhysicsWorld
     {
         colliderGaps = 0;
         int before = colliderCount;
-        colliderCount = Compact(colliders, colliderCount, setColliderSlot!);
-        Array.Fill(slotRecord, -1, colliderCount, before - colliderCount);
+
+        // The colliders before the first gap stay where they are.
+        int n = 0;
+        while (n < before && colliders[n] is not null)
+        {
+            n++;
+        }
+
+        for (int i = n; i < before; i++)
+        {
+            // Each move touches the collider and its record, both anywhere in memory: ask for them a few slots ahead.
+            if (Sse.IsSupported && i + ReadAhead < before)
+            {
+                PrefetchSlot(i + ReadAhead);
+            }
+
+            var c = colliders[i];
+            if (c is not null)
+            {
+                colliders[n] = c;
+                SetColliderSlot(c, n);
+                CarrySnapshotSlot(i, n);
+                n++;
+            }
+        }
+
+        Array.Clear(colliders, n, before - n);
+        colliderCount = n;
+        Array.Fill(slotRecord, -1, n, before - n);
+    }
+
+    /// <summary>Asks for a slot's collider and record (only a hint).</summary>
+    private unsafe void PrefetchSlot(int slot)
+    {
+        int r = slotRecord[slot];
+        if (r >= 0)
+        {
+            Core.ReadAhead.Lines(colliders[slot], 1);
+            Sse.Prefetch0(Unsafe.AsPointer(ref rec[r]));
+        }
+    }
+
+    /// <summary>
+    /// A collider that moves slot takes its snapshot slot along, so the next snapshot finds it as it left it there
+    /// instead of copying it in afresh. Slots move one way at a time and each is read before it is written over.
+    /// </summary>
+    private void CarrySnapshotSlot(int from, int to)
+    {
+        int r = slotRecord[to];
+        if (from >= proxyCount || to >= proxyCollider.Length || r < 0 || rec[r].Proxy != from)
+        {
+            return;
+        }
+
+        rec[r].Proxy = to;
+
+        // A collider column holds subclasses: a store through the array would check the type, through a ref it does not.
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(proxyCollider), to) = proxyCollider[from];
+        proxyObject[to] = proxyObject[from];
+        proxyBody[to] = proxyBody[from];
+        proxyShape[to] = proxyShape[from];
+        proxyId[to] = proxyId[from];
+        proxyLayer[to] = proxyLayer[from];
+        proxyTouch[to] = proxyTouch[from];
+        proxyPair[to] = proxyPair[from];
+        proxySeparation[to] = proxySeparation[from];
+        proxyFlags[to] = proxyFlags[from];
+        proxyListen[to] = proxyListen[from];
+        proxyRecord[to] = proxyRecord[from];
+        proxyOwner[to] = proxyOwner[from];
     }
 
     /// <summary>
@@ -113,6 +185,7 @@ public sealed partial class PhysicsWorld
         colliders[to] = c;
         colliders[from] = null;
         SetColliderSlot(c, to);
+        CarrySnapshotSlot(from, to);
         slotRecord[from] = -1;
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 using Pawvale.Platform.Core;
 
@@ -11,8 +13,9 @@ public sealed partial class PhysicsWorld
     // How many slots ahead the snapshot asks for a record, and how far into a record its reads reach.
     private const int ReadAhead = 16, RecordHotBytes = 79;
 
-    // The snapshot the per-layer lists were last filed for.
+    // The snapshot the per-layer lists were last filed for, and which of them are filed for it.
     private int layerListStamp = -1;
+    private uint layersListed;
 
     private void BuildSnapshot()
     {
@@ -95,13 +98,21 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private unsafe int ReadSlots(int kept)
     {
-        var records = slotRecord;
-        var recs = rec;
-        var shapes = proxyShape;
-        var flagsOut = proxyFlags;
-        var counts = layerCounts;
-        var maxHalf = layerMaxHalf;
-        var leastHalf = layerLeastHalf;
+        // Read through refs: the indices are checked once here (slots below colliderCount, which the slot and snapshot
+        // columns cover; layers below 32), not at each of the dozen loads and stores of a slot.
+        int n = colliderCount;
+        if (slotRecord.Length < n || proxyShape.Length < n || proxyFlags.Length < n)
+        {
+            throw new InvalidOperationException("The snapshot columns are shorter than the collider list.");
+        }
+
+        ref int records = ref MemoryMarshal.GetArrayDataReference(slotRecord);
+        ref var recs = ref MemoryMarshal.GetArrayDataReference(rec);
+        ref var shapes = ref MemoryMarshal.GetArrayDataReference(proxyShape);
+        ref byte flagsOut = ref MemoryMarshal.GetArrayDataReference(proxyFlags);
+        ref int counts = ref MemoryMarshal.GetArrayDataReference(layerCounts);
+        ref float maxHalf = ref MemoryMarshal.GetArrayDataReference(layerMaxHalf);
+        ref float leastHalf = ref MemoryMarshal.GetArrayDataReference(layerLeastHalf);
         uint mayRest = RestingMask();
 
         // Only the plain comparison path reads everything afresh.
@@ -111,26 +122,26 @@ public sealed partial class PhysicsWorld
         }
 
         int live = 0;
-        int n = colliderCount;
+        int ahead = n - ReadAhead;
         for (int i = 0; i < n; i++)
         {
             // Records are spread out by reuse: ask for the one a few slots on while this one is read.
-            if (Sse.IsSupported && i + ReadAhead < n)
+            if (Sse.IsSupported && i < ahead)
             {
-                int ahead = records[i + ReadAhead];
-                if (ahead >= 0)
+                int next = Unsafe.Add(ref records, i + ReadAhead);
+                if (next >= 0)
                 {
-                    byte* p = (byte*)Unsafe.AsPointer(ref recs[ahead]);
+                    byte* p = (byte*)Unsafe.AsPointer(ref Unsafe.Add(ref recs, next));
                     Sse.Prefetch0(p);
                     Sse.Prefetch0(p + RecordHotBytes);
                 }
             }
 
-            int r = records[i];
+            int r = Unsafe.Add(ref records, i);
             if (r < 0)
             {
                 // A slot that was a gap at the last snapshot already is one.
-                if (i >= kept || flagsOut[i] != GapFlag)
+                if (i >= kept || Unsafe.Add(ref flagsOut, i) != GapFlag)
                 {
                     LeaveGap(i);
                 }
@@ -140,58 +151,62 @@ public sealed partial class PhysicsWorld
 
             // Most slots hold the same collider as last step, unchanged or a root that only moved: read here, with
             // what the record already holds. Everything else goes the long way.
-            ref var d = ref recs[r];
-            int state = d.State;
+            ref var d = ref Unsafe.Add(ref recs, r);
+            uint head = HeadOf(ref d);
             int layer, least;
-            float cx, cy, hx, hy;
-            if (i < kept && d.Proxy == i && d.Live && (state == 0 || (state == MovedState && d.PlacedRoot && d.OffsetZero)))
+            float cx, cy, h;
+            bool moved = head == MovedRootHead;
+            if (i < kept && d.Proxy == i && (moved || (head & UnchangedMask) == UnchangedHead))
             {
-                layer = d.Layer;
+                layer = d.Layer & 31;
                 int still = d.Still + 1;
-                ref var slot = ref shapes[i];
-                if (state == 0)
+                ref var slot = ref Unsafe.Add(ref shapes, i);
+                if (!moved)
                 {
                     cx = slot.Center.X;
                     cy = slot.Center.Y;
-                    hx = slot.Half.X;
-                    hy = slot.Half.Y;
+                    h = MathF.Max(slot.Half.X, slot.Half.Y);
                 }
                 else
                 {
-                    // A root's placement as its last move handed it over: its own position and scale.
-                    var placed = d.Placed;
-                    var size = d.Size;
+                    // A root's placement as its last move handed it over: its own position and scale. The same
+                    // products as a fresh read, lane by lane.
+                    var placed = Unsafe.As<Vector4, Vector128<float>>(ref d.Placed);
+                    var size = Vector128.CreateScalar(Unsafe.As<Vector2, double>(ref d.Size)).AsSingle();
                     float radius = 0;
+                    Vector128<float> half;
                     if (d.Shape.IsBox)
                     {
-                        hx = MathF.Abs(size.X * placed.Z) * 0.5f;
-                        hy = MathF.Abs(size.Y * placed.W) * 0.5f;
+                        var scale = Vector128.Shuffle(placed, Vector128.Create(2, 3, 2, 3));
+                        half = Vector128.Abs(size * scale) * 0.5f;
+                        h = MaxOfUnsigned(half.ToScalar(), half.GetElement(1));
                     }
                     else
                     {
-                        radius = size.X * MathF.Max(MathF.Abs(placed.Z), MathF.Abs(placed.W));
-                        hx = hy = radius;
+                        var scale = Vector128.Abs(placed);
+                        radius = size.ToScalar() * MaxOfUnsigned(scale.GetElement(2), scale.GetElement(3));
+                        half = Vector128.Create(radius);
+                        h = radius;
                     }
 
-                    cx = placed.X;
-                    cy = placed.Y;
-                    if (cx != d.Shape.Center.X || cy != d.Shape.Center.Y || hx != d.Shape.Half.X || hy != d.Shape.Half.Y)
+                    // Centre and half side by side, as both the record and the slot keep them.
+                    var now = Sse.MoveLowToHigh(placed, half);
+                    ref var kept4 = ref Unsafe.As<Vector2, Vector128<float>>(ref d.Shape.Center);
+                    if (!Vector128.EqualsAll(now, kept4))
                     {
                         still = 0;
                     }
 
-                    var center = new Vector2(cx, cy);
-                    var half = new Vector2(hx, hy);
-                    d.Shape.Center = center;
-                    d.Shape.Half = half;
+                    cx = placed.ToScalar();
+                    cy = placed.GetElement(1);
+                    kept4 = now;
                     d.Shape.Radius = radius;
                     int flags = d.Next < 0 && d.Head ? d.Flags | FlatFlag : d.Flags & ~FlatFlag;
                     d.Flags = (byte)flags;
                     d.State = 0;
-                    slot.Center = center;
-                    slot.Half = half;
+                    Unsafe.As<Vector2, Vector128<float>>(ref slot.Center) = now;
                     slot.Radius = radius;
-                    flagsOut[i] = (byte)flags;
+                    Unsafe.Add(ref flagsOut, i) = (byte)flags;
                 }
 
                 d.Still = still;
@@ -212,32 +227,50 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                layer = proxyLayer[i];
+                layer = proxyLayer[i] & 31;
                 least = layer * 2 + (proxySeparation[i] > 0 ? 1 : 0);
-                ref var shape = ref shapes[i];
+                ref var shape = ref Unsafe.Add(ref shapes, i);
                 cx = shape.Center.X;
                 cy = shape.Center.Y;
-                hx = shape.Half.X;
-                hy = shape.Half.Y;
+                h = MathF.Max(shape.Half.X, shape.Half.Y);
             }
 
             live++;
-            counts[layer]++;
-            float h = MathF.Max(hx, hy);
-            if (h <= WideHalf && h > maxHalf[layer])
+            Unsafe.Add(ref counts, layer)++;
+            ref float most = ref Unsafe.Add(ref maxHalf, layer);
+            if (h <= WideHalf && h > most)
             {
-                maxHalf[layer] = h;
+                most = h;
             }
 
             // How small a member of each layer gets, with and without separation: which layers the grid must hold.
-            if (h < leastHalf[least] && float.IsFinite(cx) && float.IsFinite(cy))
+            ref float fewest = ref Unsafe.Add(ref leastHalf, least);
+            if (h < fewest && float.IsFinite(cx) && float.IsFinite(cy))
             {
-                leastHalf[least] = h;
+                fewest = h;
             }
         }
 
         return live;
     }
+
+    // A record's first four bytes read as one: State, PlacedRoot, Live, OffsetZero (true is 1).
+    private const uint MovedRootHead = MovedState | 1u << 8 | 1u << 16 | 1u << 24;
+    private const uint UnchangedMask = 0xFFu | 0xFFu << 16, UnchangedHead = 1u << 16;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint HeadOf(ref RecordData d) => BitConverter.IsLittleEndian
+        ? Unsafe.As<byte, uint>(ref d.State)
+        : d.State | (d.PlacedRoot ? 1u << 8 : 0) | (d.Live ? 1u << 16 : 0) | (d.OffsetZero ? 1u << 24 : 0);
+
+    /// <summary>
+    /// <see cref="MathF.Max(float, float)"/> of two values that are neither negative nor -0, or are not a number: the
+    /// same result from one compare, without its general sign handling.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float MaxOfUnsigned(float a, float b) => float.IsNaN(a) || !Sse.IsSupported
+        ? MathF.Max(a, b)
+        : Sse.MaxScalar(Vector128.CreateScalarUnsafe(a), Vector128.CreateScalarUnsafe(b)).ToScalar();
 
     /// <summary>Reads one slot the long way; false when it holds no live collider this step (a gap, or it came to rest).</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -300,14 +333,21 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The live slots of a layer in slot order (as many as its count). Few passes walk a whole layer, so the lists are
-    /// filed when first asked for after a snapshot, not by every snapshot.
+    /// The live slots of a layer in slot order (as many as its count). Few passes walk a whole layer, so a layer's list
+    /// is filed when first asked for after a snapshot, not by every snapshot.
     /// </summary>
     private int[] LayerList(int layer)
     {
         if (layerListStamp != snapshotStamp)
         {
-            FileLayerLists();
+            layerListStamp = snapshotStamp;
+            layersListed = 0;
+        }
+
+        if ((layersListed & (1u << layer)) == 0)
+        {
+            layersListed |= 1u << layer;
+            FileLayerList(layer);
         }
 
         return layerProxies[layer];
@@ -325,20 +365,39 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void FileLayerLists()
+    /// <summary>
+    /// Files one layer's list. The layers asked for are the small ones (shots, a few wide colliders, a layer partly
+    /// outside the grid), so the slots' layers are compared eight at a time and only the matches looked at.
+    /// </summary>
+    private void FileLayerList(int layer)
     {
-        layerListStamp = snapshotStamp;
-        var lists = layerProxies;
-        Span<int> filled = stackalloc int[32];
+        var list = layerProxies[layer];
         var flags = proxyFlags;
         var layersOf = proxyLayer;
-        int n = proxyCount;
-        for (int i = 0; i < n; i++)
+        int n = proxyCount, filled = 0, i = 0;
+        if (Vector256.IsHardwareAccelerated && layersOf.Length >= n)
         {
-            if (flags[i] != GapFlag)
+            var wanted = Vector256.Create(layer);
+            ref int first = ref MemoryMarshal.GetArrayDataReference(layersOf);
+            for (; i + Vector256<int>.Count <= n; i += Vector256<int>.Count)
             {
-                int layer = layersOf[i];
-                lists[layer][filled[layer]++] = i;
+                uint hits = Vector256.Equals(Vector256.LoadUnsafe(ref first, (nuint)i), wanted).ExtractMostSignificantBits();
+                for (; hits != 0; hits &= hits - 1)
+                {
+                    int j = i + BitOperations.TrailingZeroCount(hits);
+                    if (flags[j] != GapFlag)
+                    {
+                        list[filled++] = j;
+                    }
+                }
+            }
+        }
+
+        for (; i < n; i++)
+        {
+            if (layersOf[i] == layer && flags[i] != GapFlag)
+            {
+                list[filled++] = i;
             }
         }
     }

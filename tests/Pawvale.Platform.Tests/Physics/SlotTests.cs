@@ -6,7 +6,7 @@ namespace Pawvale.Platform.Tests.Physics;
 
 public sealed class SlotTests
 {
-    private const int Hero = 6, Crowd = 8, Gems = 10, Shots = 11, Posts = 13;
+    private const int Hero = 6, Crowd = 8, Gems = 10, Shots = 11, Posts = 13, Sentries = 14;
 
     /// <summary>
     /// A crowd that pushes itself apart, shots that come and go, gems that rest and are woken one, a few and all
@@ -32,6 +32,7 @@ public sealed class SlotTests
         layers.SetCollision(Hero, Crowd, true);
         layers.SetCollision(Hero, Gems, true);
         layers.SetCollision(Crowd, Shots, true);
+        layers.SetCollision(Crowd, Sentries, true);
 
         var rng = new Rng(3);
         var crowd = new List<GameObject>();
@@ -59,6 +60,9 @@ public sealed class SlotTests
         // Made among the gems, so a gem put back out of order would meet it the wrong way round.
         var hero = s.Circle("hero", Vector2.Zero, 0.4f, trigger: true, layer: Hero, body: BodyType.Kinematic);
         var heroBody = hero.GetComponent<Rigidbody>()!;
+
+        // Still, but kept in the snapshot by the crowd it touches: moved along as the gaps before it close.
+        s.Box("sentry", new Vector2(0.5f, -0.5f), new Vector2(1.2f, 0.6f), trigger: true, layer: Sentries);
         for (int i = 0; i < 14; i++)
         {
             gems.Add(s.Circle($"g{gems.Count}", new Vector2(-3 + gems.Count * 0.5f, 2), 0.1f, trigger: true, layer: Gems));
@@ -162,7 +166,67 @@ public sealed class SlotTests
         Assert.Contains(reference, e => e.StartsWith("hero:enter:g", StringComparison.Ordinal));
         Assert.Contains(reference, e => e.StartsWith("c", StringComparison.Ordinal) && e.Contains(":enter:c", StringComparison.Ordinal));
         Assert.Contains(reference, e => e.StartsWith("s", StringComparison.Ordinal) && e.Contains(":enter:c", StringComparison.Ordinal));
+        Assert.Contains(reference, e => e.StartsWith("sentry:exit:c", StringComparison.Ordinal));
         Assert.Equal(reference, kept);
+    }
+
+    /// <summary>
+    /// Roots scaled unevenly, mirrored, and rescaled as they move: boxes and circles whose halves differ along x and y.
+    /// Probes across their paths must find them, and a hero touch them, as in a run that reads every collider afresh.
+    /// </summary>
+    private static List<string> Stretched(bool plain)
+    {
+        var s = new PhysicsScene();
+        s.Physics.RereadEveryStep = plain;
+        var layers = s.World.Engine.Layers;
+        layers.SetCollision(Hero, Crowd, true);
+        var movers = new List<GameObject>();
+        for (int k = 0; k < 6; k++)
+        {
+            movers.Add(k % 2 == 0
+                ? s.Box($"b{k}", new Vector2(k, 0), new Vector2(0.4f, 0.2f), trigger: true, layer: Crowd, body: BodyType.Kinematic)
+                : s.Circle($"c{k}", new Vector2(k, 0), 0.2f, trigger: true, layer: Crowd, body: BodyType.Kinematic));
+        }
+
+        var hero = s.Circle("hero", new Vector2(2.5f, 0), 0.3f, trigger: true, layer: Hero, body: BodyType.Kinematic);
+        var found = new List<Collider>();
+        for (int step = 0; step < 40; step++)
+        {
+            for (int k = 0; k < movers.Count; k++)
+            {
+                var t = movers[k].Transform;
+                t.Position = new Vector3(k * 0.9f + step * 0.05f, MathF.Sin(step * 0.3f + k), 0);
+                t.LocalScale = new Vector3(1 + (step + k) % 5 * 0.6f, ((step * 3 + k) % 4 - 1.5f) * 0.7f, 1);
+            }
+
+            hero.Transform.Position = new Vector3(2.5f, MathF.Cos(step * 0.2f) * 1.5f, 0);
+            s.Run();
+            var line = new System.Text.StringBuilder($"{step}:");
+            for (float x = -1; x <= 7; x += 0.5f)
+            {
+                for (float y = -2; y <= 2; y += 0.5f)
+                {
+                    s.Physics.OverlapBox(new Vector2(x, y), new Vector2(0.1f, 0.1f), 1 << Crowd, found);
+                    foreach (var c in found)
+                    {
+                        line.Append($" {c.GameObject.Name}@{x},{y}");
+                    }
+                }
+            }
+
+            s.Log.Add(line.ToString());
+        }
+
+        return s.Log;
+    }
+
+    [Fact]
+    public void Unevenly_scaled_roots_are_read_as_a_fresh_read_finds_them()
+    {
+        var reference = Stretched(plain: true);
+        Assert.Contains(reference, e => e.StartsWith("hero:enter:b", StringComparison.Ordinal));
+        Assert.Contains(reference, e => e.StartsWith("hero:enter:c", StringComparison.Ordinal));
+        Assert.Equal(reference, Stretched(plain: false));
     }
 
     /// <summary>
