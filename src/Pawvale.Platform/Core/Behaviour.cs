@@ -20,6 +20,11 @@ public abstract class Behaviour : Component
 
     private bool enabled = true;
 
+    protected Behaviour()
+        : base(behaviour: true)
+    {
+    }
+
     // Slots in the world's lists (-1 when not in one).
     internal int allSlot = -1, fixedSlot = -1, updateSlot = -1, lateSlot = -1;
 

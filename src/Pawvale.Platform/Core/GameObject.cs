@@ -108,6 +108,11 @@ public sealed class GameObject
 
         component.Attach(this);
         components.Add(component);
+        if (Transform.uiWatched)
+        {
+            World.Ui.TreeChanged();
+        }
+
         if (component is Behaviour b)
         {
             ContactFlags |= b.ContactFlags;
@@ -198,6 +203,11 @@ public sealed class GameObject
         }
 
         activeInHierarchy = now;
+        if (Transform.uiWatched)
+        {
+            World.Ui.TreeChanged();
+        }
+
         if (Transform.physicsRecord >= 0)
         {
             World.Physics.RecordsChanged(this);
@@ -244,6 +254,11 @@ public sealed class GameObject
 
         IsAlive = false;
         Generation++;
+        if (Transform.uiWatched)
+        {
+            World.Ui.TreeChanged();
+        }
+
         World.Forget(this);
         for (int i = 0; i < components.Count; i++)
         {
@@ -257,6 +272,10 @@ public sealed class GameObject
         IsAlive = true;
         activeSelf = builtActiveSelf;
         activeInHierarchy = activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.activeInHierarchy);
+        if (Transform.uiWatched)
+        {
+            World.Ui.TreeChanged();
+        }
     }
 
     public override string ToString() => Name;

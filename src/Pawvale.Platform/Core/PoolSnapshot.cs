@@ -53,7 +53,7 @@ internal sealed class PoolSnapshot
 
             for (int c = 0; c < a.Length; c++)
             {
-                bool plainBehaviours = nodes[i].States[c] is bool && other.nodes[i].States[c] is bool;
+                bool plainBehaviours = nodes[i].States[c] is BehaviourState && other.nodes[i].States[c] is BehaviourState;
                 if (a[c] != b[c] && !plainBehaviours)
                 {
                     return false;
@@ -87,7 +87,7 @@ internal sealed class PoolSnapshot
             var comps = go.Components;
             for (int c = 0; c < comps.Count; c++)
             {
-                RestoreState(comps[c], n.States[c]);
+                n.States[c]?.Restore(comps[c]);
             }
 
             revived(go);
@@ -103,7 +103,7 @@ internal sealed class PoolSnapshot
     private static void Walk(GameObject go, List<Node> list)
     {
         var t = go.Transform;
-        var states = new object?[go.Components.Count];
+        var states = new State?[go.Components.Count];
         var types = new Type[states.Length];
         for (int c = 0; c < states.Length; c++)
         {
@@ -120,77 +120,122 @@ internal sealed class PoolSnapshot
     }
 
     /// <summary>What a component needs back; behaviours reset their own fields in OnReuse.</summary>
-    private static object? CaptureState(Component c) => c switch
+    private static State? CaptureState(Component c) => c switch
     {
         Graphics.SpriteRenderer r => new RendererState(r.Sprite, r.FlipX, r.FlipY, r.Color, r.SortingOrder, r.Enabled, r.TiledArea, r.TileVariants),
         Graphics.Animator a => new AnimatorStateCopy(a.Enabled, a.Controller, a.UnscaledTime, a.Speed),
-        Behaviour b => b.Enabled,
-        Physics.CircleCollider cc => new ColliderState(cc.Offset, cc.IsTrigger, cc.Enabled, new Vector2(cc.Radius)),
-        Physics.BoxCollider bc => new ColliderState(bc.Offset, bc.IsTrigger, bc.Enabled, bc.Size),
+        Behaviour b => new BehaviourState(b.Enabled),
+        Physics.CircleCollider cc => new CircleState(cc.Offset, cc.IsTrigger, cc.Enabled, cc.Radius),
+        Physics.BoxCollider bc => new BoxState(bc.Offset, bc.IsTrigger, bc.Enabled, bc.Size),
         Physics.Rigidbody rb => new BodyState(rb.Type, rb.Mass, rb.Restitution, rb.Drag, rb.Separation),
         Audio.AudioSource s => new SourceState(s.Clip, s.Loop, s.Volume),
         _ => null,
     };
 
-    private static void RestoreState(Component c, object? state)
+    // Each state knows its component's type, so a restore is one call, not a walk down a list of type tests.
+    private abstract record State
     {
-        switch (c, state)
+        public abstract void Restore(Component c);
+    }
+
+    private sealed record RendererState(Graphics.Sprite? Sprite, bool FlipX, bool FlipY, Graphics.Color Color, int Order, bool Enabled, Vector2? TiledArea, IReadOnlyList<Graphics.Sprite> TileVariants) : State
+    {
+        public override void Restore(Component c)
         {
-            case (Graphics.SpriteRenderer r, RendererState s):
-                r.Sprite = s.Sprite;
-                r.FlipX = s.FlipX;
-                r.FlipY = s.FlipY;
-                r.Color = s.Color;
+            if (c is Graphics.SpriteRenderer r)
+            {
+                r.Sprite = Sprite;
+                r.FlipX = FlipX;
+                r.FlipY = FlipY;
+                r.Color = Color;
                 r.Overlay = Graphics.Color.Clear;
-                r.SortingOrder = s.Order;
-                r.Enabled = s.Enabled;
-                r.TiledArea = s.TiledArea;
-                r.TileVariants = s.TileVariants;
-                break;
-            case (Graphics.Animator a, AnimatorStateCopy s):
-                a.RestoreBuilt(s.Enabled, s.Unscaled, s.Speed, s.Controller);
-                break;
-            case (Behaviour b, bool enabled):
-                b.PrepareReuse(enabled);
-                break;
-            case (Physics.CircleCollider cc, ColliderState s):
-                cc.Offset = s.Offset;
-                cc.IsTrigger = s.Trigger;
-                cc.Radius = s.Size.X;
-                cc.Enabled = s.Enabled;
-                break;
-            case (Physics.BoxCollider bc, ColliderState s):
-                bc.Offset = s.Offset;
-                bc.IsTrigger = s.Trigger;
-                bc.Size = s.Size;
-                bc.Enabled = s.Enabled;
-                break;
-            case (Physics.Rigidbody rb, BodyState s):
-                rb.Type = s.Type;
-                rb.Mass = s.Mass;
-                rb.Restitution = s.Restitution;
-                rb.Drag = s.Drag;
-                rb.Separation = s.Separation;
-                rb.Velocity = Vector2.Zero;
-                rb.PendingForce = Vector2.Zero;
-                break;
-            case (Audio.AudioSource src, SourceState s):
-                src.Clip = s.Clip;
-                src.Loop = s.Loop;
-                src.Volume = s.Volume;
-                break;
+                r.SortingOrder = Order;
+                r.Enabled = Enabled;
+                r.TiledArea = TiledArea;
+                r.TileVariants = TileVariants;
+            }
         }
     }
 
-    private sealed record RendererState(Graphics.Sprite? Sprite, bool FlipX, bool FlipY, Graphics.Color Color, int Order, bool Enabled, Vector2? TiledArea, IReadOnlyList<Graphics.Sprite> TileVariants);
+    private sealed record AnimatorStateCopy(bool Enabled, Graphics.AnimatorController? Controller, bool Unscaled, float Speed) : State
+    {
+        public override void Restore(Component c)
+        {
+            if (c is Graphics.Animator a)
+            {
+                a.RestoreBuilt(Enabled, Unscaled, Speed, Controller);
+            }
+        }
+    }
 
-    private sealed record AnimatorStateCopy(bool Enabled, Graphics.AnimatorController? Controller, bool Unscaled, float Speed);
+    private sealed record BehaviourState(bool Enabled) : State
+    {
+        public override void Restore(Component c)
+        {
+            if (c.isBehaviour)
+            {
+                System.Runtime.CompilerServices.Unsafe.As<Behaviour>(c).PrepareReuse(Enabled);
+            }
+        }
+    }
 
-    private sealed record ColliderState(Vector2 Offset, bool Trigger, bool Enabled, Vector2 Size);
+    private sealed record CircleState(Vector2 Offset, bool Trigger, bool Enabled, float Radius) : State
+    {
+        public override void Restore(Component c)
+        {
+            if (c is Physics.CircleCollider cc)
+            {
+                cc.Offset = Offset;
+                cc.IsTrigger = Trigger;
+                cc.Radius = Radius;
+                cc.Enabled = Enabled;
+            }
+        }
+    }
 
-    private sealed record BodyState(Physics.BodyType Type, float Mass, float Restitution, float Drag, float Separation);
+    private sealed record BoxState(Vector2 Offset, bool Trigger, bool Enabled, Vector2 Size) : State
+    {
+        public override void Restore(Component c)
+        {
+            if (c is Physics.BoxCollider bc)
+            {
+                bc.Offset = Offset;
+                bc.IsTrigger = Trigger;
+                bc.Size = Size;
+                bc.Enabled = Enabled;
+            }
+        }
+    }
 
-    private sealed record SourceState(Audio.AudioClip? Clip, bool Loop, float Volume);
+    private sealed record BodyState(Physics.BodyType Type, float Mass, float Restitution, float Drag, float Separation) : State
+    {
+        public override void Restore(Component c)
+        {
+            if (c is Physics.Rigidbody rb)
+            {
+                rb.Type = Type;
+                rb.Mass = Mass;
+                rb.Restitution = Restitution;
+                rb.Drag = Drag;
+                rb.Separation = Separation;
+                rb.Velocity = Vector2.Zero;
+                rb.PendingForce = Vector2.Zero;
+            }
+        }
+    }
+
+    private sealed record SourceState(Audio.AudioClip? Clip, bool Loop, float Volume) : State
+    {
+        public override void Restore(Component c)
+        {
+            if (c is Audio.AudioSource src)
+            {
+                src.Clip = Clip;
+                src.Loop = Loop;
+                src.Volume = Volume;
+            }
+        }
+    }
 
     private bool Same(GameObject go, ref int i)
     {
@@ -212,5 +257,5 @@ internal sealed class PoolSnapshot
         return true;
     }
 
-    private sealed record Node(string Name, string Tag, Vector3 LocalPosition, Vector3 LocalScale, Vector3 LocalEuler, bool ActiveSelf, int Layer, int ChildCount, object?[] States, Type[] Types);
+    private sealed record Node(string Name, string Tag, Vector3 LocalPosition, Vector3 LocalScale, Vector3 LocalEuler, bool ActiveSelf, int Layer, int ChildCount, State?[] States, Type[] Types);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Pawvale.Platform.Core;
 
@@ -19,22 +20,36 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
     where T : class
     where TSlot : struct, ISlotOf<T>
 {
-    private T?[] items = new T?[64];
+    // Items sit in a struct, so a store is a plain write: an array of T would check each store against its element type.
+    private Entry[] items = new Entry[64];
     private int count;
     private int holes;
+
+    // The lowest slot cleared since the last compaction: those before it keep their places.
+    private int firstHole = int.MaxValue;
 
     /// <summary>Slots in use, gaps included; read items with <see cref="At"/>, which is null in a gap.</summary>
     public int Count => count;
 
-    public T this[int index] => items[index] ?? throw new InvalidOperationException("A cleared slot was read.");
+    public T this[int index] => items[index].Item ?? throw new InvalidOperationException("A cleared slot was read.");
+
+    /// <summary>Asks the processor to bring the first line of the item in a slot into the cache; a hint only.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Prefetch(int index)
+    {
+        if ((uint)index < (uint)count)
+        {
+            ReadAhead.Lines(items[index].Item, 1);
+        }
+    }
 
     /// <summary>The item in a slot, or null where one was removed.</summary>
-    public T? At(int index) => items[index];
+    public T? At(int index) => items[index].Item;
 
     public bool Contains(T item)
     {
         int slot = TSlot.Of(item);
-        return slot >= 0 && slot < count && ReferenceEquals(items[slot], item);
+        return slot >= 0 && slot < count && ReferenceEquals(items[slot].Item, item);
     }
 
     /// <summary>Makes room for this many slots at once, so the list does not double mid-step.</summary>
@@ -60,7 +75,7 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
         }
 
         slot = count;
-        items[count++] = item;
+        items[count++].Item = item;
     }
 
     public void Remove(T item)
@@ -71,7 +86,8 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
             return;
         }
 
-        items[slot] = null;
+        items[slot].Item = null;
+        firstHole = Math.Min(firstHole, slot);
         slot = -1;
         holes++;
     }
@@ -84,20 +100,21 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
             return;
         }
 
-        int n = 0;
-        for (int i = 0; i < count; i++)
+        int n = Math.Min(firstHole, count);
+        for (int i = n; i < count; i++)
         {
-            var item = items[i];
+            var item = items[i].Item;
             if (item is not null)
             {
                 TSlot.Of(item) = n;
-                items[n++] = item;
+                items[n++].Item = item;
             }
         }
 
         Array.Clear(items, n, count - n);
         count = n;
         holes = 0;
+        firstHole = int.MaxValue;
     }
 
     /// <summary>Merges items sorted by a key into the list (itself sorted by that key), closing every gap on the way.</summary>
@@ -119,16 +136,16 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
         for (int at = total - 1; b >= 0; at--)
         {
             T item;
-            if (a >= 0 && key(items[a]!) > key(sorted[b]))
+            if (a >= 0 && key(items[a].Item!) > key(sorted[b]))
             {
-                item = items[a--]!;
+                item = items[a--].Item!;
             }
             else
             {
                 item = sorted[b--];
             }
 
-            items[at] = item;
+            items[at].Item = item;
             TSlot.Of(item) = at;
         }
 
@@ -139,7 +156,7 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
     {
         for (int i = 0; i < count; i++)
         {
-            if (items[i] is { } item)
+            if (items[i].Item is { } item)
             {
                 yield return item;
             }
@@ -147,4 +164,9 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private struct Entry
+    {
+        public T? Item;
+    }
 }

@@ -22,6 +22,9 @@ public sealed class Transform
     /// <summary>The collision world keeps something of this object's colliders or bodies, so changes must reach it.</summary>
     internal bool WatchedByPhysics => restingColliders != 0 || physicsRecord >= 0;
 
+    // A node the UI has laid out: a change of its scale, turn or place in the tree has it lay out again.
+    internal bool uiWatched;
+
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
@@ -53,6 +56,10 @@ public sealed class Transform
         {
             localScale = value;
             Moved();
+            if (uiWatched)
+            {
+                GameObject.World.Ui.TurnedOrScaled(GameObject);
+            }
         }
     }
 
@@ -64,6 +71,10 @@ public sealed class Transform
         {
             localEuler = value;
             Moved();
+            if (uiWatched)
+            {
+                GameObject.World.Ui.TurnedOrScaled(GameObject);
+            }
         }
     }
 
@@ -228,6 +239,11 @@ public sealed class Transform
             return;
         }
 
+        if (uiWatched || Parent is { uiWatched: true } || parent is { uiWatched: true })
+        {
+            GameObject.World.Ui.TreeChanged();
+        }
+
         var world = Position;
         Parent?.children.Remove(this);
         Parent = parent;
@@ -248,7 +264,15 @@ public sealed class Transform
         PreviousPosition = Position;
     }
 
-    internal void RemoveChild(Transform child) => children.Remove(child);
+    internal void RemoveChild(Transform child)
+    {
+        if (uiWatched || child.uiWatched)
+        {
+            GameObject.World.Ui.TreeChanged();
+        }
+
+        children.Remove(child);
+    }
 
     /// <summary>Forgets a parent that already dropped this transform from its children (a destroyed root).</summary>
     internal void ForgetParent()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pawvale.Platform.Graphics;
 using Pawvale.Platform.Physics;
 using Pawvale.Platform.UI;
@@ -31,9 +32,9 @@ public sealed partial class World
     // Timed routines are volleys and timers, a few per weapon: a field of any size runs a few dozen at once.
     private const int RoutineReserve = 256;
     private long runningFixedOrder = -1;
-    private readonly List<Behaviour> pendingStart = [];
-    private readonly List<Behaviour> startBuffer = [];
-    private readonly List<Component> pendingWake = [];
+    private readonly List<Starting> pendingStart = [];
+    private readonly List<Starting> startBuffer = [];
+    private readonly List<Waking> pendingWake = [];
     private readonly List<(GameObject Obj, float At, int Generation)> delayedDestroy = [];
 
     // The earliest time in that list, so a frame with nothing due does not walk it.
@@ -48,7 +49,7 @@ public sealed partial class World
     // Templates that lend each other idle copies share one pool; the copies its members built, live or pooled.
     private readonly Dictionary<ObjectTemplate, PoolFamily> families = [];
     private readonly List<GameObject> recycle = [];
-    private readonly Stack<List<Component>> spareBatches = new();
+    private readonly Stack<List<Waking>> spareBatches = new();
     private readonly Action<GameObject> reviveNode;
     private readonly SlotList<SpriteRenderer, RendererSlot> spriteRenderers = new();
     private readonly SlotList<Animator, TickSlot> tickingAnimators = new();
@@ -133,10 +134,13 @@ public sealed partial class World
         tickingAnimators.Reserve(objectCapacity);
 
         // A magnet wakes, and a sweep releases, a whole field of gems in one step.
-        foreach (var list in (ReadOnlySpan<List<Behaviour>>)[fixedWakes, wokenInStep, pendingStart, startBuffer, asideScratch, asideMerged])
+        foreach (var list in (ReadOnlySpan<List<Behaviour>>)[fixedWakes, wokenInStep, asideScratch, asideMerged])
         {
             list.Capacity = Math.Max(list.Capacity, objectCapacity);
         }
+
+        pendingStart.Capacity = Math.Max(pendingStart.Capacity, objectCapacity);
+        startBuffer.Capacity = Math.Max(startBuffer.Capacity, objectCapacity);
 
         fixedAside.Capacity = Math.Max(fixedAside.Capacity, AsideLimit * 2);
 
@@ -170,12 +174,12 @@ public sealed partial class World
         }
 
         // Take the batch first: an Awake that instantiates runs a nested build, which must wake only its own tree.
-        var batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>();
+        var batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Waking>();
         batch.AddRange(pendingWake);
         pendingWake.Clear();
         for (int i = 0; i < batch.Count; i++)
         {
-            var c = batch[i];
+            var c = batch[i].Component;
             if (c.IsAlive)
             {
                 c.OnAttached();
@@ -249,8 +253,9 @@ public sealed partial class World
 
     internal void ComponentAdded(Component c)
     {
-        if (c is Behaviour b)
+        if (c.isBehaviour)
         {
+            var b = Unsafe.As<Behaviour>(c);
             b.Order = nextOrder++;
             behaviours.Add(b);
             int steps = b.StepFlags;
@@ -282,7 +287,7 @@ public sealed partial class World
 
         if (IsBuilding)
         {
-            pendingWake.Add(c);
+            pendingWake.Add(new Waking(c));
         }
         else
         {
@@ -297,22 +302,23 @@ public sealed partial class World
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            switch (comps[i])
+            var c = comps[i];
+            if (c.isBehaviour)
             {
-                case Behaviour b:
-                    if (b is Animator animator)
-                    {
-                        tickingAnimators.Remove(animator);
-                    }
+                var b = Unsafe.As<Behaviour>(c);
+                if (b is Animator animator)
+                {
+                    tickingAnimators.Remove(animator);
+                }
 
-                    behaviours.Remove(b);
-                    fixedUpdaters.Remove(b);
-                    updaters.Remove(b);
-                    lateUpdaters.Remove(b);
-                    break;
-                case SpriteRenderer sr:
-                    spriteRenderers.Remove(sr);
-                    break;
+                behaviours.Remove(b);
+                fixedUpdaters.Remove(b);
+                updaters.Remove(b);
+                lateUpdaters.Remove(b);
+            }
+            else if (c is SpriteRenderer sr)
+            {
+                spriteRenderers.Remove(sr);
             }
         }
     }
@@ -468,7 +474,7 @@ public sealed partial class World
         if (!b.Started && !b.StartQueued)
         {
             b.StartQueued = true;
-            pendingStart.Add(b);
+            pendingStart.Add(new Starting(b));
         }
     }
 
@@ -478,8 +484,9 @@ public sealed partial class World
         {
             startBuffer.AddRange(pendingStart);
             pendingStart.Clear();
-            foreach (var b in startBuffer)
+            foreach (var entry in startBuffer)
             {
+                var b = entry.Behaviour;
                 b.StartQueued = false;
                 if (!b.Started && b.IsActiveAndEnabled)
                 {
@@ -519,6 +526,14 @@ public sealed partial class World
         int count = fixedUpdaters.Count, aside = 0;
         for (int i = 0; i < count; i++)
         {
+            // A big field's behaviours, their objects and transforms are out of the cache by now (the collision
+            // stages walked everything since): ask for them a few turns ahead, so each call does not wait on memory.
+            fixedUpdaters.Prefetch(i + 8);
+            if (i + 4 < count && fixedUpdaters.At(i + 4) is { } ahead)
+            {
+                ahead.PrefetchOwner();
+            }
+
             var b = fixedUpdaters.At(i);
             if (b is null)
             {
@@ -758,6 +773,12 @@ public sealed partial class World
 
         ReleaseDestroyed();
     }
+
+    // A component waiting for its wake and a behaviour for its start; structs, so a list store is a plain write
+    // without an element-type check.
+    private readonly record struct Waking(Component Component);
+
+    private readonly record struct Starting(Behaviour Behaviour);
 
     private static void SnapshotTree(GameObject go)
     {

@@ -7,13 +7,28 @@ namespace Pawvale.Platform.UI;
 /// <summary>Marks the root of a screen-space UI tree drawn over the world at the virtual resolution.</summary>
 public sealed class Canvas : Component
 {
+    private int sortOrder;
+
     /// <summary>Canvases draw in rising order.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder != value)
+            {
+                sortOrder = value;
+                OwnerWorld?.Ui.TreeChanged();
+            }
+        }
+    }
 
     /// <summary>Focus moving off an edge comes back in at the far side (a ring of buttons) instead of stopping there.</summary>
     public bool WrapNavigation { get; set; }
 
     internal override void OnAttached() => World.Ui.Register(this);
+
+    internal override void OnDetached() => World.Ui.Unlisted();
 }
 
 /// <summary>
@@ -22,10 +37,12 @@ public sealed class Canvas : Component
 /// </summary>
 public abstract class UIElement : Component
 {
-    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Position { get; set; }
-    public Vector2 Size { get; set; } = new(100, 100);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    private Vector2 anchor = new(0.5f, 0.5f), position, size = new(100, 100), pivot = new(0.5f, 0.5f);
+
+    public Vector2 Anchor { get => anchor; set => Place(ref anchor, value); }
+    public Vector2 Position { get => position; set => Place(ref position, value); }
+    public Vector2 Size { get => size; set => Place(ref size, value); }
+    public Vector2 Pivot { get => pivot; set => Place(ref pivot, value); }
 
     /// <summary>Tint, including alpha.</summary>
     public Color Color { get; set; } = Color.White;
@@ -38,6 +55,20 @@ public abstract class UIElement : Component
 
     // The layout walk's last result for this element.
     internal LayoutMemo Layout;
+
+    // Its own place changed since it was last laid out.
+    internal bool PlaceDirty;
+
+    // Compared bit for bit, as the layout memo is: a signed zero or a NaN is a change too.
+    private void Place(ref Vector2 field, Vector2 value)
+    {
+        if (!LayoutInputs.SameBits(field, value))
+        {
+            field = value;
+            PlaceDirty = true;
+            OwnerWorld?.Ui.PlaceChanged();
+        }
+    }
 }
 
 /// <summary>A picture; with no sprite it is a plain coloured rectangle.</summary>
@@ -146,6 +177,8 @@ public abstract class Selectable : UIElement
     public bool IsUsable => Interactable && IsAlive && GameObject.ActiveInHierarchy;
 
     internal override void OnAttached() => World.Ui.Register(this);
+
+    internal override void OnDetached() => World.Ui.Unlisted();
 }
 
 /// <summary>A push button; Clicked runs on release over it, or on submit while focused.</summary>

@@ -165,7 +165,7 @@ public sealed partial class UiSystem
         {
             var go = sortedCanvases[i].GameObject;
             int group = NewGroup(go);
-            Walk(go, Matrix3x2.Identity, screen, 0, group, i, true);
+            Walk(go, Matrix3x2.Identity, screen, 0, -1, group, i, true);
         }
     }
 
@@ -189,8 +189,90 @@ public sealed partial class UiSystem
         return groupRoots.Count - 1;
     }
 
-    private void Walk(GameObject go, Matrix3x2 m, Vector2 size, float rotation, int group, int canvas, bool isCanvasRoot)
+    /// <summary>
+    /// Lays the listed elements out again where only places changed (positions, sizes, scales, turns): each from its
+    /// listed parent, parents first, as the walk would. False when one can no longer be laid out (a scale gone to zero),
+    /// which changes what is listed.
+    /// </summary>
+    private bool PlaceEntries()
     {
+        entryMoved.Clear();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            bool moved = e.Element.PlaceDirty || (e.Parent >= 0 && entryMoved[e.Parent]);
+            entryMoved.Add(moved);
+            if (!moved)
+            {
+                continue;
+            }
+
+            Matrix3x2 m = Matrix3x2.Identity;
+            Vector2 size = screen;
+            float rotation = 0;
+            if (e.Parent >= 0)
+            {
+                var p = entries[e.Parent];
+                m = p.Element.Layout.Frame;
+                size = p.Element.Size;
+                rotation = p.Rotation;
+            }
+
+            if (!Place(e.Element, m, size, rotation))
+            {
+                return false;
+            }
+
+            ref var memo = ref e.Element.Layout;
+            entries[i] = e with { Rect = memo.Rect, Rotation = memo.Rotation, TextScale = memo.TextScale };
+        }
+
+        return true;
+    }
+
+    /// <summary>An element's frame in its parent's; false when its scale leaves it nothing to show.</summary>
+    private static bool Place(UIElement el, in Matrix3x2 m, Vector2 size, float rotation)
+    {
+        // Most of the UI stands still from frame to frame: met with the same inputs, an element keeps its last result.
+        el.PlaceDirty = false;
+        var s = el.Transform.LocalScale;
+        var inputs = new LayoutInputs
+        {
+            Parent = m,
+            ParentSize = size,
+            ParentRotation = rotation,
+            Scale = new Vector2(s.X, s.Y),
+            LocalRotation = el.Transform.LocalRotation,
+            Pivot = el.Pivot,
+            Size = el.Size,
+            Anchor = el.Anchor,
+            Position = el.Position,
+        };
+        ref var memo = ref el.Layout;
+        if (!memo.Valid || !LayoutInputs.Same(memo.Inputs, inputs))
+        {
+            memo.Valid = false;
+            if (!TryLocal(el, size, out var local, out float rot))
+            {
+                return false;
+            }
+
+            var frame = local * m;
+            memo.Inputs = inputs;
+            memo.Frame = frame;
+            memo.Rotation = NormalizeAngle(rotation + rot);
+            memo.Rect = Bounds(frame, el.Size);
+            memo.TextScale = new Vector2(frame.M21, frame.M22).Length();
+            memo.Valid = true;
+        }
+
+        return true;
+    }
+
+    private void Walk(GameObject go, Matrix3x2 m, Vector2 size, float rotation, int parent, int group, int canvas, bool isCanvasRoot)
+    {
+        // From now on a change here lays the UI out again; a hidden node too, for when it shows.
+        go.Transform.uiWatched = true;
         if (!go.ActiveInHierarchy)
         {
             return;
@@ -202,46 +284,22 @@ public sealed partial class UiSystem
             m = Matrix3x2.Identity;
             size = screen;
             rotation = 0;
+            parent = -1;
         }
 
         if (el is not null)
         {
-            // Most of the UI stands still from frame to frame: met with the same inputs, an element keeps its last result.
-            var s = el.Transform.LocalScale;
-            var inputs = new LayoutInputs
+            if (!Place(el, m, size, rotation))
             {
-                Parent = m,
-                ParentSize = size,
-                ParentRotation = rotation,
-                Scale = new Vector2(s.X, s.Y),
-                LocalRotation = el.Transform.LocalRotation,
-                Pivot = el.Pivot,
-                Size = el.Size,
-                Anchor = el.Anchor,
-                Position = el.Position,
-            };
-            ref var memo = ref el.Layout;
-            if (!memo.Valid || !LayoutInputs.Same(memo.Inputs, inputs))
-            {
-                memo.Valid = false;
-                if (!TryLocal(el, size, out var local, out float rot))
-                {
-                    return;
-                }
-
-                var frame = local * m;
-                memo.Inputs = inputs;
-                memo.Frame = frame;
-                memo.Rotation = NormalizeAngle(rotation + rot);
-                memo.Rect = Bounds(frame, el.Size);
-                memo.TextScale = new Vector2(frame.M21, frame.M22).Length();
-                memo.Valid = true;
+                return;
             }
 
+            ref var memo = ref el.Layout;
             m = memo.Frame;
             size = el.Size;
             rotation = memo.Rotation;
-            entries.Add(new Entry(el, memo.Rect, rotation, memo.TextScale, group, canvas));
+            entries.Add(new Entry(el, memo.Rect, rotation, memo.TextScale, group, canvas, parent));
+            parent = entries.Count - 1;
         }
 
         var children = go.Transform.ChildList;
@@ -257,7 +315,7 @@ public sealed partial class UiSystem
                 g = selectable ? group : NewGroup(child);
             }
 
-            Walk(child, m, size, rotation, g, canvas, false);
+            Walk(child, m, size, rotation, parent, g, canvas, false);
         }
     }
 
@@ -304,6 +362,9 @@ internal struct LayoutInputs
     public Vector2 Size;
     public Vector2 Anchor;
     public Vector2 Position;
+
+    public static bool SameBits(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
 
     /// <summary>Bit for bit, so a result is only ever taken for exactly the inputs it came from (signed zeros and NaNs included).</summary>
     public static bool Same(in LayoutInputs a, in LayoutInputs b) =>

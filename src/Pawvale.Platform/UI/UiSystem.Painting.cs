@@ -10,7 +10,7 @@ public sealed partial class UiSystem
     public void Draw(IDrawBackend draw)
     {
         screen = UsableScreen(draw.ScreenSize);
-        BuildEntries();
+        RefreshEntries();
         int open = -1;
         for (int i = 0; i < entries.Count; i++)
         {

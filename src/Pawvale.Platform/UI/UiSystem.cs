@@ -17,6 +17,9 @@ public sealed partial class UiSystem
     private readonly List<Selectable> selectables = [];
     private readonly List<Canvas> sortedCanvases = [];
     private readonly List<Entry> entries = [];
+
+    // Which entries the place pass moved, so their children follow.
+    private readonly List<bool> entryMoved = [];
     private readonly PointerState[] touches = new PointerState[MaxTouches];
     private PointerState mouse;
     private Selectable? hovered;
@@ -31,6 +34,8 @@ public sealed partial class UiSystem
     private GameObject? focusRoot;
     private bool pointerLast = true;
     private Vector2 lastMouse;
+    private bool entriesStale = true, placesStale, anyUnlisted;
+    private Vector2 entriesScreen;
 
     internal UiSystem(World world) => World = world;
 
@@ -64,13 +69,80 @@ public sealed partial class UiSystem
 
     public void Select(Selectable? s) => Selected = s is { IsUsable: true } ? s : null;
 
-    internal void Register(Canvas c) => canvases.Add(c);
+    internal void Register(Canvas c)
+    {
+        canvases.Add(c);
+        c.Transform.uiWatched = true;
+        TreeChanged();
+    }
+
+    /// <summary>Something the drawing list was built from changed: a node it walked, its children or components, a canvas.</summary>
+    internal void TreeChanged() => entriesStale = true;
+
+    /// <summary>An element's own place changed (position, size, anchor, pivot): what is listed stays, where it lands moves.</summary>
+    internal void PlaceChanged() => placesStale = true;
+
+    /// <summary>A walked node was scaled or turned; one not laid out last time (a zero scale) may be shown now.</summary>
+    internal void TurnedOrScaled(GameObject go)
+    {
+        var el = Roles(go, out _, out _);
+        if (el is null)
+        {
+            // A plain node's transform does not place the UI.
+            return;
+        }
+
+        el.PlaceDirty = true;
+        if (el.Layout.Valid)
+        {
+            placesStale = true;
+        }
+        else
+        {
+            entriesStale = true;
+        }
+    }
+
+    /// <summary>Lays out from scratch every frame, as the plain path to compare with.</summary>
+    internal bool RebuildEveryFrame { get; set; }
+
+    /// <summary>The drawing list, in order, for a comparison with a fresh layout.</summary>
+    internal void CopyEntries(List<(UIElement Element, RectF Rect, float Rotation, float TextScale, int Group, int Canvas)> into)
+    {
+        into.Clear();
+        foreach (var e in entries)
+        {
+            into.Add((e.Element, e.Rect, e.Rotation, e.TextScale, e.Group, e.Canvas));
+        }
+    }
+
+    // Most frames nothing in the UI tree moves; the list from the last layout then stands.
+    private void RefreshEntries()
+    {
+        if (entriesStale || RebuildEveryFrame || !LayoutInputs.SameBits(screen, entriesScreen) || (placesStale && !PlaceEntries()))
+        {
+            BuildEntries();
+            entriesScreen = screen;
+        }
+
+        entriesStale = false;
+        placesStale = false;
+    }
     internal void Register(Selectable s) => selectables.Add(s);
+
+    /// <summary>A listed canvas or selectable was destroyed: the next release drops it.</summary>
+    internal void Unlisted() => anyUnlisted = true;
 
     internal void ReleaseDestroyed()
     {
-        canvases.RemoveAll(static c => !c.IsAlive);
-        selectables.RemoveAll(static s => !s.IsAlive);
+        // Most frames that destroy something destroy only game objects.
+        if (anyUnlisted)
+        {
+            anyUnlisted = false;
+            canvases.RemoveAll(static c => !c.IsAlive);
+            selectables.RemoveAll(static s => !s.IsAlive);
+        }
+
         if (Selected is { IsAlive: false })
         {
             Selected = null;
@@ -90,7 +162,7 @@ public sealed partial class UiSystem
         PointerOverUi = false;
         PointerConsumedThisFrame = false;
         CancelTakenThisFrame = false;
-        BuildEntries();
+        RefreshEntries();
 
         if (Selected is not null && (!Selected.IsUsable || IndexOf(Selected) < 0))
         {
@@ -187,7 +259,8 @@ public sealed partial class UiSystem
     }
 
     /// <summary>A shown element in drawing order: its screen rectangle, its navigation group and the index of its top-level canvas.</summary>
-    private readonly record struct Entry(UIElement Element, RectF Rect, float Rotation, float TextScale, int Group, int Canvas);
+    /// <remarks>Parent is the entry the element is laid out in, or -1 for the screen (a canvas).</remarks>
+    private readonly record struct Entry(UIElement Element, RectF Rect, float Rotation, float TextScale, int Group, int Canvas, int Parent);
 
     private struct PointerState
     {
