@@ -15,8 +15,18 @@ public sealed partial class PhysicsWorld
         gridCount = 0;
         wideCount = 0;
         outsideListed = 0;
-        Array.Clear(wideLayerStart);
         Array.Clear(insertedCounts);
+
+        // Each layer's wide get a run of their own as long as the layer's count, so each is listed where it is met,
+        // in proxy order, with its bounds beside it.
+        var wideStart = wideLayerStart;
+        var wideNext = wideLayerNext;
+        for (int l = 0, at = 0; l < 32; l++)
+        {
+            wideStart[l] = at;
+            wideNext[l] = at;
+            at += layerCounts[l];
+        }
 
         // The cell fits the most numerous layer's largest member, so a crowd member meets only the 3×3 cells around it.
         int populous = -1;
@@ -57,8 +67,9 @@ public sealed partial class PhysicsWorld
         }
 
         // One pass over the snapshot: members go in (listed, their bounds kept), the rest go with the wide if they
-        // touch anything. The grid's origin and cell follow the members' own bounds: a pair at the very edge of a
-        // member's reach is found or not by the rounding there, so they must not change.
+        // touch anything. The grid's origin and cell follow the members' own bounds, yet decide no pair: a member
+        // that passes the float bounds test against another lies inside the cell range computed for that other,
+        // since rounding is monotone. So neither the walk nor a query depends on where the cells fall.
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
 
         // Only a crowded layer is gridded (the few pair from their own side).
@@ -99,21 +110,33 @@ public sealed partial class PhysicsWorld
                 memberX[gridCount] = c.X;
                 memberY[gridCount] = c.Y;
                 members[gridCount++] = i;
-                minX = MathF.Min(minX, c.X);
-                minY = MathF.Min(minY, c.Y);
-                maxX = MathF.Max(maxX, c.X);
-                maxY = MathF.Max(maxY, c.Y);
+                // Plain compares: the centres are finite, and the bounds decide no pair.
+                minX = c.X < minX ? c.X : minX;
+                minY = c.Y < minY ? c.Y : minY;
+                maxX = c.X > maxX ? c.X : maxX;
+                maxY = c.Y > maxY ? c.Y : maxY;
             }
             else if (proxyPair[i] != 0)
             {
                 wide[wideCount++] = i;
-                wideLayerStart[layer + 1]++;
+                int at = wideNext[layer]++;
+                wideByLayer[at] = i;
+                wideX[at] = shape.Center.X;
+                wideY[at] = shape.Center.Y;
+                wideHx[at] = shape.Half.X;
+                wideHy[at] = shape.Half.Y;
             }
 
             proxyFlags[i] = (byte)flags;
         }
 
-        ListWideByLayer();
+        uint withWide = 0;
+        for (int l = 0; l < 32; l++)
+        {
+            withWide |= wideNext[l] != wideStart[l] ? 1u << l : 0;
+        }
+
+        wideLayers = withWide;
 
         if (gridCount == 0)
         {
@@ -172,7 +195,8 @@ public sealed partial class PhysicsWorld
             g.Y = s.Center.Y;
             g.Hx = s.Half.X;
             g.Hy = s.Half.Y;
-            g.Bit = 1u << proxyLayer[i];
+            g.Pair = proxyPair[i] & insertedLayers;
+            g.Layer = (byte)proxyLayer[i];
             g.Proxy = i;
             g.Owner = proxyOwner[i];
             g.Flags = (byte)((proxyFlags[i] & (TriggerFlag | BodyFlag)) | (proxySeparation[i] > 0 ? EntrySeparates : 0));
@@ -210,36 +234,6 @@ public sealed partial class PhysicsWorld
         return sum;
     }
 
-    /// <summary>Files the wide by layer, keeping proxy order within each, with their bounds beside them.</summary>
-    private void ListWideByLayer()
-    {
-        // Counted into start[l + 1]; summed, start[l] is where layer l begins and start[l + 1] where it ends.
-        var start = wideLayerStart;
-        var next = wideLayerNext;
-        uint layers = 0;
-        for (int l = 0; l < 32; l++)
-        {
-            layers |= start[l + 1] != 0 ? 1u << l : 0;
-            start[l + 1] += start[l];
-            next[l] = start[l];
-        }
-
-        wideLayers = layers;
-
-        for (int k = 0; k < wideCount; k++)
-        {
-            int i = wide[k];
-            int at = next[proxyLayer[i]]++;
-            ref var s = ref proxyShape[i];
-            wideByLayer[at] = i;
-            wideX[at] = s.Center.X;
-            wideY[at] = s.Center.Y;
-            wideHx[at] = s.Half.X;
-            wideHy[at] = s.Half.Y;
-        }
-    }
-
-    /// <summary>The grid's columns, refilled every step, so nothing is copied.</summary>
     /// <summary>The most cells a grid of this many members may have.</summary>
     private static long CellLimit(int members) => 16L * members + 256;
 
@@ -335,8 +329,11 @@ public sealed partial class PhysicsWorld
     private struct GridEntry
     {
         public float X, Y, Hx, Hy;
-        public uint Bit;
+
+        // The gridded layers the member may pair with.
+        public uint Pair;
         public int Proxy, Owner;
+        public byte Layer;
 
         // The member's trigger and body flags, and whether it separates.
         public byte Flags;

@@ -6,7 +6,7 @@ using Pawvale.Platform.Core;
 
 namespace Pawvale.Platform.Physics;
 
-// Candidate pairs: the wide and the few against everything they touch, the crowd against its 3×3 cells.
+// Candidate pairs: the wide and the few against everything they touch, each crowd member against those filed after it nearby.
 public sealed partial class PhysicsWorld
 {
     private void FindCandidates()
@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
         {
             int bi = wide[k];
             int own = proxyLayer[bi];
-            if (++passed[own] == wideLayerStart[own + 1] - wideLayerStart[own])
+            if (++passed[own] == wideLayerNext[own] - wideLayerStart[own])
             {
                 ahead &= ~(1u << own);
             }
@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
                 }
 
                 // Two of the wide meet once, from the lower one: past the layer's wide up to and including bi.
-                int lo = wideLayerStart[layer] + passed[layer], hi = wideLayerStart[layer + 1];
+                int lo = wideLayerStart[layer] + passed[layer], hi = wideLayerNext[layer];
                 if (lo < hi)
                 {
                     PairWithWide(lo, hi, bi, bx, by, bhx, bhy);
@@ -158,58 +158,83 @@ public sealed partial class PhysicsWorld
         return pairs;
     }
 
-    /// <summary>Gridded members pair with later members in the cells they could reach.</summary>
+    /// <summary>
+    /// Gridded members pair in cell order, each with the members filed after it in the cells it could reach: touching
+    /// is symmetric, so a pair is found from whichever side comes first, and neighbours walk the same memory in turn.
+    /// </summary>
     private void PairGridMembers()
     {
-        var members = gridMembers;
+        crowdPairCount = 0;
+        if (crowdPairs.Length < candidates.Length)
+        {
+            crowdPairs = new Candidate[candidates.Length];
+        }
+
+        // The walk counts its pairs by slot as it goes, for the sort that follows.
+        int slots = proxyCount;
+        if (firstSlotCounts.Length < slots)
+        {
+            firstSlotCounts = new int[Math.Max(slots, firstSlotCounts.Length * 2)];
+            secondSlotCounts = new int[firstSlotCounts.Length];
+        }
+
+        firstSlotCounts.AsSpan(0, slots).Clear();
+        secondSlotCounts.AsSpan(0, slots).Clear();
+
+        var entries = grid;
         float reach = gridReach, inv = gridInvCell, ox = gridOrigin.X, oy = gridOrigin.Y;
         int lastX = gridW - 1, lastY = gridH - 1;
-
-        // The members are listed in proxy order.
-        for (int k = 0; k < gridCount; k++)
+        for (int e = 0; e < gridCount; e++)
         {
-            int i = members[k];
-            uint pairMask = proxyPair[i] & insertedLayers;
-            if (pairMask == 0)
+            ref var g = ref entries[e];
+            if (g.Pair == 0)
             {
                 continue;
             }
 
-            ref var si = ref proxyShape[i];
-            float rx = si.Half.X + reach, ry = si.Half.Y + reach;
-            int x0 = Math.Max((int)((si.Center.X - rx - ox) * inv), 0), x1 = Math.Min((int)((si.Center.X + rx - ox) * inv), lastX);
-            int y0 = Math.Max((int)((si.Center.Y - ry - oy) * inv), 0), y1 = Math.Min((int)((si.Center.Y + ry - oy) * inv), lastY);
-            PairInCells(i, pairMask, x0, x1, y0, y1);
+            // Its own row is the one it was filed in (the same arithmetic on the same values); rows above hold only
+            // members filed before it, which found their pairs with it themselves.
+            float rx = g.Hx + reach, ry = g.Hy + reach;
+            int x0 = Math.Max((int)((g.X - rx - ox) * inv), 0), x1 = Math.Min((int)((g.X + rx - ox) * inv), lastX);
+            int y0 = Math.Clamp((int)((g.Y - oy) * inv), 0, lastY), y1 = Math.Min((int)((g.Y + ry - oy) * inv), lastY);
+            PairInCells(e, x0, x1, y0, y1);
         }
+
+        SortCrowdPairs();
     }
 
-    /// <summary>One member against the later members in a block of cells; apart, so its loop keeps its values in registers.</summary>
+    /// <summary>One member against the members filed after it in a block of cells; apart, so its loop keeps its values in registers.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void PairInCells(int i, uint pairMask, int x0, int x1, int y0, int y1)
+    private void PairInCells(int e, int x0, int x1, int y0, int y1)
     {
         var starts = gridStart;
         var entries = grid;
-        var near = gridNear;
         int width = gridW;
-        ref var si = ref proxyShape[i];
-        float ix = si.Center.X, iy = si.Center.Y, ihx = si.Half.X, ihy = si.Half.Y;
+        ref var gi = ref entries[e];
+        float ix = gi.X, iy = gi.Y, ihx = gi.Hx, ihy = gi.Hy;
+        uint pairMask = gi.Pair;
 
-        // First the later members whose bounds overlap, each entry tested without a branch: every entry is written at
-        // the end of the list and kept only when it overlaps. Few values live in the loop, so none leave the registers.
+        // Unchecked from here: the runs lie within the grid's entries, and each entry is listed at most once in
+        // gridNear, which is as long as the grid. The checks made the loops spill their values to the stack.
+        ref var entry0 = ref MemoryMarshal.GetArrayDataReference(entries);
+        ref int near0 = ref MemoryMarshal.GetArrayDataReference(gridNear);
+
+        // First the members whose bounds overlap, each entry tested without a branch: every entry is written at the
+        // end of the list and kept only when it overlaps. In its own row the walk starts just after the member itself.
         int h = 0;
+        int from = e + 1;
         for (int y = y0; y <= y1; y++)
         {
             // The reached cells of a row are one run of entries.
             int row = y * width;
             int end = starts[row + x1 + 1];
-            for (int e = starts[row + x0]; e < end; e++)
+            for (int f = y == y0 ? from : starts[row + x0]; f < end; f++)
             {
-                ref var g = ref entries[e];
-                bool overlap = (g.Proxy > i)
-                    & ((g.Bit & pairMask) != 0)
+                ref var g = ref Unsafe.Add(ref entry0, f);
+                bool overlap = (((pairMask >> g.Layer) & 1) != 0)
                     & (MathF.Abs(g.X - ix) < ihx + g.Hx)
                     & (MathF.Abs(g.Y - iy) < ihy + g.Hy);
-                near[h] = e;
+                Unsafe.Add(ref near0, h) = f;
                 h += overlap ? 1 : 0;
             }
         }
@@ -219,47 +244,103 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        // Then the pair rule, for those only, kept the same way.
-        int owner = proxyOwner[i], flags = proxyFlags[i];
-        uint touchMask = proxyTouch[i], bit = 1u << proxyLayer[i];
-        bool separates = proxySeparation[i] > 0;
-        int first = candidateCount, n = first;
-        if (candidates.Length - n < h)
+        // Then the pair rule, for those only, kept the same way; the pair is named from its earlier slot.
+        int i = gi.Proxy, owner = gi.Owner, flags = gi.Flags, layer = gi.Layer;
+        uint touchMask = touchMasks[layer];
+        bool separates = (flags & EntrySeparates) != 0;
+        int n = crowdPairCount;
+        if (crowdPairs.Length - n < h)
         {
-            Array.Resize(ref candidates, Math.Max(candidates.Length * 2, n + h));
+            Array.Resize(ref crowdPairs, Math.Max(crowdPairs.Length * 2, n + h));
         }
 
-        var found = candidates;
+        // The room for h more was made above.
+        ref var found0 = ref MemoryMarshal.GetArrayDataReference(crowdPairs);
+        var firsts = firstSlotCounts;
+        var seconds = secondSlotCounts;
         for (int k = 0; k < h; k++)
         {
-            ref var g = ref entries[near[k]];
-            uint other = g.Bit;
-            bool pair = PairRule(touchMask, other, flags | g.Flags, other == bit, separates & ((g.Flags & EntrySeparates) != 0), out bool touch, out bool separate)
+            ref var g = ref Unsafe.Add(ref entry0, Unsafe.Add(ref near0, k));
+            int other = g.Layer, j = g.Proxy;
+            bool pair = PairRule(touchMask, 1u << other, flags | g.Flags, other == layer, separates & ((g.Flags & EntrySeparates) != 0), out bool touch, out bool separate)
                 & (g.Owner != owner);
-            ref var c = ref found[n];
-            c.A = i;
-            c.B = g.Proxy;
-            c.Touch = touch;
-            c.Separate = separate;
-            n += pair ? 1 : 0;
+
+            // The earlier slot first, without a branch (which way round is a coin toss): slots are far from overflow.
+            int d = j - i, swap = d >> 31;
+            int a = i + (d & swap), b = j - (d & swap), add = pair ? 1 : 0;
+            Unsafe.Add(ref found0, n).Set(a, b, touch, separate);
+            firsts[a] += add;
+            seconds[b] += add;
+            n += add;
         }
 
-        // Rows come in cell order; each collider's partners go in ascending order, so contacts need next to no sorting later.
-        for (int k = first + 1; k < n; k++)
-        {
-            var item = found[k];
-            int at = k;
-            while (at > first && found[at - 1].B > item.B)
-            {
-                found[at] = found[at - 1];
-                at--;
-            }
+        crowdPairCount = n;
+    }
 
-            found[at] = item;
+    /// <summary>Puts the crowd's pairs into the candidates in (first, second) slot order, which is registration order.</summary>
+    private void SortCrowdPairs()
+    {
+        int n = crowdPairCount;
+        if (candidates.Length < n)
+        {
+            Array.Resize(ref candidates, Math.Max(n, candidates.Length * 2));
         }
 
         candidateCount = n;
+        var from = crowdPairs;
+        if (n <= FewCrowdPairs)
+        {
+            var to = candidates;
+            for (int k = 0; k < n; k++)
+            {
+                var item = from[k];
+                long key = SlotKey(item);
+                int at = k;
+                while (at > 0 && SlotKey(to[at - 1]) > key)
+                {
+                    to[at] = to[at - 1];
+                    at--;
+                }
+
+                to[at] = item;
+            }
+
+            return;
+        }
+
+        // Two stable counting passes, by the second slot and then by the first; no pair is found twice.
+        int slots = proxyCount;
+        CountingPass(from, candidates, n, secondSlotCounts.AsSpan(0, slots), second: true);
+        CountingPass(candidates, from, n, firstSlotCounts.AsSpan(0, slots), second: false);
+
+        // The sorted pairs are in the crowd's buffer: the two trade places.
+        (candidates, crowdPairs) = (crowdPairs, candidates);
     }
+
+    /// <summary>Moves the pairs into slot order by one of their slots, given how many pairs each slot has.</summary>
+    private static void CountingPass(Candidate[] from, Candidate[] to, int n, Span<int> counts, bool second)
+    {
+        RunningSum(counts);
+
+        // Backwards, counting down, so equal slots keep their order.
+        for (int k = n - 1; k >= 0; k--)
+        {
+            ref var c = ref from[k];
+            to[--counts[second ? c.B : c.A]] = c;
+        }
+    }
+
+    private static long SlotKey(in Candidate c) => ((long)c.A << 32) | (uint)c.B;
+
+    // Up to this many crowd pairs are sorted by insertion; past it, by slot counts.
+    private const int FewCrowdPairs = 32;
+
+    // The crowd's pairs as the walk finds them, before they are sorted into the candidates; sized with them.
+    private Candidate[] crowdPairs = new Candidate[256];
+    private int crowdPairCount;
+
+    // The crowd's pairs per first and per second slot, counted by the walk.
+    private int[] firstSlotCounts = new int[64], secondSlotCounts = new int[64];
 
     /// <summary>One of the wide against the members in a block of cells.</summary>
     private void PairWideInCells(int bi, uint gridMask, int x0, int x1, int y0, int y1)
@@ -278,7 +359,7 @@ public sealed partial class PhysicsWorld
             for (int e = starts[row + x0]; e < end; e++)
             {
                 ref var g = ref entries[e];
-                if ((g.Bit & gridMask) != 0
+                if (((gridMask >> g.Layer) & 1) != 0
                     && MathF.Abs(g.X - bx) < bhx + g.Hx
                     && MathF.Abs(g.Y - by) < bhy + g.Hy)
                 {
@@ -388,7 +469,9 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        Push(ref wideCandidates, ref wideCandidateCount, new Candidate { A = i, B = j, Touch = touch, Separate = separate });
+        var pair = default(Candidate);
+        pair.Set(i, j, touch, separate);
+        Push(ref wideCandidates, ref wideCandidateCount, pair);
     }
 
     /// <summary>Sorts the pairs of the wide and merges them in, so every pair is handled in (first, second) order.</summary>
@@ -530,9 +613,24 @@ public sealed partial class PhysicsWorld
     // The sort keys of the wide's pairs, when there are many.
     private long[] wideKeys = new long[64];
 
+    // 8 bytes, so the crowd's tens of thousands of pairs move and sort as little memory as they can.
     private struct Candidate
     {
-        public int A, B;
-        public bool Touch, Separate;
+        public int A;
+
+        // The second slot, shifted past the two flags (slots stay far below 2^30).
+        private int b;
+
+        public readonly int B => b >>> 2;
+
+        public readonly bool Touch => (b & 1) != 0;
+
+        public readonly bool Separate => (b & 2) != 0;
+
+        public void Set(int a, int second, bool touch, bool separate)
+        {
+            A = a;
+            b = (second << 2) | (touch ? 1 : 0) | ((separate ? 1 : 0) << 1);
+        }
     }
 }

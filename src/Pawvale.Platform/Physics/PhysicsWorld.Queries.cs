@@ -237,7 +237,7 @@ public sealed partial class PhysicsWorld
                             int end = gridStart[c + 1];
                             for (int e = gridStart[c]; e < end; e++)
                             {
-                                if ((grid[e].Bit & gridMask) != 0)
+                                if (((gridMask >> grid[e].Layer) & 1) != 0)
                                 {
                                     GatherIfOverlapping(grid[e].Proxy, min, max);
                                 }
