@@ -250,6 +250,10 @@ public sealed partial class PhysicsWorld
         wideY = new float[size];
         wideHx = new float[size];
         wideHy = new float[size];
+
+        // The crowd's pair counts are per slot, so they grow with the grid, which a run reserves before play.
+        firstSlotCounts = new int[size];
+        secondSlotCounts = new int[size];
     }
 
     /// <summary>

@@ -170,13 +170,8 @@ public sealed partial class PhysicsWorld
             crowdPairs = new Candidate[candidates.Length];
         }
 
-        // The walk counts its pairs by slot as it goes, for the sort that follows.
+        // The walk counts its pairs by slot as it goes, for the sort that follows (the counts grow with the grid).
         int slots = proxyCount;
-        if (firstSlotCounts.Length < slots)
-        {
-            firstSlotCounts = new int[Math.Max(slots, firstSlotCounts.Length * 2)];
-            secondSlotCounts = new int[firstSlotCounts.Length];
-        }
 
         firstSlotCounts.AsSpan(0, slots).Clear();
         secondSlotCounts.AsSpan(0, slots).Clear();
