@@ -231,16 +231,14 @@ public sealed partial class PhysicsWorld
                 {
                     for (int y = y0; y <= y1; y++)
                     {
-                        for (int x = x0; x <= x1; x++)
+                        // A row's cells are consecutive and filed in order, so their entries are one run.
+                        int row = y * gridW;
+                        int end = gridStart[row + x1 + 1];
+                        for (int e = gridStart[row + x0]; e < end; e++)
                         {
-                            int c = y * gridW + x;
-                            int end = gridStart[c + 1];
-                            for (int e = gridStart[c]; e < end; e++)
+                            if (((gridMask >> grid[e].Layer) & 1) != 0)
                             {
-                                if (((gridMask >> grid[e].Layer) & 1) != 0)
-                                {
-                                    GatherIfOverlapping(grid[e].Proxy, min, max);
-                                }
+                                GatherIfOverlapping(grid[e].Proxy, min, max);
                             }
                         }
                     }
