@@ -283,7 +283,7 @@ public sealed partial class PhysicsWorld
 
         candidateCount = n;
         var from = crowdPairs;
-        if (n <= FewCrowdPairs)
+        if (n <= FewPairs)
         {
             var to = candidates;
             for (int k = 0; k < n; k++)
@@ -327,8 +327,8 @@ public sealed partial class PhysicsWorld
 
     private static long SlotKey(in Candidate c) => ((long)c.A << 32) | (uint)c.B;
 
-    // Up to this many crowd pairs are sorted by insertion; past it, by slot counts.
-    private const int FewCrowdPairs = 32;
+    // Up to this many pairs (the crowd's, or the wide's) are sorted by insertion; past it, by counts or keys.
+    private const int FewPairs = 32;
 
     // The crowd's pairs as the walk finds them, before they are sorted into the candidates; sized with them.
     private Candidate[] crowdPairs = new Candidate[256];
@@ -487,7 +487,7 @@ public sealed partial class PhysicsWorld
         }
 
         // No pair is found twice, so the keys are distinct and any sort gives the one order.
-        if (wn <= 32)
+        if (wn <= FewPairs)
         {
             for (int i = 1; i < wn; i++)
             {

@@ -258,6 +258,24 @@ public sealed partial class PhysicsWorld
     private const uint MovedRootHead = MovedState | 1u << 8 | 1u << 16 | 1u << 24;
     private const uint UnchangedMask = 0xFFu | 0xFFu << 16, UnchangedHead = 1u << 16;
 
+    /// <summary>
+    /// HeadOf reads the four head fields as one: a field with a reference added to the record would let the runtime
+    /// reorder them, so every world checks the order when it is made.
+    /// </summary>
+    private static void CheckRecordHead()
+    {
+        var d = default(RecordData);
+        ref byte start = ref Unsafe.As<RecordData, byte>(ref d);
+        bool inOrder = Unsafe.ByteOffset(ref start, ref d.State) == 0
+            && Unsafe.ByteOffset(ref start, ref Unsafe.As<bool, byte>(ref d.PlacedRoot)) == 1
+            && Unsafe.ByteOffset(ref start, ref Unsafe.As<bool, byte>(ref d.Live)) == 2
+            && Unsafe.ByteOffset(ref start, ref Unsafe.As<bool, byte>(ref d.OffsetZero)) == 3;
+        if (!inOrder)
+        {
+            throw new InvalidOperationException("A collision record's head fields are not its first four bytes in order.");
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint HeadOf(ref RecordData d) => BitConverter.IsLittleEndian
         ? Unsafe.As<byte, uint>(ref d.State)

@@ -117,6 +117,7 @@ public sealed partial class PhysicsWorld
 
     internal PhysicsWorld(World world)
     {
+        CheckRecordHead();
         World = world;
         setColliderSlot = SetColliderSlot;
         Array.Fill(slotRecord, -1);
