@@ -19,6 +19,10 @@ public sealed partial class PhysicsWorld
     internal bool CloseGapsEveryStep { get; set; }
 
     /// <summary>Closes every gap, keeping registration order.</summary>
+    /// <remarks>
+    /// Runs once in dozens of steps, so tiered compilation would leave its loop unoptimised for minutes of play.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CompactColliders()
     {
         colliderGaps = 0;
@@ -31,6 +35,17 @@ public sealed partial class PhysicsWorld
             n++;
         }
 
+        // Read through refs: every index below is under before, which the collider and slot columns cover; a snapshot
+        // slot is carried only from below the last snapshot's count, which its columns cover.
+        if (slotRecord.Length < before || slotKey.Length < before)
+        {
+            throw new InvalidOperationException("The slot columns are shorter than the collider list.");
+        }
+
+        ref var movedColliders = ref MemoryMarshal.GetArrayDataReference(colliders);
+        ref int records = ref MemoryMarshal.GetArrayDataReference(slotRecord);
+        ref int keys = ref MemoryMarshal.GetArrayDataReference(slotKey);
+        int kept = proxyCount;
         for (int i = n; i < before; i++)
         {
             // Each move touches the collider and its record, both anywhere in memory: ask for them a few slots ahead.
@@ -39,14 +54,25 @@ public sealed partial class PhysicsWorld
                 PrefetchSlot(i + ReadAhead);
             }
 
-            var c = colliders[i];
-            if (c is not null)
+            var c = Unsafe.Add(ref movedColliders, i);
+            if (c is null)
             {
-                colliders[n] = c;
-                SetColliderSlot(c, n);
-                CarrySnapshotSlot(i, n);
-                n++;
+                continue;
             }
+
+            // A collider column holds subclasses: a store through the array would check the type, through a ref it does not.
+            Unsafe.Add(ref movedColliders, n) = c;
+            c.Slot = n;
+            int r = Unsafe.Add(ref records, i);
+            Unsafe.Add(ref records, n) = r;
+            Unsafe.Add(ref keys, n) = Unsafe.Add(ref keys, i);
+            if (i < kept && r >= 0 && rec[r].Proxy == i)
+            {
+                rec[r].Proxy = n;
+                CarrySnapshotColumns(i, n);
+            }
+
+            n++;
         }
 
         Array.Clear(colliders, n, before - n);
@@ -60,8 +86,9 @@ public sealed partial class PhysicsWorld
         int r = slotRecord[slot];
         if (r >= 0)
         {
-            Core.ReadAhead.Lines(colliders[slot], 1);
-            Sse.Prefetch0(Unsafe.AsPointer(ref rec[r]));
+            // The fields written are the collider's slot and the record's snapshot slot, which lie past the first line.
+            Core.ReadAhead.Lines(colliders[slot], 2);
+            Sse.Prefetch0(Unsafe.AsPointer(ref rec[r].Proxy));
         }
     }
 
@@ -78,7 +105,12 @@ public sealed partial class PhysicsWorld
         }
 
         rec[r].Proxy = to;
+        CarrySnapshotColumns(from, to);
+    }
 
+    /// <summary>Copies one snapshot slot's columns to another; both lie below the columns' length.</summary>
+    private void CarrySnapshotColumns(int from, int to)
+    {
         // A collider column holds subclasses: a store through the array would check the type, through a ref it does not.
         Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(proxyCollider), to) = proxyCollider[from];
         proxyObject[to] = proxyObject[from];
