@@ -56,9 +56,6 @@ public sealed partial class PhysicsWorld
             kept = 0;
         }
 
-        Array.Clear(layerCounts);
-        Array.Fill(layerMaxHalf, -1f);
-        Array.Fill(layerLeastHalf, float.PositiveInfinity);
         if (kept == 0)
         {
             for (int l = 0; l < 32; l++)
@@ -110,10 +107,14 @@ public sealed partial class PhysicsWorld
         ref var recs = ref MemoryMarshal.GetArrayDataReference(rec);
         ref var shapes = ref MemoryMarshal.GetArrayDataReference(proxyShape);
         ref byte flagsOut = ref MemoryMarshal.GetArrayDataReference(proxyFlags);
-        ref int counts = ref MemoryMarshal.GetArrayDataReference(layerCounts);
-        ref float maxHalf = ref MemoryMarshal.GetArrayDataReference(layerMaxHalf);
-        ref float leastHalf = ref MemoryMarshal.GetArrayDataReference(layerLeastHalf);
         uint mayRest = RestingMask();
+
+        // The layer figures are kept on the stack while the loop runs, where they are reached without a register each.
+        var figures = new LayerFigures();
+        figures.Start();
+        ref int counts = ref figures.Counts[0];
+        ref float maxHalf = ref figures.MaxHalf[0];
+        ref float leastHalf = ref figures.LeastHalf[0];
 
         // Only the plain comparison path reads everything afresh.
         if (RereadEveryStep)
@@ -121,7 +122,6 @@ public sealed partial class PhysicsWorld
             kept = 0;
         }
 
-        int live = 0;
         int ahead = n - ReadAhead;
         for (int i = 0; i < n; i++)
         {
@@ -163,9 +163,10 @@ public sealed partial class PhysicsWorld
                 ref var slot = ref Unsafe.Add(ref shapes, i);
                 if (!moved)
                 {
+                    // A box's halves are absolute values and a circle's are equal, as every shape is worked out.
                     cx = slot.Center.X;
                     cy = slot.Center.Y;
-                    h = MathF.Max(slot.Half.X, slot.Half.Y);
+                    h = MaxOfUnsigned(slot.Half.X, slot.Half.Y);
                 }
                 else
                 {
@@ -235,7 +236,6 @@ public sealed partial class PhysicsWorld
                 h = MathF.Max(shape.Half.X, shape.Half.Y);
             }
 
-            live++;
             Unsafe.Add(ref counts, layer)++;
             ref float most = ref Unsafe.Add(ref maxHalf, layer);
             if (h <= WideHalf && h > most)
@@ -251,7 +251,57 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        return live;
+        return figures.Finish(layerCounts, layerMaxHalf, layerLeastHalf);
+    }
+
+    /// <summary>
+    /// How many live slots each layer has, the largest half of its members that is not wide, and the least half with and
+    /// without separation.
+    /// </summary>
+    private struct LayerFigures
+    {
+        public LayerInts Counts;
+        public LayerFloats MaxHalf;
+        public LayerPairFloats LeastHalf;
+
+        public void Start()
+        {
+            ((Span<float>)MaxHalf).Fill(-1f);
+            ((Span<float>)LeastHalf).Fill(float.PositiveInfinity);
+        }
+
+        /// <summary>Stores the figures where the later passes read them; returns how many slots are live.</summary>
+        public readonly int Finish(int[] counts, float[] maxHalf, float[] leastHalf)
+        {
+            ((ReadOnlySpan<int>)Counts).CopyTo(counts);
+            ((ReadOnlySpan<float>)MaxHalf).CopyTo(maxHalf);
+            ((ReadOnlySpan<float>)LeastHalf).CopyTo(leastHalf);
+            int live = 0;
+            foreach (int count in (ReadOnlySpan<int>)Counts)
+            {
+                live += count;
+            }
+
+            return live;
+        }
+    }
+
+    [InlineArray(32)]
+    private struct LayerInts
+    {
+        private int first;
+    }
+
+    [InlineArray(32)]
+    private struct LayerFloats
+    {
+        private float first;
+    }
+
+    [InlineArray(64)]
+    private struct LayerPairFloats
+    {
+        private float first;
     }
 
     // A record's first four bytes read as one: State, PlacedRoot, Live, OffsetZero (true is 1).
