@@ -93,6 +93,7 @@ public sealed partial class PhysicsWorld
     /// Reads every collider slot, counting the live ones by layer with how large and how small they get; returns how many
     /// are live. Slots below kept still hold what the last snapshot copied into them.
     /// </summary>
+    [SkipLocalsInit]
     private unsafe int ReadSlots(int kept)
     {
         // Read through refs: the indices are checked once here (slots below colliderCount, which the slot and snapshot
@@ -211,11 +212,19 @@ public sealed partial class PhysicsWorld
                 }
 
                 d.Still = still;
-                if (still >= RestAfter && ((mayRest >> layer) & 1) != 0 && TryRest(recRefs[r].Collider!, in d.Shape))
+                if (still >= RestAfter && ((mayRest >> layer) & 1) != 0)
                 {
-                    LeaveGap(i);
-                    mayRest = RestingMask();
-                    continue;
+                    if (RestSlot(i, r))
+                    {
+                        mayRest = RestingMask();
+                        continue;
+                    }
+
+                    // Read back from the slot, which holds the same values, so none is kept across the call.
+                    ref var same = ref Unsafe.Add(ref shapes, i);
+                    cx = same.Center.X;
+                    cy = same.Center.Y;
+                    h = MaxOfUnsigned(same.Half.X, same.Half.Y);
                 }
 
                 least = layer * 2 + (d.Separation > 0 ? 1 : 0);
@@ -339,6 +348,19 @@ public sealed partial class PhysicsWorld
     private static float MaxOfUnsigned(float a, float b) => float.IsNaN(a) || !Sse.IsSupported
         ? MathF.Max(a, b)
         : Sse.MaxScalar(Vector128.CreateScalarUnsafe(a), Vector128.CreateScalarUnsafe(b)).ToScalar();
+
+    /// <summary>Puts a still slot's collider to rest if it may; false leaves the slot and its record as they were.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool RestSlot(int i, int r)
+    {
+        if (!TryRest(recRefs[r].Collider!, in rec[r].Shape))
+        {
+            return false;
+        }
+
+        LeaveGap(i);
+        return true;
+    }
 
     /// <summary>Reads one slot the long way; false when it holds no live collider this step (a gap, or it came to rest).</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
