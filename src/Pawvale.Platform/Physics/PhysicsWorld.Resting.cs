@@ -46,6 +46,9 @@ public sealed partial class PhysicsWorld
     private int[] entryStamp = new int[64];
     private int[] entryProxy = new int[64];
     private int[] entryQuery = new int[64];
+
+    // The id of each entry's collider, so a lookup orders its hits without reading the colliders.
+    private int[] entryId = new int[64];
     private int entryCount;
     private int[] freeEntries = new int[16];
     private int freeEntryCount;
@@ -147,6 +150,7 @@ public sealed partial class PhysicsWorld
         }
 
         entryCollider[e] = c;
+        entryId[e] = c.Id;
         entryShape[e] = shape;
         entryMin[e] = min;
         entryMax[e] = max;
@@ -436,7 +440,7 @@ public sealed partial class PhysicsWorld
             {
                 if (entryCollider[e] is not null)
                 {
-                    Consider(e);
+                    ConsiderResting(e, stamp, min, max, mask);
                 }
             }
         }
@@ -453,10 +457,10 @@ public sealed partial class PhysicsWorld
                     }
 
                     var items = bucketItems[bucket];
-                    int n = bucketCounts[bucket];
+                    int n = Math.Min(bucketCounts[bucket], items.Length);
                     for (int k = 0; k < n; k++)
                     {
-                        Consider(items[k]);
+                        ConsiderResting(items[k], stamp, min, max, mask);
                     }
                 }
             }
@@ -464,57 +468,66 @@ public sealed partial class PhysicsWorld
 
         if (restHitCount > 1)
         {
-            // Cells are walked in space order; registration order keeps the pair merge short.
-            if (restHitIds.Length < restHitCount)
-            {
-                restHitIds = new int[Math.Max(restHitCount, restHitIds.Length * 2)];
-            }
+            SortRestHits();
+        }
+    }
 
-            var ids = restHitIds;
-            var hits = restHits;
-            for (int k = 0; k < restHitCount; k++)
-            {
-                ids[k] = entryCollider[hits[k]]!.Id;
-            }
-
-            if (restHitCount <= SortByInsertion)
-            {
-                // Ids are distinct, so any sort gives the one order; a few hits need no general sort's set-up.
-                for (int k = 1; k < restHitCount; k++)
-                {
-                    int id = ids[k], e = hits[k], j = k - 1;
-                    for (; j >= 0 && ids[j] > id; j--)
-                    {
-                        ids[j + 1] = ids[j];
-                        hits[j + 1] = hits[j];
-                    }
-
-                    ids[j + 1] = id;
-                    hits[j + 1] = e;
-                }
-            }
-            else
-            {
-                Array.Sort(ids, hits, 0, restHitCount);
-            }
+    /// <summary>Takes an entry as a hit once per lookup, when its layer is asked for and its bounds overlap the box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void ConsiderResting(int e, int stamp, Vector2 min, Vector2 max, uint mask)
+    {
+        ref int seen = ref entryQuery[e];
+        if (seen == stamp || ((mask >> entryLayer[e]) & 1) == 0)
+        {
+            return;
         }
 
-        void Consider(int e)
+        seen = stamp;
+        var emin = entryMin[e];
+        var emax = entryMax[e];
+        if (emin.X >= max.X || emax.X <= min.X || emin.Y >= max.Y || emax.Y <= min.Y)
         {
-            if (entryQuery[e] == stamp || ((mask >> entryLayer[e]) & 1) == 0)
-            {
-                return;
-            }
+            return;
+        }
 
-            entryQuery[e] = stamp;
-            var emin = entryMin[e];
-            var emax = entryMax[e];
-            if (emin.X >= max.X || emax.X <= min.X || emin.Y >= max.Y || emax.Y <= min.Y)
-            {
-                return;
-            }
+        Push(ref restHits, ref restHitCount, e);
+    }
 
-            Push(ref restHits, ref restHitCount, e);
+    /// <summary>Cells are walked in space order; registration order keeps the pair merge short.</summary>
+    private void SortRestHits()
+    {
+        if (restHitIds.Length < restHitCount)
+        {
+            restHitIds = new int[Math.Max(restHitCount, restHitIds.Length * 2)];
+        }
+
+        var ids = restHitIds;
+        var hits = restHits;
+        var entryIds = entryId;
+        for (int k = 0; k < restHitCount; k++)
+        {
+            ids[k] = entryIds[hits[k]];
+        }
+
+        if (restHitCount <= SortByInsertion)
+        {
+            // Ids are distinct, so any sort gives the one order; a few hits need no general sort's set-up.
+            for (int k = 1; k < restHitCount; k++)
+            {
+                int id = ids[k], e = hits[k], j = k - 1;
+                for (; j >= 0 && ids[j] > id; j--)
+                {
+                    ids[j + 1] = ids[j];
+                    hits[j + 1] = hits[j];
+                }
+
+                ids[j + 1] = id;
+                hits[j + 1] = e;
+            }
+        }
+        else
+        {
+            Array.Sort(ids, hits, 0, restHitCount);
         }
     }
 
@@ -641,5 +654,6 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref entryStamp, size);
         Array.Resize(ref entryProxy, size);
         Array.Resize(ref entryQuery, size);
+        Array.Resize(ref entryId, size);
     }
 }
