@@ -94,8 +94,21 @@ internal sealed class CellTable
         return true;
     }
 
+    /// <summary>
+    /// Where a key's probe starts. The cells of a 4 by 4 block share a run of 16 entries (a few cache lines), scattered
+    /// block by block, so the cells one lookup walks, and the next lookup nearby, are mostly in lines already read.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Home(long key, int shift) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> shift);
+    private static int Home(long key, int shift)
+    {
+        // A key holds a cell's x in its high half and its y in its low half; the table holds at least one run.
+        int x = (int)(key >> 32), y = (int)key;
+        long block = ((long)(x >> BlockBits) << 32) | (uint)(y >> BlockBits);
+        int within = (x & BlockMask) | (y & BlockMask) << BlockBits;
+        return ((int)(((ulong)block * 0x9E3779B97F4A7C15UL) >> shift) & ~(BlockSlots - 1)) | within;
+    }
+
+    private const int BlockBits = 2, BlockMask = (1 << BlockBits) - 1, BlockSlots = 1 << (2 * BlockBits);
 
     private static void Place(Entry[] table, int shift, long key, int value)
     {
