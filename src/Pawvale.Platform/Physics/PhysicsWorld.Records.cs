@@ -178,6 +178,7 @@ public sealed partial class PhysicsWorld
 
             d.Flags = (byte)flags;
             d.Separation = separation;
+            d.Least = (byte)(d.Layer * 2 + (separation > 0 ? 1 : 0));
         }
         else if ((state & PushedState) != 0)
         {
@@ -327,6 +328,9 @@ public sealed partial class PhysicsWorld
         public Vector2 Size;
         public int Layer, Proxy, Still;
         public byte Flags, Listen;
+
+        // Which of the layer's least halves the snapshot keeps for it: the layer's, with or without separation.
+        public byte Least;
 
         // The collider's transform heads the chain of its object's records (as of the last full read).
         public bool Head;

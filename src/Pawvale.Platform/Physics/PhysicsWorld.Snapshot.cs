@@ -227,7 +227,7 @@ public sealed partial class PhysicsWorld
                     h = MaxOfUnsigned(same.Half.X, same.Half.Y);
                 }
 
-                least = layer * 2 + (d.Separation > 0 ? 1 : 0);
+                least = d.Least;
             }
             else
             {
