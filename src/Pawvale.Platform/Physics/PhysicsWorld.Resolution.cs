@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Pawvale.Platform.Physics;
@@ -49,7 +50,6 @@ public sealed partial class PhysicsWorld
 
     private void CollideAndResolve()
     {
-        currentCount = 0;
         solidCount = 0;
 
         // Sized with the contacts, which the run-start reserve sizes, so a field that grows to it never doubles this mid-step.
@@ -58,53 +58,66 @@ public sealed partial class PhysicsWorld
             solids = new SolidContact[current.Length];
         }
 
-        for (int k = 0; k < candidateCount; k++)
+        // Every slot a candidate names is below the snapshot's count, which every per-slot array holds; the loop reads
+        // them unchecked and keeps its count and buffer in registers. Only a solid pair's resolve writes back to them.
+        var contacts = current;
+        int count = 0, candidateTotal = candidateCount;
+        ref var cand0 = ref MemoryMarshal.GetArrayDataReference(candidates);
+        ref byte flags0 = ref MemoryMarshal.GetArrayDataReference(proxyFlags);
+        ref var shapes0 = ref MemoryMarshal.GetArrayDataReference(proxyShape);
+        ref int ids0 = ref MemoryMarshal.GetArrayDataReference(proxyId);
+        ref byte listen0 = ref MemoryMarshal.GetArrayDataReference(proxyListen);
+        ref int records0 = ref MemoryMarshal.GetArrayDataReference(proxyRecord);
+        for (int k = 0; k < candidateTotal; k++)
         {
             // A collider's partners are scattered over the slots: each second side is asked for a few pairs ahead.
-            if (k + CollideAhead < candidateCount)
+            if (k + CollideAhead < candidateTotal)
             {
-                AskForSide(candidates[k + CollideAhead].B);
+                AskForSide(Unsafe.Add(ref cand0, k + CollideAhead).B, ref shapes0, ref ids0, ref records0);
             }
 
-            ref var cand = ref candidates[k];
+            ref var cand = ref Unsafe.Add(ref cand0, k);
             if (!cand.Touch)
             {
                 continue;
             }
 
             int a = cand.A, b = cand.B;
-            int fa = proxyFlags[a], fb = proxyFlags[b];
+            int fa = Unsafe.Add(ref flags0, a), fb = Unsafe.Add(ref flags0, b);
             bool trigger = ((fa | fb) & TriggerFlag) != 0;
+            ref var sa = ref Unsafe.Add(ref shapes0, a);
+            ref var sb = ref Unsafe.Add(ref shapes0, b);
             Vector2 n = default;
             float depth = 0;
-            if (!trigger && !Touching(in proxyShape[a], in proxyShape[b], out n, out depth))
+            if (!trigger && !Touching(in sa, in sb, out n, out depth))
             {
                 continue;
             }
 
-            if (currentCount == current.Length)
+            if (count == contacts.Length)
             {
-                Array.Resize(ref current, currentCount * 2);
+                Array.Resize(ref current, count * 2);
+                contacts = current;
             }
 
-            ref var contact = ref current[currentCount];
-            contact.Key = ((long)proxyId[a] << 32) | (uint)proxyId[b];
+            ref var contact = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(contacts), count);
+            contact.Key = ((long)Unsafe.Add(ref ids0, a) << 32) | (uint)Unsafe.Add(ref ids0, b);
             contact.Trigger = trigger;
             contact.Keep = false;
-            contact.ListenA = proxyListen[a];
-            contact.ListenB = proxyListen[b];
-            contact.RecordA = proxyRecord[a];
-            contact.RecordB = proxyRecord[b];
+            contact.ListenA = Unsafe.Add(ref listen0, a);
+            contact.ListenB = Unsafe.Add(ref listen0, b);
+            contact.RecordA = Unsafe.Add(ref records0, a);
+            contact.RecordB = Unsafe.Add(ref records0, b);
             if (trigger)
             {
                 // A trigger pair only needs to know that it touches: no root, no normal. It is written either way
                 // and counted only if it touches, so a crowd's half-touching pairs cost no branch the CPU must guess.
-                currentCount += Overlapping(in proxyShape[a], in proxyShape[b]) ? 1 : 0;
+                count += Overlapping(in sa, in sb) ? 1 : 0;
                 continue;
             }
 
             // Only a solid contact reports its normal and how fast the two met.
-            currentCount++;
+            count++;
             var va = proxyBody[a]?.Velocity ?? Vector2.Zero;
             var vb = proxyBody[b]?.Velocity ?? Vector2.Zero;
             contact.Solid = solidCount;
@@ -114,19 +127,21 @@ public sealed partial class PhysicsWorld
                 Resolve(a, b, n, depth);
             }
         }
+
+        currentCount = count;
     }
 
     private const int CollideAhead = 8;
 
     /// <summary>Asks the memory for what a contact reads of a slot.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private unsafe void AskForSide(int p)
+    private static unsafe void AskForSide(int p, ref Shape shapes, ref int ids, ref int records)
     {
         if (Sse.IsSupported)
         {
-            Sse.Prefetch0(Unsafe.AsPointer(ref proxyShape[p]));
-            Sse.Prefetch0(Unsafe.AsPointer(ref proxyId[p]));
-            Sse.Prefetch0(Unsafe.AsPointer(ref proxyRecord[p]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref shapes, p)));
+            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref ids, p)));
+            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref records, p)));
         }
     }
 
