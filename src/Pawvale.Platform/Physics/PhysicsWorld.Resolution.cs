@@ -30,7 +30,16 @@ public sealed partial class PhysicsWorld
             int a = cand.A, b = cand.B;
             ref var sa = ref proxyShape[a];
             ref var sb = ref proxyShape[b];
-            if (!Touching(in sa, in sb, out var n, out float depth))
+            Vector2 n;
+            float depth;
+            if (!sa.IsBox && !sb.IsBox)
+            {
+                if (!CirclesTouching(in sa, in sb, out n, out depth))
+                {
+                    continue;
+                }
+            }
+            else if (!Touching(in sa, in sb, out n, out depth))
             {
                 continue;
             }
@@ -46,6 +55,29 @@ public sealed partial class PhysicsWorld
             Move(a, -n * push);
             Move(b, n * push);
         }
+    }
+
+    /// <summary>
+    /// <see cref="Touching"/> for two circles, with the same roundings: the squared length is the two products' sum, as
+    /// the dot product makes it, but taken in scalars, whose shorter latency a crowd's chain of pushes waits on.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CirclesTouching(in Shape a, in Shape b, out Vector2 normal, out float depth)
+    {
+        var d = b.Center - a.Center;
+        float r = a.Radius + b.Radius;
+        float dist2 = d.X * d.X + d.Y * d.Y;
+        if (dist2 >= r * r)
+        {
+            normal = default;
+            depth = 0;
+            return false;
+        }
+
+        float dist = MathF.Sqrt(dist2);
+        normal = dist > 1e-6f ? d / dist : Vector2.UnitX;
+        depth = r - dist;
+        return true;
     }
 
     private void CollideAndResolve()
