@@ -248,13 +248,19 @@ public sealed partial class PhysicsWorld
         {
             // Many: in record order, so the records are walked forwards. Marked first, as slots and records are
             // not in one order once pooled objects come back; each push lands on its own transform and record.
+            // Every pushed slot is below the snapshot's count, so the slots are read unchecked.
             var marks = placeMarks;
+            var places = placeProxy;
+            ref byte flags0 = ref MemoryMarshal.GetArrayDataReference(proxyFlags);
+            ref int records0 = ref MemoryMarshal.GetArrayDataReference(proxyRecord);
             for (int p = 0; p < proxyTotal; p++)
             {
-                if ((proxyFlags[p] & ShiftedFlag) != 0)
+                int flags = Unsafe.Add(ref flags0, p);
+                if ((flags & ShiftedFlag) != 0)
                 {
-                    int r = proxyRecord[p];
-                    placeProxy[r] = p;
+                    Unsafe.Add(ref flags0, p) = (byte)(flags & ~ShiftedFlag);
+                    int r = Unsafe.Add(ref records0, p);
+                    places[r] = p;
                     marks[r >> 6] |= 1UL << r;
                 }
             }
@@ -272,27 +278,35 @@ public sealed partial class PhysicsWorld
                 marks[w] = 0;
                 for (; bits != 0; bits &= bits - 1)
                 {
-                    order[n++] = placeProxy[(w << 6) + BitOperations.TrailingZeroCount(bits)];
+                    order[n++] = places[(w << 6) + BitOperations.TrailingZeroCount(bits)];
                 }
             }
 
-            // The transforms are scattered: each is asked for a few places ahead of its write.
+            // The transforms are scattered: each is asked for a few places ahead of its write, and so is its slot's
+            // shape, which pooled objects scatter as well.
+            ref var shapes0 = ref MemoryMarshal.GetArrayDataReference(proxyShape);
             for (int k = 0; k < n; k++)
             {
                 if (k + PlaceAhead < n)
                 {
+                    int ahead = order[k + PlaceAhead];
+
                     // The first two lines of a transform hold its placement.
-                    Core.ReadAhead.Lines(recRefs[proxyRecord[order[k + PlaceAhead]]].Transform, 2);
+                    Core.ReadAhead.Lines(recRefs[Unsafe.Add(ref records0, ahead)].Transform, 2);
+                    AskFor(ref Unsafe.Add(ref shapes0, ahead));
                 }
 
-                Place(order[k]);
+                int p = order[k];
+                Place(Unsafe.Add(ref records0, p), in Unsafe.Add(ref shapes0, p));
             }
         }
         else
         {
             for (int k = 0; k < shiftedCount; k++)
             {
-                Place(shifted[k]);
+                int p = shifted[k];
+                proxyFlags[p] &= unchecked((byte)~ShiftedFlag);
+                Place(proxyRecord[p], in proxyShape[p]);
             }
         }
 
@@ -301,13 +315,19 @@ public sealed partial class PhysicsWorld
 
     private const int PlaceAhead = 16;
 
-    private void Place(int p)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void AskFor(ref Shape shape)
     {
-        proxyFlags[p] &= unchecked((byte)~ShiftedFlag);
+        if (Sse.IsSupported)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref shape));
+        }
+    }
 
-        // The slot's shape is what the move would work out from the transform: only the centre changed.
-        int r = proxyRecord[p];
-        ref var shape = ref proxyShape[p];
+    /// <summary>The slot's shape is what the move would work out from the transform: only the centre changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Place(int r, in Shape shape)
+    {
         recRefs[r].Transform!.PlacePushed(shape.Center);
         ref var d = ref rec[r];
         if (d.PlacedRoot)
