@@ -17,8 +17,12 @@ public sealed partial class PhysicsWorld
     private int[] placeProxy = new int[64], placeOrder = new int[64];
     private ulong[] placeMarks = new ulong[1];
 
+    /// <summary>Separates every pair by the general test; the reference the circles' own path is compared with.</summary>
+    internal bool SeparateByTouching { get; set; }
+
     private void Separate(float dt)
     {
+        bool general = SeparateByTouching;
         for (int k = 0; k < candidateCount; k++)
         {
             ref var cand = ref candidates[k];
@@ -30,54 +34,54 @@ public sealed partial class PhysicsWorld
             int a = cand.A, b = cand.B;
             ref var sa = ref proxyShape[a];
             ref var sb = ref proxyShape[b];
-            Vector2 n;
-            float depth;
-            if (!sa.IsBox && !sb.IsBox)
+            if (general || sa.IsBox || sb.IsBox || sa.Center == sb.Center)
             {
-                if (!CirclesTouching(in sa, in sb, out n, out depth))
-                {
-                    continue;
-                }
+                SeparateAsTouching(a, b, dt);
+                continue;
             }
-            else if (!Touching(in sa, in sb, out n, out depth))
+
+            // Two circles apart, as Touching tests them, with the squared length taken in scalars (the same two
+            // rounded products and one sum as the dot product) and no call before the moves, so nothing goes
+            // through memory: a crowd's pushes form one chain, each pair waiting on the centre the last one moved.
+            var d = sb.Center - sa.Center;
+            float r = sa.Radius + sb.Radius;
+            float dist2 = d.X * d.X + d.Y * d.Y;
+            if (dist2 >= r * r)
             {
                 continue;
             }
 
-            if (sa.Center == sb.Center)
-            {
-                // Stacked exactly: spread in a direction fixed by the pair, so a pile fans out the same way every run.
-                float angle = (proxyId[a] * 0.618034f + proxyId[b] * 0.381966f) * (MathF.PI * 2f);
-                n = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            }
-
-            float push = MathF.Min(depth, 0.5f * (proxySeparation[a] + proxySeparation[b]) * dt) * 0.5f;
-            Move(a, -n * push);
-            Move(b, n * push);
+            float dist = MathF.Sqrt(dist2);
+            var n = dist > 1e-6f ? d / dist : Vector2.UnitX;
+            float push = MathF.Min(r - dist, 0.5f * (proxySeparation[a] + proxySeparation[b]) * dt) * 0.5f;
+            var awayA = -n * push;
+            var awayB = n * push;
+            Move(a, awayA);
+            Move(b, awayB);
         }
     }
 
-    /// <summary>
-    /// <see cref="Touching"/> for two circles, with the same roundings: the squared length is the two products' sum, as
-    /// the dot product makes it, but taken in scalars, whose shorter latency a crowd's chain of pushes waits on.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool CirclesTouching(in Shape a, in Shape b, out Vector2 normal, out float depth)
+    /// <summary>A pair with a box, or stacked exactly, pushed apart as the general test finds them.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void SeparateAsTouching(int a, int b, float dt)
     {
-        var d = b.Center - a.Center;
-        float r = a.Radius + b.Radius;
-        float dist2 = d.X * d.X + d.Y * d.Y;
-        if (dist2 >= r * r)
+        ref var sa = ref proxyShape[a];
+        ref var sb = ref proxyShape[b];
+        if (!Touching(in sa, in sb, out var n, out float depth))
         {
-            normal = default;
-            depth = 0;
-            return false;
+            return;
         }
 
-        float dist = MathF.Sqrt(dist2);
-        normal = dist > 1e-6f ? d / dist : Vector2.UnitX;
-        depth = r - dist;
-        return true;
+        if (sa.Center == sb.Center)
+        {
+            // Stacked exactly: spread in a direction fixed by the pair, so a pile fans out the same way every run.
+            float angle = (proxyId[a] * 0.618034f + proxyId[b] * 0.381966f) * (MathF.PI * 2f);
+            n = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+
+        float push = MathF.Min(depth, 0.5f * (proxySeparation[a] + proxySeparation[b]) * dt) * 0.5f;
+        Move(a, -n * push);
+        Move(b, n * push);
     }
 
     private void CollideAndResolve()
