@@ -34,10 +34,10 @@ public sealed partial class PhysicsWorld
 
     private void Report()
     {
-        // Pairs that died before their enter stay in the set unkept: they are skipped as if absent. No callback can
-        // swap or grow the two sets, so they are walked unchecked (the per-record arrays can grow, and are read
-        // afresh); most pairs of a crowd only go on, or begin or end between members that hear nothing, and are
-        // settled here from their records without a call.
+        // Pairs that died before their enter stay in the set unkept: they are skipped as if absent. Only the builder
+        // and the reserve before play regrow the two sets, so they are walked unchecked from locals (the per-record
+        // arrays can grow under a callback, and are read afresh); most pairs of a crowd only go on, or begin or end
+        // between members that hear nothing, and are settled here from their records without a call.
         var previous = this.previous;
         var current = this.current;
         int previousTotal = previousCount, currentTotal = currentCount;
