@@ -18,6 +18,9 @@ internal sealed class PoolSnapshot
 
     public ObjectTemplate Template { get; }
 
+    /// <summary>The world's idle copies of the template, kept here so a release need not look its pool up.</summary>
+    public List<GameObject> Idle { get; set; } = [];
+
     public static PoolSnapshot Capture(GameObject root, ObjectTemplate template)
     {
         var list = new List<Node>();
@@ -84,10 +87,11 @@ internal sealed class PoolSnapshot
             t.LocalEulerAngles = n.LocalEuler;
             t.HasPrevious = false;
             go.Layer = n.Layer;
-            var comps = go.Components;
-            for (int c = 0; c < comps.Count; c++)
+            var comps = go.ComponentList;
+            var states = n.States;
+            for (int c = 0; c < states.Length; c++)
             {
-                n.States[c]?.Restore(comps[c]);
+                states[c]?.Restore(comps[c]);
             }
 
             revived(go);

@@ -24,9 +24,9 @@ public sealed partial class World
     // pulled now and then) does not rewrite the whole list; they join it once there are many. Those that sleep or
     // die meanwhile stay listed and are skipped, and so is an entry whose behaviour was pooled and handed out again
     // (it has a new place in the order then).
-    private readonly List<(Behaviour B, long Order)> fixedAside = [];
+    private List<(Behaviour B, long Order)> fixedAside = [];
+    private List<(Behaviour B, long Order)> fixedAsideSpare = [];
     private readonly List<Behaviour> asideMerged = [];
-    private readonly List<Behaviour> asideScratch = [];
     private const int AsideLimit = 64;
 
     // Timed routines are volleys and timers, a few per weapon: a field of any size runs a few dozen at once.
@@ -34,7 +34,7 @@ public sealed partial class World
     private long runningFixedOrder = -1;
     private readonly List<Starting> pendingStart = [];
     private readonly List<Starting> startBuffer = [];
-    private readonly List<Waking> pendingWake = [];
+    private List<Waking> pendingWake = [];
     private readonly List<(GameObject Obj, float At, int Generation)> delayedDestroy = [];
 
     // The earliest time in that list, so a frame with nothing due does not walk it.
@@ -134,7 +134,7 @@ public sealed partial class World
         tickingAnimators.Reserve(objectCapacity);
 
         // A magnet wakes, and a sweep releases, a whole field of gems in one step.
-        foreach (var list in (ReadOnlySpan<List<Behaviour>>)[fixedWakes, wokenInStep, asideScratch, asideMerged])
+        foreach (var list in (ReadOnlySpan<List<Behaviour>>)[fixedWakes, wokenInStep, asideMerged])
         {
             list.Capacity = Math.Max(list.Capacity, objectCapacity);
         }
@@ -142,7 +142,9 @@ public sealed partial class World
         pendingStart.Capacity = Math.Max(pendingStart.Capacity, objectCapacity);
         startBuffer.Capacity = Math.Max(startBuffer.Capacity, objectCapacity);
 
-        fixedAside.Capacity = Math.Max(fixedAside.Capacity, AsideLimit * 2);
+        // Either aside list may take a whole mass wake before it joins the main list.
+        fixedAside.Capacity = Math.Max(fixedAside.Capacity, Math.Max(objectCapacity, AsideLimit * 2));
+        fixedAsideSpare.Capacity = Math.Max(fixedAsideSpare.Capacity, Math.Max(objectCapacity, AsideLimit * 2));
 
         recycle.Capacity = Math.Max(recycle.Capacity, objectCapacity);
         delayedDestroy.Capacity = Math.Max(delayedDestroy.Capacity, objectCapacity);
@@ -174,9 +176,8 @@ public sealed partial class World
         }
 
         // Take the batch first: an Awake that instantiates runs a nested build, which must wake only its own tree.
-        var batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Waking>();
-        batch.AddRange(pendingWake);
-        pendingWake.Clear();
+        var batch = pendingWake;
+        pendingWake = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Waking>(batch.Capacity);
         for (int i = 0; i < batch.Count; i++)
         {
             var c = batch[i].Component;
@@ -193,7 +194,7 @@ public sealed partial class World
     private void RegisterRevived(GameObject go)
     {
         objects.Add(go);
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             ComponentAdded(comps[i]);
@@ -299,7 +300,7 @@ public sealed partial class World
     internal void Forget(GameObject go)
     {
         objects.Remove(go);
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -418,54 +419,80 @@ public sealed partial class World
         }
 
         fixedWakes.RemoveRange(n, fixedWakes.Count - n);
-        fixedWakes.Sort(static (x, y) => x.Order.CompareTo(y.Order));
+        SortByOrder(fixedWakes);
 
-        // What is still to run aside, in creation order, merged with the newly woken.
-        for (int i = 0; i < fixedAside.Count; i++)
+        // What is still to run aside, in creation order, merged with the newly woken in one pass. Only an entry
+        // whose behaviour still waits aside can be current (a reuse or a wake clears the state), so that state
+        // alone says which entries to look at, and it is cleared on the way.
+        var from = fixedAside;
+        var into = fixedAsideSpare;
+        int w = 0;
+        for (int i = 0; i < from.Count; i++)
         {
-            if (RunsAside(fixedAside[i]))
+            var e = from[i];
+            if (e.B.FixedWake != Behaviour.FixedWakeState.Aside)
             {
-                asideScratch.Add(fixedAside[i].B);
+                continue;
             }
+
+            e.B.FixedWake = Behaviour.FixedWakeState.None;
+            if (e.B.Order != e.Order || !RunsAside(e.B))
+            {
+                continue;
+            }
+
+            while (w < fixedWakes.Count && fixedWakes[w].Order < e.Order)
+            {
+                into.Add((fixedWakes[w], fixedWakes[w++].Order));
+            }
+
+            into.Add(e);
         }
 
-        MergeByOrder(asideScratch, fixedWakes, asideMerged);
-        asideScratch.Clear();
-        bool join = asideMerged.Count > (JoinWakesAtOnce ? 0 : AsideLimit);
-        for (int i = 0; i < fixedAside.Count; i++)
+        for (; w < fixedWakes.Count; w++)
         {
-            if (fixedAside[i].B.FixedWake == Behaviour.FixedWakeState.Aside)
-            {
-                fixedAside[i].B.FixedWake = Behaviour.FixedWakeState.None;
-            }
+            into.Add((fixedWakes[w], fixedWakes[w].Order));
         }
 
-        fixedAside.Clear();
-        if (join)
+        from.Clear();
+        fixedWakes.Clear();
+        fixedAside = into;
+        fixedAsideSpare = from;
+        if (into.Count > (JoinWakesAtOnce ? 0 : AsideLimit))
         {
             // Many: all join the main list in one merge.
+            for (int i = 0; i < into.Count; i++)
+            {
+                asideMerged.Add(into[i].B);
+            }
+
+            into.Clear();
             fixedUpdaters.MergeSorted(asideMerged, static b => b.Order);
+            asideMerged.Clear();
         }
         else
         {
-            for (int i = 0; i < asideMerged.Count; i++)
+            for (int i = 0; i < into.Count; i++)
             {
-                var b = asideMerged[i];
-                b.FixedWake = Behaviour.FixedWakeState.Aside;
-                fixedAside.Add((b, b.Order));
+                into[i].B.FixedWake = Behaviour.FixedWakeState.Aside;
             }
         }
-
-        asideMerged.Clear();
-        fixedWakes.Clear();
     }
 
-    private static void MergeByOrder(List<Behaviour> a, List<Behaviour> b, List<Behaviour> into)
+    // The woken of one step are a few: an insertion sort, without a comparer call per pair.
+    private static void SortByOrder(List<Behaviour> list)
     {
-        int i = 0, j = 0;
-        while (i < a.Count || j < b.Count)
+        for (int i = 1; i < list.Count; i++)
         {
-            into.Add(j >= b.Count || (i < a.Count && a[i].Order < b[j].Order) ? a[i++] : b[j++]);
+            var b = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Order > b.Order)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = b;
         }
     }
 
@@ -750,9 +777,8 @@ public sealed partial class World
             var snapshot = obj.Pool!;
             if (!obj.IsAlive && snapshot.Matches(obj))
             {
-                var pool = PoolOf(snapshot.Template);
                 obj.PooledAt = stepsDone;
-                pool.Add(obj);
+                snapshot.Idle.Add(obj);
             }
         }
 
