@@ -20,6 +20,9 @@ public sealed partial class World
     private readonly List<Behaviour> fixedWakes = [];
     private readonly List<Behaviour> wokenInStep = [];
 
+    // The order of the first of those (none: the largest), so the step's walk tests one number per behaviour.
+    private long firstWokenOrder = long.MaxValue;
+
     // Woken ones kept aside in creation order and run in their place beside the main list, so waking a few (a gem
     // pulled now and then) does not rewrite the whole list; they join it once there are many. Those that sleep or
     // die meanwhile stay listed and are skipped, and so is an entry whose behaviour was pooled and handed out again
@@ -388,6 +391,10 @@ public sealed partial class World
             }
 
             wokenInStep.Insert(at, b);
+            if (at == 0)
+            {
+                firstWokenOrder = b.Order;
+            }
         }
     }
 
@@ -551,6 +558,9 @@ public sealed partial class World
 
         MergeFixedWakes();
         int count = fixedUpdaters.Count, aside = 0;
+
+        // Nothing joins the aside list during the walk, so its next order is kept here.
+        long nextAside = fixedAside.Count > 0 ? fixedAside[0].Order : long.MaxValue;
         for (int i = 0; i < count; i++)
         {
             // A big field's behaviours, their objects and transforms are out of the cache by now (the collision
@@ -568,12 +578,14 @@ public sealed partial class World
             }
 
             long order = b.Order;
-            if ((aside < fixedAside.Count && fixedAside[aside].Order < order) || (wokenInStep.Count > 0 && wokenInStep[0].Order < order))
+            if (nextAside < order || firstWokenOrder < order)
             {
                 while (aside < fixedAside.Count && fixedAside[aside].Order < order)
                 {
                     RunAside(fixedAside[aside++]);
                 }
+
+                nextAside = aside < fixedAside.Count ? fixedAside[aside].Order : long.MaxValue;
 
                 while (wokenInStep.Count > 0 && wokenInStep[0].Order < order)
                 {
@@ -624,6 +636,7 @@ public sealed partial class World
     {
         var b = wokenInStep[0];
         wokenInStep.RemoveAt(0);
+        firstWokenOrder = wokenInStep.Count > 0 ? wokenInStep[0].Order : long.MaxValue;
         runningFixedOrder = b.Order;
         if (!b.FixedAsleep)
         {
