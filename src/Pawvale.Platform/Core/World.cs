@@ -17,8 +17,8 @@ public sealed partial class World
     private readonly SlotList<Behaviour, LateSlot> lateUpdaters = new();
 
     // Sleeping fixed updaters woken since the last fixed step, and those woken during it that still get its turn.
-    private readonly List<Behaviour> fixedWakes = [];
-    private readonly List<Behaviour> wokenInStep = [];
+    private readonly List<Woken> fixedWakes = [];
+    private readonly List<Woken> wokenInStep = [];
 
     // The order of the first of those (none: the largest), so the step's walk tests one number per behaviour.
     private long firstWokenOrder = long.MaxValue;
@@ -137,10 +137,12 @@ public sealed partial class World
         tickingAnimators.Reserve(objectCapacity);
 
         // A magnet wakes, and a sweep releases, a whole field of gems in one step.
-        foreach (var list in (ReadOnlySpan<List<Behaviour>>)[fixedWakes, wokenInStep, asideMerged])
+        foreach (var list in (ReadOnlySpan<List<Woken>>)[fixedWakes, wokenInStep])
         {
             list.Capacity = Math.Max(list.Capacity, objectCapacity);
         }
+
+        asideMerged.Capacity = Math.Max(asideMerged.Capacity, objectCapacity);
 
         pendingStart.Capacity = Math.Max(pendingStart.Capacity, objectCapacity);
         startBuffer.Capacity = Math.Max(startBuffer.Capacity, objectCapacity);
@@ -373,24 +375,24 @@ public sealed partial class World
         if (b.FixedWake == Behaviour.FixedWakeState.None)
         {
             b.FixedWake = Behaviour.FixedWakeState.Queued;
-            fixedWakes.Add(b);
+            fixedWakes.Add(new Woken(b));
         }
 
         if (runningFixedOrder >= 0 && b.Order > runningFixedOrder)
         {
             int at = wokenInStep.Count;
-            while (at > 0 && wokenInStep[at - 1].Order > b.Order)
+            while (at > 0 && wokenInStep[at - 1].B.Order > b.Order)
             {
                 at--;
             }
 
             // Put to sleep and woken again before its turn: it still runs once.
-            if (at > 0 && wokenInStep[at - 1] == b)
+            if (at > 0 && wokenInStep[at - 1].B == b)
             {
                 return;
             }
 
-            wokenInStep.Insert(at, b);
+            wokenInStep.Insert(at, new Woken(b));
             if (at == 0)
             {
                 firstWokenOrder = b.Order;
@@ -417,11 +419,11 @@ public sealed partial class World
         int n = 0;
         for (int i = 0; i < fixedWakes.Count; i++)
         {
-            var b = fixedWakes[i];
+            var b = fixedWakes[i].B;
             b.FixedWake = Behaviour.FixedWakeState.None;
             if (RunsAside(b))
             {
-                fixedWakes[n++] = b;
+                fixedWakes[n++] = new Woken(b);
             }
         }
 
@@ -448,9 +450,10 @@ public sealed partial class World
                 continue;
             }
 
-            while (w < fixedWakes.Count && fixedWakes[w].Order < e.Order)
+            while (w < fixedWakes.Count && fixedWakes[w].B.Order < e.Order)
             {
-                into.Add((fixedWakes[w], fixedWakes[w++].Order));
+                var b = fixedWakes[w++].B;
+                into.Add((b, b.Order));
             }
 
             into.Add(e);
@@ -458,7 +461,8 @@ public sealed partial class World
 
         for (; w < fixedWakes.Count; w++)
         {
-            into.Add((fixedWakes[w], fixedWakes[w].Order));
+            var b = fixedWakes[w].B;
+            into.Add((b, b.Order));
         }
 
         from.Clear();
@@ -487,13 +491,13 @@ public sealed partial class World
     }
 
     // The woken of one step are a few: an insertion sort, without a comparer call per pair.
-    private static void SortByOrder(List<Behaviour> list)
+    private static void SortByOrder(List<Woken> list)
     {
         for (int i = 1; i < list.Count; i++)
         {
             var b = list[i];
             int j = i - 1;
-            while (j >= 0 && list[j].Order > b.Order)
+            while (j >= 0 && list[j].B.Order > b.B.Order)
             {
                 list[j + 1] = list[j];
                 j--;
@@ -587,7 +591,7 @@ public sealed partial class World
 
                 nextAside = aside < fixedAside.Count ? fixedAside[aside].Order : long.MaxValue;
 
-                while (wokenInStep.Count > 0 && wokenInStep[0].Order < order)
+                while (wokenInStep.Count > 0 && wokenInStep[0].B.Order < order)
                 {
                     RunWokenInStep();
                 }
@@ -620,7 +624,7 @@ public sealed partial class World
 
     private void RunAside((Behaviour B, long Order) e)
     {
-        while (wokenInStep.Count > 0 && wokenInStep[0].Order < e.Order)
+        while (wokenInStep.Count > 0 && wokenInStep[0].B.Order < e.Order)
         {
             RunWokenInStep();
         }
@@ -634,9 +638,9 @@ public sealed partial class World
 
     private void RunWokenInStep()
     {
-        var b = wokenInStep[0];
+        var b = wokenInStep[0].B;
         wokenInStep.RemoveAt(0);
-        firstWokenOrder = wokenInStep.Count > 0 ? wokenInStep[0].Order : long.MaxValue;
+        firstWokenOrder = wokenInStep.Count > 0 ? wokenInStep[0].B.Order : long.MaxValue;
         runningFixedOrder = b.Order;
         if (!b.FixedAsleep)
         {
@@ -818,6 +822,8 @@ public sealed partial class World
     private readonly record struct Waking(Component Component);
 
     private readonly record struct Starting(Behaviour Behaviour);
+
+    private readonly record struct Woken(Behaviour B);
 
     private static void SnapshotTree(GameObject go)
     {
