@@ -10,8 +10,15 @@ public sealed class AnimationClip(string name, IReadOnlyList<Sprite> frames, flo
     public float FrameRate { get; } = frameRate;
     public bool Loop { get; } = loop;
 
+    // Frames are nearly always an array: read as one, not through the list interface, which is a dispatch per read.
+    private readonly Sprite[]? array = frames as Sprite[];
+
+    internal int FrameCount => array is { } a ? a.Length : Frames.Count;
+
+    internal Sprite FrameAtIndex(int i) => array is { } a ? a[i] : Frames[i];
+
     /// <summary>Length of one pass in seconds.</summary>
-    public float Length => FrameRate <= 0 ? 0 : Frames.Count / FrameRate;
+    public float Length => FrameRate <= 0 ? 0 : FrameCount / FrameRate;
 }
 
 /// <summary>One named state of an animation controller.</summary>
@@ -200,7 +207,7 @@ public sealed class Animator : Behaviour
     {
         sprite = null;
         var state = State;
-        if (state is null || state.Clip.Frames.Count == 0 || !IsActiveAndEnabled)
+        if (state is null || state.Clip.FrameCount == 0 || !IsActiveAndEnabled)
         {
             return false;
         }
@@ -264,7 +271,7 @@ public sealed class Animator : Behaviour
     private void Apply()
     {
         Link();
-        if (State is null || target is null || State.Clip.Frames.Count == 0)
+        if (State is null || target is null || State.Clip.FrameCount == 0)
         {
             return;
         }
@@ -274,9 +281,9 @@ public sealed class Animator : Behaviour
 
     private static Sprite FrameAt(AnimationClip clip, float time)
     {
-        int count = clip.Frames.Count;
+        int count = clip.FrameCount;
         int frame = (int)(time * clip.FrameRate);
         frame = clip.Loop ? frame % count : Math.Min(frame, count - 1);
-        return clip.Frames[Math.Max(0, frame)];
+        return clip.FrameAtIndex(Math.Max(0, frame));
     }
 }
