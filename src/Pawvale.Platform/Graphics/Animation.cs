@@ -40,6 +40,9 @@ public sealed class AnimatorController(string name, params AnimatorState[] state
     public string Name { get; } = name;
     public IReadOnlyList<AnimatorState> States { get; } = states;
 
+    /// <summary>The state entered when the controller is assigned; read off the array, as every pooled copy does.</summary>
+    internal AnimatorState? FirstState => states.Length > 0 ? states[0] : null;
+
     public AnimatorState? Find(string stateName)
     {
         foreach (var s in States)
@@ -80,9 +83,9 @@ public sealed class Animator : Behaviour
         {
             controller = value;
             State = null;
-            if (value is { States.Count: > 0 })
+            if (value?.FirstState is { } first)
             {
-                Enter(value.States[0]);
+                Enter(first);
             }
             else
             {
@@ -180,7 +183,7 @@ public sealed class Animator : Behaviour
     internal void RestoreBuilt(bool enabled, bool unscaledTime, float builtSpeed, AnimatorController? builtController)
     {
         PrepareReuse(enabled);
-        if (builtController is { States.Count: > 0 })
+        if (builtController?.FirstState is not null)
         {
             unscaled = unscaledTime;
             speed = builtSpeed;
@@ -241,8 +244,9 @@ public sealed class Animator : Behaviour
     {
         State = state;
         baseTime = 0;
-        originClock = Clock;
-        Apply();
+        float clock = Clock;
+        originClock = clock;
+        Apply(clock);
         SetTicking(!state.Clip.Loop && state.Next is not null);
         if (state.DestroyOnExit && IsAlive)
         {
@@ -268,7 +272,10 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Writes the current frame into the renderer, so it holds while this animator does not drive it.</summary>
-    private void Apply()
+    private void Apply() => Apply(Clock);
+
+    // With the clock read by the caller, so entering a state reads it once.
+    private void Apply(float clock)
     {
         Link();
         if (State is null || target is null || State.Clip.FrameCount == 0)
@@ -276,7 +283,7 @@ public sealed class Animator : Behaviour
             return;
         }
 
-        target.StoredSprite = FrameAt(State.Clip, StateTime);
+        target.StoredSprite = FrameAt(State.Clip, Playing ? baseTime + (clock - originClock) * speed : baseTime);
     }
 
     private static Sprite FrameAt(AnimationClip clip, float time)
