@@ -127,7 +127,7 @@ internal sealed class PoolSnapshot
     private static State? CaptureState(Component c) => c switch
     {
         Graphics.SpriteRenderer r => new RendererState(r.Sprite, r.FlipX, r.FlipY, r.Color, r.SortingOrder, r.Enabled, r.TiledArea, r.TileVariants),
-        Graphics.Animator a => new AnimatorStateCopy(a.Enabled, a.Controller, a.UnscaledTime, a.Speed),
+        Graphics.Animator a => new AnimatorStateCopy(a.Enabled, a.Controller, a.UnscaledTime, a.Speed, Graphics.Animator.BuiltEntry.Of(a.Controller)),
         Behaviour b => new BehaviourState(b.Enabled),
         Physics.CircleCollider cc => new CircleState(cc.Offset, cc.IsTrigger, cc.Enabled, cc.Radius),
         Physics.BoxCollider bc => new BoxState(bc.Offset, bc.IsTrigger, bc.Enabled, bc.Size),
@@ -161,13 +161,13 @@ internal sealed class PoolSnapshot
         }
     }
 
-    private sealed record AnimatorStateCopy(bool Enabled, Graphics.AnimatorController? Controller, bool Unscaled, float Speed) : State
+    private sealed record AnimatorStateCopy(bool Enabled, Graphics.AnimatorController? Controller, bool Unscaled, float Speed, Graphics.Animator.BuiltEntry Entry) : State
     {
         public override void Restore(Component c)
         {
             if (c is Graphics.Animator a)
             {
-                a.RestoreBuilt(Enabled, Unscaled, Speed, Controller);
+                a.RestoreBuilt(Enabled, Unscaled, Speed, Controller, Entry);
             }
         }
     }

@@ -178,23 +178,55 @@ public sealed class Animator : Behaviour
     /// <summary>
     /// Back to a pooled copy's built settings. With a controller to enter, entering sets the clock base anyway, so the
     /// clock and speed are taken as they are instead of rebasing the old state twice first; the end state is the
-    /// same as setting each in turn, which is what happens without one.
+    /// same as setting each in turn, which is what happens without one. The state entered is the pool's
+    /// <paramref name="entry"/>, worked out once from the controller, so a reuse does not go back to the controller,
+    /// the state and its clip (far from the cache by the time a copy comes back).
     /// </summary>
-    internal void RestoreBuilt(bool enabled, bool unscaledTime, float builtSpeed, AnimatorController? builtController)
+    internal void RestoreBuilt(bool enabled, bool unscaledTime, float builtSpeed, AnimatorController? builtController, in BuiltEntry entry)
     {
         PrepareReuse(enabled);
-        if (builtController?.FirstState is not null)
-        {
-            unscaled = unscaledTime;
-            speed = builtSpeed;
-        }
-        else
+        if (entry.State is not { } first)
         {
             UnscaledTime = unscaledTime;
             Speed = builtSpeed;
+            Controller = builtController;
+            return;
         }
 
-        Controller = builtController;
+        unscaled = unscaledTime;
+        speed = builtSpeed;
+        controller = builtController;
+
+        // Entering as the controller's setter would: the state time is then nothing, so its frame is the first.
+        State = first;
+        baseTime = 0;
+        originClock = Clock;
+        Link();
+        if (target is not null && entry.FirstFrame is { } frame)
+        {
+            target.StoredSprite = frame;
+        }
+
+        SetTicking(entry.Ticks);
+        if (entry.DestroyOnExit && IsAlive)
+        {
+            Destroy(GameObject, entry.Length);
+        }
+    }
+
+    /// <summary>What entering a controller's first state does, read off it once for a pooled template's copies.</summary>
+    internal readonly record struct BuiltEntry(AnimatorState? State, Sprite? FirstFrame, bool Ticks, bool DestroyOnExit, float Length)
+    {
+        public static BuiltEntry Of(AnimatorController? controller)
+        {
+            if (controller?.FirstState is not { } state)
+            {
+                return default;
+            }
+
+            var clip = state.Clip;
+            return new BuiltEntry(state, clip.FrameCount > 0 ? clip.FrameAtIndex(0) : null, !clip.Loop && state.Next is not null, state.DestroyOnExit, clip.Length);
+        }
     }
 
     protected override void OnReuse()
