@@ -78,6 +78,11 @@ internal sealed class PoolSnapshot
     {
         var n = nodes[i++];
         {
+            // Every component is restored and registered: fetch them together rather than one wait after another.
+            if (go.World.Crowded)
+            {
+                go.PrefetchComponents();
+            }
             go.Revive(n.ActiveSelf);
             go.Name = n.Name;
             go.Tag = n.Tag;

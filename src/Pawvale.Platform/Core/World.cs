@@ -109,6 +109,9 @@ public sealed partial class World
     internal SlotList<SpriteRenderer, RendererSlot> RendererSlots => spriteRenderers;
     public bool IsBuilding => buildDepth > 0;
 
+    /// <summary>A field big enough that what a step touched has mostly left the cache: read-ahead hints pay there.</summary>
+    internal bool Crowded => objects.Count >= 4096;
+
     /// <summary>Creates an empty active object; under a parent when one is given.</summary>
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
