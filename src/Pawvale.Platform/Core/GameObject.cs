@@ -245,6 +245,13 @@ public sealed class GameObject
             return;
         }
 
+        // Forgetting and detaching read every component; in a big field they are far from the cache, so ask for
+        // them all at once rather than wait on each in turn.
+        if (World.Crowded)
+        {
+            PrefetchComponents();
+        }
+
         // Children stay in the list (only the root leaves its parent), so an index walk is safe.
         var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
@@ -263,6 +270,15 @@ public sealed class GameObject
         for (int i = 0; i < components.Count; i++)
         {
             components[i].OnDetached();
+        }
+    }
+
+    /// <summary>Asks the processor for each component's first line; a hint only.</summary>
+    internal void PrefetchComponents()
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            ReadAhead.Lines(components[i], 1);
         }
     }
 

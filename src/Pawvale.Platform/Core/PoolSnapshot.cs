@@ -18,6 +18,9 @@ internal sealed class PoolSnapshot
 
     public ObjectTemplate Template { get; }
 
+    /// <summary>The world's idle copies of the template, kept here so a release need not look its pool up.</summary>
+    public List<GameObject> Idle { get; set; } = [];
+
     public static PoolSnapshot Capture(GameObject root, ObjectTemplate template)
     {
         var list = new List<Node>();
@@ -75,6 +78,11 @@ internal sealed class PoolSnapshot
     {
         var n = nodes[i++];
         {
+            // Every component is restored and registered: fetch them together rather than one wait after another.
+            if (go.World.Crowded)
+            {
+                go.PrefetchComponents();
+            }
             go.Revive(n.ActiveSelf);
             go.Name = n.Name;
             go.Tag = n.Tag;
@@ -84,10 +92,11 @@ internal sealed class PoolSnapshot
             t.LocalEulerAngles = n.LocalEuler;
             t.HasPrevious = false;
             go.Layer = n.Layer;
-            var comps = go.Components;
-            for (int c = 0; c < comps.Count; c++)
+            var comps = go.ComponentList;
+            var states = n.States;
+            for (int c = 0; c < states.Length; c++)
             {
-                n.States[c]?.Restore(comps[c]);
+                states[c]?.Restore(comps[c]);
             }
 
             revived(go);
@@ -123,7 +132,7 @@ internal sealed class PoolSnapshot
     private static State? CaptureState(Component c) => c switch
     {
         Graphics.SpriteRenderer r => new RendererState(r.Sprite, r.FlipX, r.FlipY, r.Color, r.SortingOrder, r.Enabled, r.TiledArea, r.TileVariants),
-        Graphics.Animator a => new AnimatorStateCopy(a.Enabled, a.Controller, a.UnscaledTime, a.Speed),
+        Graphics.Animator a => new AnimatorStateCopy(a.Enabled, a.Controller, a.UnscaledTime, a.Speed, Graphics.Animator.BuiltEntry.Of(a.Controller)),
         Behaviour b => new BehaviourState(b.Enabled),
         Physics.CircleCollider cc => new CircleState(cc.Offset, cc.IsTrigger, cc.Enabled, cc.Radius),
         Physics.BoxCollider bc => new BoxState(bc.Offset, bc.IsTrigger, bc.Enabled, bc.Size),
@@ -157,13 +166,13 @@ internal sealed class PoolSnapshot
         }
     }
 
-    private sealed record AnimatorStateCopy(bool Enabled, Graphics.AnimatorController? Controller, bool Unscaled, float Speed) : State
+    private sealed record AnimatorStateCopy(bool Enabled, Graphics.AnimatorController? Controller, bool Unscaled, float Speed, Graphics.Animator.BuiltEntry Entry) : State
     {
         public override void Restore(Component c)
         {
             if (c is Graphics.Animator a)
             {
-                a.RestoreBuilt(Enabled, Unscaled, Speed, Controller);
+                a.RestoreBuilt(Enabled, Unscaled, Speed, Controller, Entry);
             }
         }
     }

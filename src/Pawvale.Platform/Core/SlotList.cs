@@ -25,6 +25,8 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
     private int count;
     private int holes;
 
+    private const int ReadAheadFrom = 4096;
+
     // The lowest slot cleared since the last compaction: those before it keep their places.
     private int firstHole = int.MaxValue;
 
@@ -101,8 +103,17 @@ internal sealed class SlotList<T, TSlot> : IReadOnlyList<T>
         }
 
         int n = Math.Min(firstHole, count);
+
+        // Each item that moves has its slot written; in a big field most of them are far from the cache, so ask
+        // for them a few ahead (a short list's are near at hand, and the asking would cost more than it saves).
+        bool ahead = count - n >= ReadAheadFrom;
         for (int i = n; i < count; i++)
         {
+            if (ahead && i + 8 < count)
+            {
+                ReadAhead.Lines(items[i + 8].Item, 2);
+            }
+
             var item = items[i].Item;
             if (item is not null)
             {

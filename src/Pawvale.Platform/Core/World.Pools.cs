@@ -184,6 +184,7 @@ public sealed partial class World
         if (!snapshots.TryGetValue(template, out var snapshot))
         {
             snapshots[template] = snapshot = PoolSnapshot.Capture(firstBuild, template);
+            snapshot.Idle = PoolOf(template);
         }
 
         return snapshot;

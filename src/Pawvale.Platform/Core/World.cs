@@ -17,16 +17,19 @@ public sealed partial class World
     private readonly SlotList<Behaviour, LateSlot> lateUpdaters = new();
 
     // Sleeping fixed updaters woken since the last fixed step, and those woken during it that still get its turn.
-    private readonly List<Behaviour> fixedWakes = [];
-    private readonly List<Behaviour> wokenInStep = [];
+    private readonly List<Woken> fixedWakes = [];
+    private readonly List<Woken> wokenInStep = [];
+
+    // The order of the first of those (none: the largest), so the step's walk tests one number per behaviour.
+    private long firstWokenOrder = long.MaxValue;
 
     // Woken ones kept aside in creation order and run in their place beside the main list, so waking a few (a gem
     // pulled now and then) does not rewrite the whole list; they join it once there are many. Those that sleep or
     // die meanwhile stay listed and are skipped, and so is an entry whose behaviour was pooled and handed out again
     // (it has a new place in the order then).
-    private readonly List<(Behaviour B, long Order)> fixedAside = [];
+    private List<(Behaviour B, long Order)> fixedAside = [];
+    private List<(Behaviour B, long Order)> fixedAsideSpare = [];
     private readonly List<Behaviour> asideMerged = [];
-    private readonly List<Behaviour> asideScratch = [];
     private const int AsideLimit = 64;
 
     // Timed routines are volleys and timers, a few per weapon: a field of any size runs a few dozen at once.
@@ -34,7 +37,7 @@ public sealed partial class World
     private long runningFixedOrder = -1;
     private readonly List<Starting> pendingStart = [];
     private readonly List<Starting> startBuffer = [];
-    private readonly List<Waking> pendingWake = [];
+    private List<Waking> pendingWake = [];
     private readonly List<(GameObject Obj, float At, int Generation)> delayedDestroy = [];
 
     // The earliest time in that list, so a frame with nothing due does not walk it.
@@ -106,6 +109,9 @@ public sealed partial class World
     internal SlotList<SpriteRenderer, RendererSlot> RendererSlots => spriteRenderers;
     public bool IsBuilding => buildDepth > 0;
 
+    /// <summary>A field big enough that what a step touched has mostly left the cache: read-ahead hints pay there.</summary>
+    internal bool Crowded => objects.Count >= 4096;
+
     /// <summary>Creates an empty active object; under a parent when one is given.</summary>
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
@@ -134,15 +140,19 @@ public sealed partial class World
         tickingAnimators.Reserve(objectCapacity);
 
         // A magnet wakes, and a sweep releases, a whole field of gems in one step.
-        foreach (var list in (ReadOnlySpan<List<Behaviour>>)[fixedWakes, wokenInStep, asideScratch, asideMerged])
+        foreach (var list in (ReadOnlySpan<List<Woken>>)[fixedWakes, wokenInStep])
         {
             list.Capacity = Math.Max(list.Capacity, objectCapacity);
         }
 
+        asideMerged.Capacity = Math.Max(asideMerged.Capacity, objectCapacity);
+
         pendingStart.Capacity = Math.Max(pendingStart.Capacity, objectCapacity);
         startBuffer.Capacity = Math.Max(startBuffer.Capacity, objectCapacity);
 
-        fixedAside.Capacity = Math.Max(fixedAside.Capacity, AsideLimit * 2);
+        // Either aside list may take a whole mass wake before it joins the main list.
+        fixedAside.Capacity = Math.Max(fixedAside.Capacity, Math.Max(objectCapacity, AsideLimit * 2));
+        fixedAsideSpare.Capacity = Math.Max(fixedAsideSpare.Capacity, Math.Max(objectCapacity, AsideLimit * 2));
 
         recycle.Capacity = Math.Max(recycle.Capacity, objectCapacity);
         delayedDestroy.Capacity = Math.Max(delayedDestroy.Capacity, objectCapacity);
@@ -174,9 +184,8 @@ public sealed partial class World
         }
 
         // Take the batch first: an Awake that instantiates runs a nested build, which must wake only its own tree.
-        var batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Waking>();
-        batch.AddRange(pendingWake);
-        pendingWake.Clear();
+        var batch = pendingWake;
+        pendingWake = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Waking>(batch.Capacity);
         for (int i = 0; i < batch.Count; i++)
         {
             var c = batch[i].Component;
@@ -193,7 +202,7 @@ public sealed partial class World
     private void RegisterRevived(GameObject go)
     {
         objects.Add(go);
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             ComponentAdded(comps[i]);
@@ -299,7 +308,7 @@ public sealed partial class World
     internal void Forget(GameObject go)
     {
         objects.Remove(go);
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -369,24 +378,28 @@ public sealed partial class World
         if (b.FixedWake == Behaviour.FixedWakeState.None)
         {
             b.FixedWake = Behaviour.FixedWakeState.Queued;
-            fixedWakes.Add(b);
+            fixedWakes.Add(new Woken(b));
         }
 
         if (runningFixedOrder >= 0 && b.Order > runningFixedOrder)
         {
             int at = wokenInStep.Count;
-            while (at > 0 && wokenInStep[at - 1].Order > b.Order)
+            while (at > 0 && wokenInStep[at - 1].B.Order > b.Order)
             {
                 at--;
             }
 
             // Put to sleep and woken again before its turn: it still runs once.
-            if (at > 0 && wokenInStep[at - 1] == b)
+            if (at > 0 && wokenInStep[at - 1].B == b)
             {
                 return;
             }
 
-            wokenInStep.Insert(at, b);
+            wokenInStep.Insert(at, new Woken(b));
+            if (at == 0)
+            {
+                firstWokenOrder = b.Order;
+            }
         }
     }
 
@@ -409,63 +422,91 @@ public sealed partial class World
         int n = 0;
         for (int i = 0; i < fixedWakes.Count; i++)
         {
-            var b = fixedWakes[i];
+            var b = fixedWakes[i].B;
             b.FixedWake = Behaviour.FixedWakeState.None;
             if (RunsAside(b))
             {
-                fixedWakes[n++] = b;
+                fixedWakes[n++] = new Woken(b);
             }
         }
 
         fixedWakes.RemoveRange(n, fixedWakes.Count - n);
-        fixedWakes.Sort(static (x, y) => x.Order.CompareTo(y.Order));
+        SortByOrder(fixedWakes);
 
-        // What is still to run aside, in creation order, merged with the newly woken.
-        for (int i = 0; i < fixedAside.Count; i++)
+        // What is still to run aside, in creation order, merged with the newly woken in one pass. Only an entry
+        // whose behaviour still waits aside can be current (a reuse or a wake clears the state), so that state
+        // alone says which entries to look at, and it is cleared on the way.
+        var from = fixedAside;
+        var into = fixedAsideSpare;
+        int w = 0;
+        for (int i = 0; i < from.Count; i++)
         {
-            if (RunsAside(fixedAside[i]))
+            var e = from[i];
+            if (e.B.FixedWake != Behaviour.FixedWakeState.Aside)
             {
-                asideScratch.Add(fixedAside[i].B);
+                continue;
             }
+
+            e.B.FixedWake = Behaviour.FixedWakeState.None;
+            if (e.B.Order != e.Order || !RunsAside(e.B))
+            {
+                continue;
+            }
+
+            while (w < fixedWakes.Count && fixedWakes[w].B.Order < e.Order)
+            {
+                var b = fixedWakes[w++].B;
+                into.Add((b, b.Order));
+            }
+
+            into.Add(e);
         }
 
-        MergeByOrder(asideScratch, fixedWakes, asideMerged);
-        asideScratch.Clear();
-        bool join = asideMerged.Count > (JoinWakesAtOnce ? 0 : AsideLimit);
-        for (int i = 0; i < fixedAside.Count; i++)
+        for (; w < fixedWakes.Count; w++)
         {
-            if (fixedAside[i].B.FixedWake == Behaviour.FixedWakeState.Aside)
-            {
-                fixedAside[i].B.FixedWake = Behaviour.FixedWakeState.None;
-            }
+            var b = fixedWakes[w].B;
+            into.Add((b, b.Order));
         }
 
-        fixedAside.Clear();
-        if (join)
+        from.Clear();
+        fixedWakes.Clear();
+        fixedAside = into;
+        fixedAsideSpare = from;
+        if (into.Count > (JoinWakesAtOnce ? 0 : AsideLimit))
         {
             // Many: all join the main list in one merge.
+            for (int i = 0; i < into.Count; i++)
+            {
+                asideMerged.Add(into[i].B);
+            }
+
+            into.Clear();
             fixedUpdaters.MergeSorted(asideMerged, static b => b.Order);
+            asideMerged.Clear();
         }
         else
         {
-            for (int i = 0; i < asideMerged.Count; i++)
+            for (int i = 0; i < into.Count; i++)
             {
-                var b = asideMerged[i];
-                b.FixedWake = Behaviour.FixedWakeState.Aside;
-                fixedAside.Add((b, b.Order));
+                into[i].B.FixedWake = Behaviour.FixedWakeState.Aside;
             }
         }
-
-        asideMerged.Clear();
-        fixedWakes.Clear();
     }
 
-    private static void MergeByOrder(List<Behaviour> a, List<Behaviour> b, List<Behaviour> into)
+    // The woken of one step are a few: an insertion sort, without a comparer call per pair.
+    private static void SortByOrder(List<Woken> list)
     {
-        int i = 0, j = 0;
-        while (i < a.Count || j < b.Count)
+        for (int i = 1; i < list.Count; i++)
         {
-            into.Add(j >= b.Count || (i < a.Count && a[i].Order < b[j].Order) ? a[i++] : b[j++]);
+            var b = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].B.Order > b.B.Order)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = b;
         }
     }
 
@@ -524,6 +565,9 @@ public sealed partial class World
 
         MergeFixedWakes();
         int count = fixedUpdaters.Count, aside = 0;
+
+        // Nothing joins the aside list during the walk, so its next order is kept here.
+        long nextAside = fixedAside.Count > 0 ? fixedAside[0].Order : long.MaxValue;
         for (int i = 0; i < count; i++)
         {
             // A big field's behaviours, their objects and transforms are out of the cache by now (the collision
@@ -541,14 +585,16 @@ public sealed partial class World
             }
 
             long order = b.Order;
-            if ((aside < fixedAside.Count && fixedAside[aside].Order < order) || (wokenInStep.Count > 0 && wokenInStep[0].Order < order))
+            if (nextAside < order || firstWokenOrder < order)
             {
                 while (aside < fixedAside.Count && fixedAside[aside].Order < order)
                 {
                     RunAside(fixedAside[aside++]);
                 }
 
-                while (wokenInStep.Count > 0 && wokenInStep[0].Order < order)
+                nextAside = aside < fixedAside.Count ? fixedAside[aside].Order : long.MaxValue;
+
+                while (wokenInStep.Count > 0 && wokenInStep[0].B.Order < order)
                 {
                     RunWokenInStep();
                 }
@@ -581,7 +627,7 @@ public sealed partial class World
 
     private void RunAside((Behaviour B, long Order) e)
     {
-        while (wokenInStep.Count > 0 && wokenInStep[0].Order < e.Order)
+        while (wokenInStep.Count > 0 && wokenInStep[0].B.Order < e.Order)
         {
             RunWokenInStep();
         }
@@ -595,8 +641,9 @@ public sealed partial class World
 
     private void RunWokenInStep()
     {
-        var b = wokenInStep[0];
+        var b = wokenInStep[0].B;
         wokenInStep.RemoveAt(0);
+        firstWokenOrder = wokenInStep.Count > 0 ? wokenInStep[0].B.Order : long.MaxValue;
         runningFixedOrder = b.Order;
         if (!b.FixedAsleep)
         {
@@ -750,9 +797,8 @@ public sealed partial class World
             var snapshot = obj.Pool!;
             if (!obj.IsAlive && snapshot.Matches(obj))
             {
-                var pool = PoolOf(snapshot.Template);
                 obj.PooledAt = stepsDone;
-                pool.Add(obj);
+                snapshot.Idle.Add(obj);
             }
         }
 
@@ -779,6 +825,8 @@ public sealed partial class World
     private readonly record struct Waking(Component Component);
 
     private readonly record struct Starting(Behaviour Behaviour);
+
+    private readonly record struct Woken(Behaviour B);
 
     private static void SnapshotTree(GameObject go)
     {

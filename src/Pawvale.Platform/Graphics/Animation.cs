@@ -10,8 +10,15 @@ public sealed class AnimationClip(string name, IReadOnlyList<Sprite> frames, flo
     public float FrameRate { get; } = frameRate;
     public bool Loop { get; } = loop;
 
+    // Frames are nearly always an array: read as one, not through the list interface, which is a dispatch per read.
+    private readonly Sprite[]? array = frames as Sprite[];
+
+    internal int FrameCount => array is { } a ? a.Length : Frames.Count;
+
+    internal Sprite FrameAtIndex(int i) => array is { } a ? a[i] : Frames[i];
+
     /// <summary>Length of one pass in seconds.</summary>
-    public float Length => FrameRate <= 0 ? 0 : Frames.Count / FrameRate;
+    public float Length => FrameRate <= 0 ? 0 : FrameCount / FrameRate;
 }
 
 /// <summary>One named state of an animation controller.</summary>
@@ -32,6 +39,9 @@ public sealed class AnimatorController(string name, params AnimatorState[] state
 {
     public string Name { get; } = name;
     public IReadOnlyList<AnimatorState> States { get; } = states;
+
+    /// <summary>The state entered when the controller is assigned; read off the array, as every pooled copy does.</summary>
+    internal AnimatorState? FirstState => states.Length > 0 ? states[0] : null;
 
     public AnimatorState? Find(string stateName)
     {
@@ -73,9 +83,9 @@ public sealed class Animator : Behaviour
         {
             controller = value;
             State = null;
-            if (value is { States.Count: > 0 })
+            if (value?.FirstState is { } first)
             {
-                Enter(value.States[0]);
+                Enter(first);
             }
             else
             {
@@ -168,23 +178,55 @@ public sealed class Animator : Behaviour
     /// <summary>
     /// Back to a pooled copy's built settings. With a controller to enter, entering sets the clock base anyway, so the
     /// clock and speed are taken as they are instead of rebasing the old state twice first; the end state is the
-    /// same as setting each in turn, which is what happens without one.
+    /// same as setting each in turn, which is what happens without one. The state entered is the pool's
+    /// <paramref name="entry"/>, worked out once from the controller, so a reuse does not go back to the controller,
+    /// the state and its clip (far from the cache by the time a copy comes back).
     /// </summary>
-    internal void RestoreBuilt(bool enabled, bool unscaledTime, float builtSpeed, AnimatorController? builtController)
+    internal void RestoreBuilt(bool enabled, bool unscaledTime, float builtSpeed, AnimatorController? builtController, in BuiltEntry entry)
     {
         PrepareReuse(enabled);
-        if (builtController is { States.Count: > 0 })
-        {
-            unscaled = unscaledTime;
-            speed = builtSpeed;
-        }
-        else
+        if (entry.State is not { } first)
         {
             UnscaledTime = unscaledTime;
             Speed = builtSpeed;
+            Controller = builtController;
+            return;
         }
 
-        Controller = builtController;
+        unscaled = unscaledTime;
+        speed = builtSpeed;
+        controller = builtController;
+
+        // Entering as the controller's setter would: the state time is then nothing, so its frame is the first.
+        State = first;
+        baseTime = 0;
+        originClock = Clock;
+        Link();
+        if (target is not null && entry.FirstFrame is { } frame)
+        {
+            target.StoredSprite = frame;
+        }
+
+        SetTicking(entry.Ticks);
+        if (entry.DestroyOnExit && IsAlive)
+        {
+            Destroy(GameObject, entry.Length);
+        }
+    }
+
+    /// <summary>What entering a controller's first state does, read off it once for a pooled template's copies.</summary>
+    internal readonly record struct BuiltEntry(AnimatorState? State, Sprite? FirstFrame, bool Ticks, bool DestroyOnExit, float Length)
+    {
+        public static BuiltEntry Of(AnimatorController? controller)
+        {
+            if (controller?.FirstState is not { } state)
+            {
+                return default;
+            }
+
+            var clip = state.Clip;
+            return new BuiltEntry(state, clip.FrameCount > 0 ? clip.FrameAtIndex(0) : null, !clip.Loop && state.Next is not null, state.DestroyOnExit, clip.Length);
+        }
     }
 
     protected override void OnReuse()
@@ -200,7 +242,7 @@ public sealed class Animator : Behaviour
     {
         sprite = null;
         var state = State;
-        if (state is null || state.Clip.Frames.Count == 0 || !IsActiveAndEnabled)
+        if (state is null || state.Clip.FrameCount == 0 || !IsActiveAndEnabled)
         {
             return false;
         }
@@ -234,8 +276,9 @@ public sealed class Animator : Behaviour
     {
         State = state;
         baseTime = 0;
-        originClock = Clock;
-        Apply();
+        float clock = Clock;
+        originClock = clock;
+        Apply(clock);
         SetTicking(!state.Clip.Loop && state.Next is not null);
         if (state.DestroyOnExit && IsAlive)
         {
@@ -261,22 +304,25 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Writes the current frame into the renderer, so it holds while this animator does not drive it.</summary>
-    private void Apply()
+    private void Apply() => Apply(Clock);
+
+    // With the clock read by the caller, so entering a state reads it once.
+    private void Apply(float clock)
     {
         Link();
-        if (State is null || target is null || State.Clip.Frames.Count == 0)
+        if (State is null || target is null || State.Clip.FrameCount == 0)
         {
             return;
         }
 
-        target.StoredSprite = FrameAt(State.Clip, StateTime);
+        target.StoredSprite = FrameAt(State.Clip, Playing ? baseTime + (clock - originClock) * speed : baseTime);
     }
 
     private static Sprite FrameAt(AnimationClip clip, float time)
     {
-        int count = clip.Frames.Count;
+        int count = clip.FrameCount;
         int frame = (int)(time * clip.FrameRate);
         frame = clip.Loop ? frame % count : Math.Min(frame, count - 1);
-        return clip.Frames[Math.Max(0, frame)];
+        return clip.FrameAtIndex(Math.Max(0, frame));
     }
 }

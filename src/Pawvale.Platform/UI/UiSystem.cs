@@ -15,6 +15,10 @@ public sealed partial class UiSystem
 
     private readonly List<Canvas> canvases = [];
     private readonly List<Selectable> selectables = [];
+
+    // The dropdowns among them, in the same order: each frame looks for an open one and syncs captions, and a
+    // field of buttons has none.
+    private readonly List<UIDropdown> dropdowns = [];
     private readonly List<Canvas> sortedCanvases = [];
     private readonly List<Entry> entries = [];
 
@@ -128,7 +132,14 @@ public sealed partial class UiSystem
         entriesStale = false;
         placesStale = false;
     }
-    internal void Register(Selectable s) => selectables.Add(s);
+    internal void Register(Selectable s)
+    {
+        selectables.Add(s);
+        if (s is UIDropdown d)
+        {
+            dropdowns.Add(d);
+        }
+    }
 
     /// <summary>A listed canvas or selectable was destroyed: the next release drops it.</summary>
     internal void Unlisted() => anyUnlisted = true;
@@ -141,6 +152,7 @@ public sealed partial class UiSystem
             anyUnlisted = false;
             canvases.RemoveAll(static c => !c.IsAlive);
             selectables.RemoveAll(static s => !s.IsAlive);
+            dropdowns.RemoveAll(static d => !d.IsAlive);
         }
 
         if (Selected is { IsAlive: false })
@@ -215,9 +227,9 @@ public sealed partial class UiSystem
     private UIDropdown? OpenDropdown()
     {
         UIDropdown? open = null;
-        for (int i = 0; i < selectables.Count; i++)
+        for (int i = 0; i < dropdowns.Count; i++)
         {
-            if (selectables[i] is UIDropdown { Expanded: true } d)
+            if (dropdowns[i] is { Expanded: true } d)
             {
                 if (!d.IsUsable || IndexOf(d) < 0 || d.Options.Count == 0)
                 {
@@ -240,9 +252,9 @@ public sealed partial class UiSystem
 
     private void SyncCaptions()
     {
-        for (int i = 0; i < selectables.Count; i++)
+        for (int i = 0; i < dropdowns.Count; i++)
         {
-            if (selectables[i] is UIDropdown { CaptionText: { } caption } d && d.IsAlive && caption.IsAlive)
+            if (dropdowns[i] is { CaptionText: { } caption } d && d.IsAlive && caption.IsAlive)
             {
                 caption.Text = d.Value < d.Options.Count ? d.Options[d.Value] : "";
             }

@@ -114,4 +114,53 @@ public sealed class AnimatorTests
         rig.Host.RunFrames(5);
         Assert.False(anim.IsAlive);
     }
+
+    [Fact]
+    public void A_pooled_copy_whose_first_state_moves_on_or_destroys_lives_its_second_life_as_its_first()
+    {
+        // Entering the first state of a reused copy works from what the pool kept of it: the frame shown, the
+        // ticking that moves it on and the destroy at its end must all come back.
+        var template = new ObjectTemplate("intro", pooled: true, go =>
+        {
+            go.AddComponent<SpriteRenderer>();
+            go.AddComponent<Animator>().Controller = new AnimatorController("c",
+                new AnimatorState("intro", new AnimationClip("intro", Frames[1..3], 10f, loop: false)) { Next = "end" },
+                new AnimatorState("end", new AnimationClip("end", Frames[3..], 10f, loop: false)) { DestroyOnExit = true });
+        });
+        var rig = new Rig(0.05f);
+        var lives = new List<string>();
+        for (int life = 0; life < 2; life++)
+        {
+            var go = rig.World.Instantiate(template, default);
+            var (sr, anim) = (go.GetComponent<SpriteRenderer>()!, go.GetComponent<Animator>()!);
+            lives.Add($"{anim.State!.Name} {sr.Sprite!.Name}");
+            rig.Host.RunFrames(5);
+            lives.Add($"{anim.State!.Name} {sr.Sprite!.Name} {go.IsAlive}");
+            rig.Host.RunFrames(5);
+            lives.Add($"{go.IsAlive}");
+            rig.Host.RunFrames(1);
+        }
+
+        Assert.Equal(1, rig.World.BuiltCount(template));
+        Assert.Equal(["intro f1", "end f3 True", "False", "intro f1", "end f3 True", "False"], lives);
+
+        // A first state that destroys at its end (a death puff): each life ends after the clip's length.
+        var puff = new ObjectTemplate("puff", pooled: true, go =>
+        {
+            go.AddComponent<SpriteRenderer>();
+            go.AddComponent<Animator>().Controller = new AnimatorController("p",
+                new AnimatorState("puff", new AnimationClip("puff", Frames[..2], 10f, loop: false)) { DestroyOnExit = true });
+        });
+        for (int life = 0; life < 2; life++)
+        {
+            var go = rig.World.Instantiate(puff, default);
+            rig.Host.RunFrames(3);
+            Assert.True(go.IsAlive);
+            rig.Host.RunFrames(2);
+            Assert.False(go.IsAlive);
+            rig.Host.RunFrames(1);
+        }
+
+        Assert.Equal(1, rig.World.BuiltCount(puff));
+    }
 }
