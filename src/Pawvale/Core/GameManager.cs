@@ -73,6 +73,9 @@ public class GameManager : Behaviour
 
     /// <summary>Where every gem of the run lies, for the merge's first look.</summary>
     public readonly GemField gemField = new(FieldReserve);
+
+    /// <summary>Counts the clocks of the field's resting patches; ticked first in each step.</summary>
+    public readonly Weapons.PatchClock patchClock = new();
     public int creepID;
     public int gemID;
     public int gameMinutes;
@@ -139,6 +142,9 @@ public class GameManager : Behaviour
         effectSource = GetComponent<AudioSource>();
         musicSource = backgroundMusic?.GetComponent<AudioSource>();
     }
+
+    // A director that stops ticking hands the patches' clocks back to them.
+    protected override void OnDisable() => patchClock.WakeAll();
 
     protected override void OnDestroy()
     {
@@ -340,6 +346,8 @@ public class GameManager : Behaviour
 
     public override void FixedUpdate()
     {
+        // Before any patch's turn: the director comes before every weapon and shot in the step.
+        patchClock.Tick(Time.DeltaTime);
         timer += Time.DeltaTime;
         SpawnCreeps();
     }
