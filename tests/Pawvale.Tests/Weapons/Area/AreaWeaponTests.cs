@@ -286,7 +286,7 @@ public sealed class AreaWeaponTests
         Assert.False(block.IsAlive);
     }
 
-    /// <summary>Each step's clock bits, stage, look and life of every ice block and fire patch in one scripted run.</summary>
+    /// <summary>Each step's clock bits, stage, look and life of every ice block, fire patch and shadow ball in one scripted run.</summary>
     private static List<string> PatchTrace(bool directorTicks)
     {
         var run = new MissileRun();
@@ -299,15 +299,21 @@ public sealed class AreaWeaponTests
         ice.Duration = 0.6f;
         var scorch = run.Weapon<ScorchCont>(GameStatics.Scorch);
         scorch.Duration = 2.5f;
+        var shadow = run.Weapon<Pawvale.Weapons.Missiles.ShadowBallCont>(GameStatics.ShadowBall);
+        shadow.Ultimate = true;
+        var tiger = run.Weapon<EyeOfTheTigerCont>(GameStatics.EyeOfTheTiger);
+        tiger.Ultimate = true;
         var trace = new List<string>();
         int rested = 0;
-        for (int frame = 0; frame < 260; frame++)
+        for (int frame = 0; frame < 480; frame++)
         {
             switch (frame)
             {
                 case 0 or 70:
                     ice.Cast(0);
                     scorch.Cast(0);
+                    shadow.Cast(0);
+                    tiger.Cast(0);
                     break;
                 case 20:
                     scorch.Ultimate = true;
@@ -322,9 +328,9 @@ public sealed class AreaWeaponTests
 
             run.Host.RunFrames(1);
             rested = Math.Max(rested, run.Director.patchClock.Count);
-            foreach (var p in run.World.Objects.Select(o => o.GetComponent<Castable>()).Where(c => c is IceSwipeUlt or Scorch))
+            foreach (var p in run.World.Objects.Select(o => o.GetComponent<Castable>()).Where(c => c is IceSwipeUlt or Scorch or Pawvale.Weapons.Missiles.ShadowBall or EyeOfTheTigerUlt))
             {
-                int state = p is Scorch s ? s.state : ((IceSwipeUlt)p!).state;
+                int state = p switch { Scorch s => s.state, IceSwipeUlt i => i.state, EyeOfTheTigerUlt e => e.state, _ => 0 };
                 trace.Add($"{frame} {p!.GetType().Name} {BitConverter.SingleToInt32Bits(p.timer)} {state} {p.GetComponent<SpriteRenderer>()!.Sprite?.Name} {p.IsAlive}");
             }
         }
@@ -334,15 +340,17 @@ public sealed class AreaWeaponTests
     }
 
     [Fact]
-    public void PatchesRestingOnTheDirectorsClockTurnAndEndAsPatchesThatStepThemselves()
+    public void ShotsRestingOnTheDirectorsClockTurnAndEndAsShotsThatStepThemselves()
     {
         var stepping = PatchTrace(directorTicks: false);
         var resting = PatchTrace(directorTicks: true);
 
-        // The script reaches every turn: a block breaks, an ordinary patch ends, and the first of them are gone.
+        // The script reaches every turn: a block breaks, patches end, shadow balls fly, and the first of them are gone.
         Assert.Contains(stepping, l => l.Split(' ') is [_, "IceSwipeUlt", _, "1", ..]);
         Assert.Contains(stepping, l => l.Split(' ') is [_, "Scorch", _, "2", ..]);
-        Assert.True(stepping.Count(l => l.StartsWith("259 ", StringComparison.Ordinal)) < stepping.Count(l => l.StartsWith("100 ", StringComparison.Ordinal)));
+        Assert.Contains(stepping, l => l.Split(' ') is [_, "EyeOfTheTigerUlt", _, "2", ..]);
+        Assert.Contains(stepping, l => l.Split(' ') is [_, "ShadowBall", ..]);
+        Assert.True(stepping.Count(l => l.StartsWith("479 ", StringComparison.Ordinal)) < stepping.Count(l => l.StartsWith("100 ", StringComparison.Ordinal)));
         Assert.Equal(stepping, resting);
     }
 
