@@ -184,6 +184,16 @@ public class Castable : Behaviour
 
     internal void WakeForStep() => FixedUpdateAsleep = false;
 
+    // A shot switched off does not step, so it does not count either: it leaves the clock and steps for itself again.
+    protected override void OnDisable()
+    {
+        if (clockSlot >= 0)
+        {
+            clock!.Remove(this);
+            WakeForStep();
+        }
+    }
+
     protected override void OnDestroy() => clock?.Remove(this);
 
     public override void FixedUpdate()

@@ -320,9 +320,18 @@ public sealed class AreaWeaponTests
                     scorch.Cast(0);
                     scorch.Ultimate = false;
                     break;
+                case 30:
+                    // Switched off a while, a shot's clock stands still.
+                    run.All<IceSwipeUlt>()[0].Enabled = false;
+                    run.All<Scorch>()[0].GameObject.SetActive(false);
+                    break;
                 case 40:
                     // A longer life for what is already lying there: their turns move.
                     run.Hero.duration = 1.4f;
+                    break;
+                case 55:
+                    run.All<IceSwipeUlt>()[0].Enabled = true;
+                    run.World.Objects.Single(o => o.GetComponent<Scorch>() is { } s && !o.ActiveSelf).SetActive(true);
                     break;
             }
 
