@@ -74,7 +74,7 @@ public class GameManager : Behaviour
     /// <summary>Where every gem of the run lies, for the merge's first look.</summary>
     public readonly GemField gemField = new(FieldReserve);
 
-    /// <summary>Counts the clocks of the field's resting patches; ticked first in each step.</summary>
+    /// <summary>Counts the clocks of the resting shots (ice blocks, patches, shadow balls); ticked first in each step.</summary>
     public readonly Weapons.PatchClock patchClock = new();
     public int creepID;
     public int gemID;

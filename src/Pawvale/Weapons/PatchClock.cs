@@ -1,13 +1,13 @@
 namespace Pawvale.Weapons;
 
 /// <summary>
-/// Counts the clocks of shots that lie still and whose step does nothing else most of their life (ice blocks, fire
-/// patches). They sit out the fixed step meanwhile; the run director ticks this first in each step, so a clock
+/// Counts the clocks of shots whose step does nothing else most of their life (ice blocks, fire patches, shadow
+/// balls). They sit out the fixed step meanwhile; the run director ticks this first in each step, so a clock
 /// reads as it would have, and a shot is woken for the step in which it does more than count.
 /// </summary>
 public sealed class PatchClock
 {
-    // Room for every patch a full arsenal keeps on the field at once.
+    // Room for every such shot a full arsenal keeps on the field at once (about 140).
     private readonly List<Castable> resting = new(512);
 
     public int Count => resting.Count;
