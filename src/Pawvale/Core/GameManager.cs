@@ -70,6 +70,12 @@ public class GameManager : Behaviour
     public Player? player0;
     public Dictionary<int, Creep> creepPopulation = [];
     public Dictionary<int, Gem> gemPopulation = [];
+
+    /// <summary>Where every gem of the run lies, for the merge's first look.</summary>
+    public readonly GemField gemField = new(FieldReserve);
+
+    /// <summary>Counts the clocks of the resting shots (ice blocks, patches, shadow balls); ticked first in each step.</summary>
+    public readonly Weapons.PatchClock patchClock = new();
     public int creepID;
     public int gemID;
     public int gameMinutes;
@@ -124,12 +130,21 @@ public class GameManager : Behaviour
 
     protected override void Awake()
     {
+        // Gems file themselves with the run that is current; one that stops being so misses later gems.
+        if (instance is { } old && old != this)
+        {
+            old.gemField.Spoil();
+        }
+
         instance = this;
         gemMask = GameLayers.GemMask;
         GameLayers.CreepsTouch(World.Engine.Layers, false);
         effectSource = GetComponent<AudioSource>();
         musicSource = backgroundMusic?.GetComponent<AudioSource>();
     }
+
+    // A director that stops ticking hands the patches' clocks back to them.
+    protected override void OnDisable() => patchClock.WakeAll();
 
     protected override void OnDestroy()
     {
@@ -331,6 +346,8 @@ public class GameManager : Behaviour
 
     public override void FixedUpdate()
     {
+        // Before any patch's turn: the director comes before every weapon and shot in the step.
+        patchClock.Tick(Time.DeltaTime);
         timer += Time.DeltaTime;
         SpawnCreeps();
     }
@@ -462,13 +479,30 @@ public class GameManager : Behaviour
         MergeGems(gem);
     }
 
+    public const float MergeRadius = 0.5f;
+    public const int MergeCount = 4;
+
+    /// <summary>
+    /// True when surely fewer than <see cref="MergeCount"/> gems lie within <see cref="MergeRadius"/> of a point, as
+    /// the gem field tells; false when there may be more. A flying gem may be one step of its flight from where the
+    /// collision world last saw it.
+    /// </summary>
+    public bool FewGemsAt(Vector2 at) => gemField.FewerThan(MergeCount, at, MergeRadius, Gem.PullSpeed * Time.FixedDeltaTime);
+
     /// <summary>Four or more gems within half a unit of a new gem collapse into one merged gem.</summary>
     public virtual void MergeGems(Gem gem)
     {
         var at = gem.Transform.Position;
+
+        // Most gems fall where fewer than four lie: the field tells that without a query.
+        if (FewGemsAt(new Vector2(at.X, at.Y)))
+        {
+            return;
+        }
+
         mergeFound.Clear();
-        Physics.OverlapCircle(new Vector2(at.X, at.Y), 0.5f, gemMask, mergeFound);
-        if (mergeFound.Count <= 3)
+        Physics.OverlapCircle(new Vector2(at.X, at.Y), MergeRadius, gemMask, mergeFound);
+        if (mergeFound.Count < MergeCount)
         {
             return;
         }

@@ -13,6 +13,14 @@ public class Gem : Behaviour
     public int id;
     private bool pulled;
 
+    /// <summary>How fast a pulled gem flies to the hero, in units a second.</summary>
+    public const float PullSpeed = 4f;
+
+    // Its place in the run's gem field (see GemField), and how far its circle reaches, taken once per copy.
+    internal int fieldSlot = -1;
+    internal float fieldReach = float.NaN;
+    private GemField? field;
+
     /// <summary>Flying to the hero; a gem at rest sits out the fixed step until this is set.</summary>
     public bool pull
     {
@@ -50,6 +58,25 @@ public class Gem : Behaviour
         }
 
         pull = pulled;
+
+        // Every gem on the gem layer is filed, so the field's count is never below the collision world's.
+        if (GameObject.Layer == GameLayers.Gem && Director is { } gm && gm.World == World)
+        {
+            if (float.IsNaN(fieldReach))
+            {
+                fieldReach = GemField.ReachOf(GetComponent<CircleCollider>());
+            }
+
+            field = gm.gemField;
+            var p = Transform.Position;
+            field.Add(this, p.X, p.Y);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        field?.Remove(this);
+        field = null;
     }
 
     protected override void OnReuse()
@@ -101,7 +128,10 @@ public class Gem : Behaviour
         var t = hero.Transform.Position;
         float dx = t.X - px, dy = t.Y - py;
         float len = StaticFunctions.Length(dx, dy);
-        StaticFunctions.LimitStep(ref dx, ref dy, len, 4f * Time.DeltaTime);
-        transform.Position = new Vector3(px + dx, py + dy, pz);
+        StaticFunctions.LimitStep(ref dx, ref dy, len, PullSpeed * Time.DeltaTime);
+        px += dx;
+        py += dy;
+        transform.Position = new Vector3(px, py, pz);
+        field?.Moved(this, px, py);
     }
 }

@@ -33,6 +33,10 @@ public class Castable : Behaviour
     public float timer;
     public float duration;
 
+    // Its place in the run's patch clock while it rests there; -1 otherwise.
+    internal int clockSlot = -1;
+    private PatchClock? clock;
+
     public float AreaMod { get => areaMod; set => areaMod = value; }
     public bool AreaCanBeChanged { get => areaCanBeChanged; set => areaCanBeChanged = value; }
 
@@ -160,6 +164,37 @@ public class Castable : Behaviour
         var push = away / len * (knockback + heroKnock);
         creep.Transform.Position = new Vector3(p.X + push.X, p.Y + push.Y, p.Z);
     }
+
+    /// <summary>
+    /// For a shot whose step mostly only counts its clock: true when the step that brings the clock to
+    /// <paramref name="next"/> does more. Such a shot calls <see cref="RestClock"/> after a step that only counted.
+    /// </summary>
+    internal virtual bool StepActs(float next) => true;
+
+    /// <summary>Leaves the fixed step to the run's patch clock until a step acts; a shot outside a run keeps stepping.</summary>
+    protected void RestClock()
+    {
+        if (clockSlot < 0 && IsAlive && Director is { } gm && gm.World == World && gm.IsActiveAndEnabled)
+        {
+            clock = gm.patchClock;
+            clock.Add(this);
+            FixedUpdateAsleep = true;
+        }
+    }
+
+    internal void WakeForStep() => FixedUpdateAsleep = false;
+
+    // A shot switched off does not step, so it does not count either: it leaves the clock and steps for itself again.
+    protected override void OnDisable()
+    {
+        if (clockSlot >= 0)
+        {
+            clock!.Remove(this);
+            WakeForStep();
+        }
+    }
+
+    protected override void OnDestroy() => clock?.Remove(this);
 
     public override void FixedUpdate()
     {

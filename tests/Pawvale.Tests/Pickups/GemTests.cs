@@ -164,4 +164,63 @@ public sealed class GemTests
         float moved = Vector3.Distance(far, gem.Transform.Position);
         Assert.InRange(moved, 0.3f, 0.45f);
     }
+
+    /// <summary>Asks the gem field and the collision world the merge's question in the middle of a step, and counts where they part.</summary>
+    private sealed class FieldProbe : Behaviour
+    {
+        public readonly List<Vector2> At = [];
+        public int Undercounts, Few, Crowded;
+        private readonly List<Platform.Physics.Collider> found = [];
+
+        public override void FixedUpdate()
+        {
+            var gm = GameManager.instance!;
+            foreach (var g in gm.gemPopulation.Values)
+            {
+                var p = g.Transform.Position;
+                At.Add(new Vector2(p.X, p.Y));
+                At.Add(new Vector2(p.X + 0.55f, p.Y - 0.3f));
+            }
+
+            foreach (var at in At)
+            {
+                bool few = gm.FewGemsAt(at);
+                int count = Physics.OverlapCircle(at, GameManager.MergeRadius, GameLayers.GemMask, found);
+                Few += few ? 1 : 0;
+                Crowded += count >= GameManager.MergeCount ? 1 : 0;
+                Undercounts += few && count >= GameManager.MergeCount ? 1 : 0;
+            }
+
+            At.Clear();
+        }
+    }
+
+    [Fact]
+    public void The_gem_fields_first_look_never_finds_fewer_gems_than_the_merge_query()
+    {
+        var rng = new Rng(3);
+        var hub = hero.Transform.Position + new Vector3(1.5f, 0, 0);
+        FieldProbe? probe = null;
+        for (int round = 0; round < 30; round++)
+        {
+            // Gems fall, merge and come back from the pool elsewhere; some fly towards the hero, others rest.
+            for (int i = 0; i < 12; i++)
+            {
+                var spot = hub + new Vector3(rng.Range(-2.5f, 2.5f), rng.Range(-2.5f, 2.5f), 0);
+                gm.createGem(rng.Range(0, 6), spot, 0);
+            }
+
+            foreach (var g in Gems().Where(_ => rng.Range(0, 4) == 0))
+            {
+                g.pull = true;
+            }
+
+            // Made after this round's gems, so it asks after they have flown this step, before the world looks again.
+            probe ??= host.World.Instantiate(new ObjectTemplate("Probe", go => go.AddComponent<FieldProbe>()), Vector3.Zero).GetComponent<FieldProbe>()!;
+            host.RunFrames(2);
+        }
+
+        Assert.Equal(0, probe!.Undercounts);
+        Assert.True(probe.Few > 100 && probe.Crowded > 20, $"few {probe.Few}, crowded {probe.Crowded}");
+    }
 }

@@ -42,11 +42,18 @@ public class IceSwipeUlt : Castable
     public override void FixedUpdate()
     {
         timer += Time.DeltaTime;
-        if (state == 0 && timer >= (Hero?.duration ?? 1f) * (duration * 3f) - BreakLength)
+        if (Breaks(timer))
         {
             state = 1;
             look.Show(GameObject, endSprite, endController);
             Director?.PlaySoundFX(iceBreakSFX);
         }
+
+        // Until it breaks, and after, a step only counts the clock.
+        RestClock();
     }
+
+    internal override bool StepActs(float next) => Breaks(next);
+
+    private bool Breaks(float t) => state == 0 && t >= (Hero?.duration ?? 1f) * (duration * 3f) - BreakLength;
 }

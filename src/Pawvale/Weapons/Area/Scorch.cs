@@ -42,7 +42,7 @@ public class Scorch : Castable
     public override void FixedUpdate()
     {
         timer += Time.DeltaTime;
-        float end = (Hero?.duration ?? 1f) * duration - EndLength;
+        float end = End;
 
         // The patch's own kind decides its stages: an ordinary patch laid just before the ultimate still ends.
         if (ultOffset == 0 && state == 0 && timer >= MiddleAt)
@@ -55,7 +55,14 @@ public class Scorch : Castable
         }
 
         ShowStage();
+
+        // Between its turns of look (and always, for the ultimate's), a step only counts the clock.
+        RestClock();
     }
+
+    private float End => (Hero?.duration ?? 1f) * duration - EndLength;
+
+    internal override bool StepActs(float next) => (ultOffset == 0 && state == 0 && next >= MiddleAt) || (state == 1 && next >= End);
 
     protected override void OnContactBegin(Collider other, bool solid)
     {

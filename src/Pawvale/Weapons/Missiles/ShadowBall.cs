@@ -24,6 +24,8 @@ public class ShadowBall : Castable
         }
     }
 
+    internal override bool StepActs(float next) => !(next <= duration);
+
     protected override void OnContactBegin(Collider other, bool solid)
     {
         HitAndPierce(other);
@@ -42,6 +44,8 @@ public class ShadowBall : Castable
         timer += Time.DeltaTime;
         if (timer <= duration || !IsAlive)
         {
+            // Physics moves it; until it ends, a step only counts the clock.
+            RestClock();
             return;
         }
 

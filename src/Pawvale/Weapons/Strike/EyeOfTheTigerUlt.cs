@@ -47,7 +47,7 @@ public class EyeOfTheTigerUlt : Castable
     public override void FixedUpdate()
     {
         timer += Time.DeltaTime;
-        float end = (Hero?.duration ?? 1f) * Life - EndLength;
+        float end = End;
         if (state == 0 && timer >= MiddleAt)
         {
             state = timer >= end ? 2 : 1;
@@ -58,5 +58,12 @@ public class EyeOfTheTigerUlt : Castable
         }
 
         look.Show(GameObject, state, sprites, runtimeController);
+
+        // Between its turns of look, a step only counts the clock.
+        RestClock();
     }
+
+    private float End => (Hero?.duration ?? 1f) * Life - EndLength;
+
+    internal override bool StepActs(float next) => (state == 0 && next >= MiddleAt) || (state == 1 && next >= End);
 }

@@ -286,6 +286,83 @@ public sealed class AreaWeaponTests
         Assert.False(block.IsAlive);
     }
 
+    /// <summary>Each step's clock bits, stage, look and life of every ice block, fire patch and shadow ball in one scripted run.</summary>
+    private static List<string> PatchTrace(bool directorTicks)
+    {
+        var run = new MissileRun();
+
+        // With the director stepping (and spawning nothing), patches rest on its clock between their turns of look.
+        run.Director.creepTypes.Clear();
+        run.Director.Enabled = directorTicks;
+        var ice = run.Weapon<IceSwipeCont>(GameStatics.IceSwipe);
+        ice.Ultimate = true;
+        ice.Duration = 0.6f;
+        var scorch = run.Weapon<ScorchCont>(GameStatics.Scorch);
+        scorch.Duration = 2.5f;
+        var shadow = run.Weapon<Pawvale.Weapons.Missiles.ShadowBallCont>(GameStatics.ShadowBall);
+        shadow.Ultimate = true;
+        var tiger = run.Weapon<EyeOfTheTigerCont>(GameStatics.EyeOfTheTiger);
+        tiger.Ultimate = true;
+        var trace = new List<string>();
+        int rested = 0;
+        for (int frame = 0; frame < 480; frame++)
+        {
+            switch (frame)
+            {
+                case 0 or 70:
+                    ice.Cast(0);
+                    scorch.Cast(0);
+                    shadow.Cast(0);
+                    tiger.Cast(0);
+                    break;
+                case 20:
+                    scorch.Ultimate = true;
+                    scorch.Cast(0);
+                    scorch.Ultimate = false;
+                    break;
+                case 30:
+                    // Switched off a while, a shot's clock stands still.
+                    run.All<IceSwipeUlt>()[0].Enabled = false;
+                    run.All<Scorch>()[0].GameObject.SetActive(false);
+                    break;
+                case 40:
+                    // A longer life for what is already lying there: their turns move.
+                    run.Hero.duration = 1.4f;
+                    break;
+                case 55:
+                    run.All<IceSwipeUlt>()[0].Enabled = true;
+                    run.World.Objects.Single(o => o.GetComponent<Scorch>() is { } s && !o.ActiveSelf).SetActive(true);
+                    break;
+            }
+
+            run.Host.RunFrames(1);
+            rested = Math.Max(rested, run.Director.patchClock.Count);
+            foreach (var p in run.World.Objects.Select(o => o.GetComponent<Castable>()).Where(c => c is IceSwipeUlt or Scorch or Pawvale.Weapons.Missiles.ShadowBall or EyeOfTheTigerUlt))
+            {
+                int state = p switch { Scorch s => s.state, IceSwipeUlt i => i.state, EyeOfTheTigerUlt e => e.state, _ => 0 };
+                trace.Add($"{frame} {p!.GetType().Name} {BitConverter.SingleToInt32Bits(p.timer)} {state} {p.GetComponent<SpriteRenderer>()!.Sprite?.Name} {p.IsAlive}");
+            }
+        }
+
+        Assert.Equal(directorTicks, rested > 0);
+        return trace;
+    }
+
+    [Fact]
+    public void ShotsRestingOnTheDirectorsClockTurnAndEndAsShotsThatStepThemselves()
+    {
+        var stepping = PatchTrace(directorTicks: false);
+        var resting = PatchTrace(directorTicks: true);
+
+        // The script reaches every turn: a block breaks, patches end, shadow balls fly, and the first of them are gone.
+        Assert.Contains(stepping, l => l.Split(' ') is [_, "IceSwipeUlt", _, "1", ..]);
+        Assert.Contains(stepping, l => l.Split(' ') is [_, "Scorch", _, "2", ..]);
+        Assert.Contains(stepping, l => l.Split(' ') is [_, "EyeOfTheTigerUlt", _, "2", ..]);
+        Assert.Contains(stepping, l => l.Split(' ') is [_, "ShadowBall", ..]);
+        Assert.True(stepping.Count(l => l.StartsWith("479 ", StringComparison.Ordinal)) < stepping.Count(l => l.StartsWith("100 ", StringComparison.Ordinal)));
+        Assert.Equal(stepping, resting);
+    }
+
     /// <summary>The shots of one five-shot volley, from the way the hero faces.</summary>
     [Theory]
     [InlineData(1f, 0f, new[] { "R", "L", "U", "D", "R" })]
