@@ -250,6 +250,7 @@ public sealed partial class PhysicsWorld
         gridStaged = new GridEntry[size];
         grid = new GridEntry[size];
         wideByLayer = new int[size];
+        wideNear = new int[size];
         wideX = new float[size];
         wideY = new float[size];
         wideHx = new float[size];
@@ -322,6 +323,9 @@ public sealed partial class PhysicsWorld
 
     // The members' entries in slot order, before the fill files them by cell.
     private GridEntry[] gridStaged = new GridEntry[64];
+
+    // What one of the wide's scan found, before it is paired; as long as the grid, which holds every wide or member.
+    private int[] wideNear = new int[64];
 
     // Layers with any of the wide this step.
     private uint wideLayers;

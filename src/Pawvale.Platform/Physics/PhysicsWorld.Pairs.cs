@@ -316,13 +316,17 @@ public sealed partial class PhysicsWorld
     {
         var starts = gridStart;
         var entries = grid;
+        var near = wideNear;
         int width = gridW;
         ref var sb = ref proxyShape[bi];
         float bx = sb.Center.X, by = sb.Center.Y, bhx = sb.Half.X, bhy = sb.Half.Y;
 
-        // A row of reached cells is one run of entries.
+        // The overlapping entries are listed first and paired after: a call inside the walk made it keep its values
+        // on the stack. An entry is listed at most once, and the list is as long as the grid.
+        int h = 0;
         for (int y = y0; y <= y1; y++)
         {
+            // A row of reached cells is one run of entries.
             int row = y * width;
             int end = starts[row + x1 + 1];
             for (int e = starts[row + x0]; e < end; e++)
@@ -332,10 +336,15 @@ public sealed partial class PhysicsWorld
                     && MathF.Abs(g.X - bx) < bhx + g.Hx
                     && MathF.Abs(g.Y - by) < bhy + g.Hy)
                 {
-                    int j = g.Proxy;
-                    AddWide(Math.Min(bi, j), Math.Max(bi, j));
+                    near[h++] = g.Proxy;
                 }
             }
+        }
+
+        for (int k = 0; k < h; k++)
+        {
+            int j = near[k];
+            AddWide(Math.Min(bi, j), Math.Max(bi, j));
         }
     }
 
@@ -383,12 +392,27 @@ public sealed partial class PhysicsWorld
     {
         var list = wideByLayer;
         int bi = list[self];
-        float bx = wideX[self], by = wideY[self], bhx = wideHx[self], bhy = wideHy[self];
+        int h = ScanWide(lo, end, wideX[self], wideY[self], wideHx[self], wideHy[self]);
+        var near = wideNear;
+        for (int k = 0; k < h; k++)
+        {
+            int j = list[near[k]];
+            AddWide(Math.Min(bi, j), Math.Max(bi, j));
+        }
+    }
+
+    /// <summary>
+    /// Lists the wide from lo to end whose bounds overlap the box in <see cref="wideNear"/> and returns how many; apart
+    /// from the pairing, as a call inside the scan made it keep its values on the stack.
+    /// </summary>
+    private int ScanWide(int lo, int end, float bx, float by, float bhx, float bhy)
+    {
         var xs = wideX;
         var ys = wideY;
         var hxs = wideHx;
         var hys = wideHy;
-        int n = lo;
+        var near = wideNear;
+        int n = lo, h = 0;
 
         // Eight at a time: the same subtractions, sums and compares as the one-by-one test, so the same pairs.
         if (Vector256.IsHardwareAccelerated && end - n >= Vector256<float>.Count)
@@ -408,8 +432,7 @@ public sealed partial class PhysicsWorld
                 var inY = Vector256.LessThan(Vector256.Abs(Vector256.LoadUnsafe(ref y0, at) - vy), vhy + Vector256.LoadUnsafe(ref hy0, at));
                 for (uint hits = (inX & inY).ExtractMostSignificantBits(); hits != 0; hits &= hits - 1)
                 {
-                    int j = list[n + BitOperations.TrailingZeroCount(hits)];
-                    AddWide(Math.Min(bi, j), Math.Max(bi, j));
+                    near[h++] = n + BitOperations.TrailingZeroCount(hits);
                 }
             }
         }
@@ -418,10 +441,11 @@ public sealed partial class PhysicsWorld
         {
             if (MathF.Abs(xs[n] - bx) < bhx + hxs[n] && MathF.Abs(ys[n] - by) < bhy + hys[n])
             {
-                int j = list[n];
-                AddWide(Math.Min(bi, j), Math.Max(bi, j));
+                near[h++] = n;
             }
         }
+
+        return h;
     }
 
     /// <summary>Everything in the snapshot that can touch a resting layer looks the resting store up around itself.</summary>
