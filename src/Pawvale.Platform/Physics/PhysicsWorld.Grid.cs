@@ -66,11 +66,10 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        // One pass over the snapshot: members go in (listed, their bounds kept), the rest go with the wide if they
+        // One pass over the snapshot: members go in (their entries made here), the rest go with the wide if they
         // touch anything. The grid's origin and cell follow the members' own bounds, yet decide no pair: a member
         // that passes the float bounds test against another lies inside the cell range computed for that other,
         // since rounding is monotone. So neither the walk nor a query depends on where the cells fall.
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
 
         // Only a crowded layer is gridded (the few pair from their own side).
         uint gridLayers = wanted & crowdLayers;
@@ -120,12 +119,6 @@ public sealed partial class PhysicsWorld
                 m.Layer = (byte)layer;
                 m.Flags = (byte)((flags & (TriggerFlag | BodyFlag)) | (proxySeparation[i] > 0 ? EntrySeparates : 0));
                 flags |= InsertedFlag;
-
-                // Plain compares: the centres are finite, and the bounds decide no pair.
-                minX = c.X < minX ? c.X : minX;
-                minY = c.Y < minY ? c.Y : minY;
-                maxX = c.X > maxX ? c.X : maxX;
-                maxY = c.Y > maxY ? c.Y : maxY;
             }
             else if (proxyPair[i] != 0)
             {
@@ -157,6 +150,19 @@ public sealed partial class PhysicsWorld
         {
             gridW = gridH = 0;
             return;
+        }
+
+        // The members' bounds in a loop of their own: in the slot pass they were four more values to keep, which
+        // went to the stack and back for every member. Plain compares: the centres are finite, and the bounds decide
+        // no pair.
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int k = 0; k < members; k++)
+        {
+            ref var m = ref staged[k];
+            minX = m.X < minX ? m.X : minX;
+            minY = m.Y < minY ? m.Y : minY;
+            maxX = m.X > maxX ? m.X : maxX;
+            maxY = m.Y > maxY ? m.Y : maxY;
         }
 
         // A stray member far from the crowd must not blow the grid up: coarser cells then.
