@@ -456,10 +456,37 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        // A tight loop over the slots, the lookups apart: at 10,000 it is the whole cost. A lookup may grow the
-        // columns, but the slots read here lie below proxyCount and are copied unchanged.
+        // Only layers that touch a resting one look. Those are few and never in the grid (the hero and its pickup
+        // circle), so their slots are the wide listed for them, in slot order; a gridded one has the slots walked.
+        // A lookup may grow the columns, but the slots read here lie below proxyCount and are copied unchanged.
         uint resting = restingLayers;
+        uint seeking = 0;
+        for (int l = 0; l < 32; l++)
+        {
+            seeking |= layerCounts[l] > 0 && ((touchMasks[l] | (1u << l)) & resting) != 0 ? 1u << l : 0;
+        }
+
         var pairMasks = proxyPair;
+        if ((seeking & insertedLayers) == 0)
+        {
+            for (uint m = seeking; m != 0; m &= m - 1)
+            {
+                int layer = BitOperations.TrailingZeroCount(m);
+                for (int at = wideLayerStart[layer], end = wideLayerNext[layer]; at < end; at++)
+                {
+                    int i = wideByLayer[at];
+                    uint mask = pairMasks[i] & resting;
+                    if (mask != 0)
+                    {
+                        PairWithRestingAround(i, mask);
+                    }
+                }
+            }
+
+            return;
+        }
+
+        // A tight loop over the slots, the lookups apart: at 10,000 it is the whole cost.
         for (int i = 0; i < proxyCount; i++)
         {
             uint mask = pairMasks[i] & resting;
