@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Pawvale.Platform.Core;
 
 namespace Pawvale.Platform.Physics;
@@ -33,70 +34,122 @@ public sealed partial class PhysicsWorld
 
     private void Report()
     {
-        // Pairs that died before their enter stay in the set unkept: they are skipped as if absent.
-        int i = 0, j = 0;
-        keeping = 0;
+        // Pairs that died before their enter stay in the set unkept: they are skipped as if absent. Only the builder
+        // and the reserve before play regrow the two sets, so they are walked unchecked from locals (the per-record
+        // arrays can grow under a callback, and are read afresh); most pairs of a crowd only go on, or begin or end
+        // between members that hear nothing, and are settled here from their records without a call.
+        var previous = this.previous;
+        var current = this.current;
+        int previousTotal = previousCount, currentTotal = currentCount;
+        ref var prev0 = ref MemoryMarshal.GetArrayDataReference(previous);
+        ref var cur0 = ref MemoryMarshal.GetArrayDataReference(current);
+        bool plain = DeliverUnheard;
+        int step = contactStep, since = step - 1;
+        int i = 0, j = 0, kept = 0;
         while (true)
         {
-            while (i < previousCount && !previous[i].Keep)
+            while (i < previousTotal && !Unsafe.Add(ref prev0, i).Keep)
             {
                 i++;
             }
 
-            if (i >= previousCount && j >= currentCount)
+            if (j >= currentTotal)
             {
-                break;
-            }
-
-            if (j >= currentCount || (i < previousCount && previous[i].Key < current[j].Key))
-            {
-                Ended(ref previous[i++]);
-            }
-            else if (i >= previousCount || current[j].Key < previous[i].Key)
-            {
-                Began(ref current[j++]);
-            }
-            else
-            {
-                if (previous[i].Trigger == current[j].Trigger)
+                if (i >= previousTotal)
                 {
-                    Continued(ref current[j]);
-                }
-                else
-                {
-                    Ended(ref previous[i]);
-                    Began(ref current[j]);
+                    break;
                 }
 
-                i++;
-                j++;
+                Ending(ref Unsafe.Add(ref prev0, i++), since, plain);
+                continue;
             }
+
+            ref var c = ref Unsafe.Add(ref cur0, j);
+            if (i < previousTotal)
+            {
+                ref var p = ref Unsafe.Add(ref prev0, i);
+                if (p.Key < c.Key)
+                {
+                    Ending(ref p, since, plain);
+                    i++;
+                    continue;
+                }
+
+                if (p.Key == c.Key)
+                {
+                    i++;
+                    j++;
+                    if (p.Trigger == c.Trigger)
+                    {
+                        c.Keep = true;
+                        kept++;
+                        if (c.Trigger && ((c.ListenA | c.ListenB) & Behaviour.TriggerStayFlag) != 0)
+                        {
+                            Continued(ref c);
+                        }
+
+                        continue;
+                    }
+
+                    Ended(ref p);
+                    kept += Began(ref c) ? 1 : 0;
+                    continue;
+                }
+            }
+
+            // Both sides as they were at the snapshot, and neither to be told: kept without a call.
+            j++;
+            if (!plain && recordChangedAt[c.RecordA] < step && recordChangedAt[c.RecordB] < step)
+            {
+                int wanted = c.Trigger ? Behaviour.TriggerEnterFlag | Behaviour.TriggerStayFlag : Behaviour.CollisionEnterFlag;
+                int heard = (recordHears[c.RecordA] ? c.ListenA : 0) | (recordHears[c.RecordB] ? c.ListenB : 0);
+                if ((heard & wanted) == 0)
+                {
+                    c.Keep = true;
+                    kept++;
+                    continue;
+                }
+            }
+
+            kept += Began(ref c) ? 1 : 0;
         }
 
         // What was reported becomes the previous set.
         // Entries past the counts are stale and always overwritten whole before they are read again.
-        (previous, current) = (current, previous);
-        previousCount = currentCount;
-        keptCount = keeping;
+        (this.previous, this.current) = (current, previous);
+        previousCount = currentTotal;
+        keptCount = kept;
         currentCount = 0;
         ForgetRetired();
     }
 
-    private void Began(ref Contact c)
+    /// <summary>A pair that ended: sent to the sides only if one may be told, which its records settle while unchanged.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Ending(ref Contact p, int since, bool plain)
+    {
+        if (p.Trigger && (plain || ((p.ListenA | p.ListenB) & Behaviour.TriggerExitFlag) != 0
+            || recordChangedAt[p.RecordA] >= since || recordChangedAt[p.RecordB] >= since))
+        {
+            Ended(ref p);
+        }
+    }
+
+    /// <summary>Whether the pair is kept: both sides still live.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool Began(ref Contact c)
     {
         c.Keep = LiveNow(c.RecordA, c.IdA) && LiveNow(c.RecordB, c.IdB);
         if (!c.Keep)
         {
-            return;
+            return false;
         }
 
-        keeping++;
         if (c.Trigger)
         {
             // Enter and stay go out together; skip the pair outright when neither side listens to either.
             if (((c.ListenA | c.ListenB) & (Behaviour.TriggerEnterFlag | Behaviour.TriggerStayFlag)) == 0)
             {
-                return;
+                return true;
             }
 
             Send(Event.Enter, ref c, true, contactStep, c.ListenA);
@@ -115,19 +168,18 @@ public sealed partial class PhysicsWorld
                 Send(Event.Collision, b, c.RecordB, c.IdB, a, c.ListenB, new Collision(a, hit.Normal, -hit.RelativeVelocity));
             }
         }
+
+        return true;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Continued(ref Contact c)
     {
-        c.Keep = true;
-        keeping++;
-        if (c.Trigger && ((c.ListenA | c.ListenB) & Behaviour.TriggerStayFlag) != 0)
-        {
-            Send(Event.Stay, ref c, true, contactStep, c.ListenA);
-            Send(Event.Stay, ref c, false, contactStep, c.ListenB);
-        }
+        Send(Event.Stay, ref c, true, contactStep, c.ListenA);
+        Send(Event.Stay, ref c, false, contactStep, c.ListenB);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Ended(ref Contact c)
     {
         if (c.Trigger)

@@ -16,8 +16,8 @@ public sealed partial class PhysicsWorld
     private int[] recordChangedAt = new int[64];
     private bool[] recordHears = new bool[64];
 
-    // Pairs kept by the last report, and by the one under way.
-    private int keptCount, keeping;
+    // Pairs kept by the last report.
+    private int keptCount;
 
     // Per record, sized with the records: the collider that left it last, its id then (a collider that comes back
     // gets a new one), and the step count then.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Pawvale.Platform.Physics;
@@ -16,8 +17,12 @@ public sealed partial class PhysicsWorld
     private int[] placeProxy = new int[64], placeOrder = new int[64];
     private ulong[] placeMarks = new ulong[1];
 
+    /// <summary>Separates every pair by the general test; the reference the circles' own path is compared with.</summary>
+    internal bool SeparateByTouching { get; set; }
+
     private void Separate(float dt)
     {
+        bool general = SeparateByTouching;
         for (int k = 0; k < candidateCount; k++)
         {
             ref var cand = ref candidates[k];
@@ -29,27 +34,58 @@ public sealed partial class PhysicsWorld
             int a = cand.A, b = cand.B;
             ref var sa = ref proxyShape[a];
             ref var sb = ref proxyShape[b];
-            if (!Touching(in sa, in sb, out var n, out float depth))
+            if (general || sa.IsBox || sb.IsBox || sa.Center == sb.Center)
+            {
+                SeparateAsTouching(a, b, dt);
+                continue;
+            }
+
+            // Two circles apart, as Touching tests them, with the squared length taken in scalars (the same two
+            // rounded products and one sum as the dot product) and no call before the moves, so nothing goes
+            // through memory: a crowd's pushes form one chain, each pair waiting on the centre the last one moved.
+            var d = sb.Center - sa.Center;
+            float r = sa.Radius + sb.Radius;
+            float dist2 = d.X * d.X + d.Y * d.Y;
+            if (dist2 >= r * r)
             {
                 continue;
             }
 
-            if (sa.Center == sb.Center)
-            {
-                // Stacked exactly: spread in a direction fixed by the pair, so a pile fans out the same way every run.
-                float angle = (proxyId[a] * 0.618034f + proxyId[b] * 0.381966f) * (MathF.PI * 2f);
-                n = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            }
-
-            float push = MathF.Min(depth, 0.5f * (proxySeparation[a] + proxySeparation[b]) * dt) * 0.5f;
-            Move(a, -n * push);
-            Move(b, n * push);
+            float dist = MathF.Sqrt(dist2);
+            var n = dist > 1e-6f ? d / dist : Vector2.UnitX;
+            float push = MathF.Min(r - dist, 0.5f * (proxySeparation[a] + proxySeparation[b]) * dt) * 0.5f;
+            var awayA = -n * push;
+            var awayB = n * push;
+            Move(a, awayA);
+            Move(b, awayB);
         }
+    }
+
+    /// <summary>A pair with a box, or stacked exactly, pushed apart as the general test finds them.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void SeparateAsTouching(int a, int b, float dt)
+    {
+        ref var sa = ref proxyShape[a];
+        ref var sb = ref proxyShape[b];
+        if (!Touching(in sa, in sb, out var n, out float depth))
+        {
+            return;
+        }
+
+        if (sa.Center == sb.Center)
+        {
+            // Stacked exactly: spread in a direction fixed by the pair, so a pile fans out the same way every run.
+            float angle = (proxyId[a] * 0.618034f + proxyId[b] * 0.381966f) * (MathF.PI * 2f);
+            n = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+
+        float push = MathF.Min(depth, 0.5f * (proxySeparation[a] + proxySeparation[b]) * dt) * 0.5f;
+        Move(a, -n * push);
+        Move(b, n * push);
     }
 
     private void CollideAndResolve()
     {
-        currentCount = 0;
         solidCount = 0;
 
         // Sized with the contacts, which the run-start reserve sizes, so a field that grows to it never doubles this mid-step.
@@ -58,53 +94,66 @@ public sealed partial class PhysicsWorld
             solids = new SolidContact[current.Length];
         }
 
-        for (int k = 0; k < candidateCount; k++)
+        // Every slot a candidate names is below the snapshot's count, which every per-slot array holds; the loop reads
+        // them unchecked and keeps its count and buffer in registers. Only a solid pair's resolve writes back to them.
+        var contacts = current;
+        int count = 0, candidateTotal = candidateCount;
+        ref var cand0 = ref MemoryMarshal.GetArrayDataReference(candidates);
+        ref byte flags0 = ref MemoryMarshal.GetArrayDataReference(proxyFlags);
+        ref var shapes0 = ref MemoryMarshal.GetArrayDataReference(proxyShape);
+        ref int ids0 = ref MemoryMarshal.GetArrayDataReference(proxyId);
+        ref byte listen0 = ref MemoryMarshal.GetArrayDataReference(proxyListen);
+        ref int records0 = ref MemoryMarshal.GetArrayDataReference(proxyRecord);
+        for (int k = 0; k < candidateTotal; k++)
         {
             // A collider's partners are scattered over the slots: each second side is asked for a few pairs ahead.
-            if (k + CollideAhead < candidateCount)
+            if (k + CollideAhead < candidateTotal)
             {
-                AskForSide(candidates[k + CollideAhead].B);
+                AskForSide(Unsafe.Add(ref cand0, k + CollideAhead).B, ref shapes0, ref ids0, ref records0);
             }
 
-            ref var cand = ref candidates[k];
+            ref var cand = ref Unsafe.Add(ref cand0, k);
             if (!cand.Touch)
             {
                 continue;
             }
 
             int a = cand.A, b = cand.B;
-            int fa = proxyFlags[a], fb = proxyFlags[b];
+            int fa = Unsafe.Add(ref flags0, a), fb = Unsafe.Add(ref flags0, b);
             bool trigger = ((fa | fb) & TriggerFlag) != 0;
+            ref var sa = ref Unsafe.Add(ref shapes0, a);
+            ref var sb = ref Unsafe.Add(ref shapes0, b);
             Vector2 n = default;
             float depth = 0;
-            if (!trigger && !Touching(in proxyShape[a], in proxyShape[b], out n, out depth))
+            if (!trigger && !Touching(in sa, in sb, out n, out depth))
             {
                 continue;
             }
 
-            if (currentCount == current.Length)
+            if (count == contacts.Length)
             {
-                Array.Resize(ref current, currentCount * 2);
+                Array.Resize(ref current, count * 2);
+                contacts = current;
             }
 
-            ref var contact = ref current[currentCount];
-            contact.Key = ((long)proxyId[a] << 32) | (uint)proxyId[b];
+            ref var contact = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(contacts), count);
+            contact.Key = ((long)Unsafe.Add(ref ids0, a) << 32) | (uint)Unsafe.Add(ref ids0, b);
             contact.Trigger = trigger;
             contact.Keep = false;
-            contact.ListenA = proxyListen[a];
-            contact.ListenB = proxyListen[b];
-            contact.RecordA = proxyRecord[a];
-            contact.RecordB = proxyRecord[b];
+            contact.ListenA = Unsafe.Add(ref listen0, a);
+            contact.ListenB = Unsafe.Add(ref listen0, b);
+            contact.RecordA = Unsafe.Add(ref records0, a);
+            contact.RecordB = Unsafe.Add(ref records0, b);
             if (trigger)
             {
                 // A trigger pair only needs to know that it touches: no root, no normal. It is written either way
                 // and counted only if it touches, so a crowd's half-touching pairs cost no branch the CPU must guess.
-                currentCount += Overlapping(in proxyShape[a], in proxyShape[b]) ? 1 : 0;
+                count += Overlapping(in sa, in sb) ? 1 : 0;
                 continue;
             }
 
             // Only a solid contact reports its normal and how fast the two met.
-            currentCount++;
+            count++;
             var va = proxyBody[a]?.Velocity ?? Vector2.Zero;
             var vb = proxyBody[b]?.Velocity ?? Vector2.Zero;
             contact.Solid = solidCount;
@@ -114,19 +163,21 @@ public sealed partial class PhysicsWorld
                 Resolve(a, b, n, depth);
             }
         }
+
+        currentCount = count;
     }
 
     private const int CollideAhead = 8;
 
     /// <summary>Asks the memory for what a contact reads of a slot.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private unsafe void AskForSide(int p)
+    private static unsafe void AskForSide(int p, ref Shape shapes, ref int ids, ref int records)
     {
         if (Sse.IsSupported)
         {
-            Sse.Prefetch0(Unsafe.AsPointer(ref proxyShape[p]));
-            Sse.Prefetch0(Unsafe.AsPointer(ref proxyId[p]));
-            Sse.Prefetch0(Unsafe.AsPointer(ref proxyRecord[p]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref shapes, p)));
+            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref ids, p)));
+            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref records, p)));
         }
     }
 
@@ -201,13 +252,19 @@ public sealed partial class PhysicsWorld
         {
             // Many: in record order, so the records are walked forwards. Marked first, as slots and records are
             // not in one order once pooled objects come back; each push lands on its own transform and record.
+            // Every pushed slot is below the snapshot's count, so the slots are read unchecked.
             var marks = placeMarks;
+            var places = placeProxy;
+            ref byte flags0 = ref MemoryMarshal.GetArrayDataReference(proxyFlags);
+            ref int records0 = ref MemoryMarshal.GetArrayDataReference(proxyRecord);
             for (int p = 0; p < proxyTotal; p++)
             {
-                if ((proxyFlags[p] & ShiftedFlag) != 0)
+                int flags = Unsafe.Add(ref flags0, p);
+                if ((flags & ShiftedFlag) != 0)
                 {
-                    int r = proxyRecord[p];
-                    placeProxy[r] = p;
+                    Unsafe.Add(ref flags0, p) = (byte)(flags & ~ShiftedFlag);
+                    int r = Unsafe.Add(ref records0, p);
+                    places[r] = p;
                     marks[r >> 6] |= 1UL << r;
                 }
             }
@@ -225,27 +282,35 @@ public sealed partial class PhysicsWorld
                 marks[w] = 0;
                 for (; bits != 0; bits &= bits - 1)
                 {
-                    order[n++] = placeProxy[(w << 6) + BitOperations.TrailingZeroCount(bits)];
+                    order[n++] = places[(w << 6) + BitOperations.TrailingZeroCount(bits)];
                 }
             }
 
-            // The transforms are scattered: each is asked for a few places ahead of its write.
+            // The transforms are scattered: each is asked for a few places ahead of its write, and so is its slot's
+            // shape, which pooled objects scatter as well.
+            ref var shapes0 = ref MemoryMarshal.GetArrayDataReference(proxyShape);
             for (int k = 0; k < n; k++)
             {
                 if (k + PlaceAhead < n)
                 {
+                    int ahead = order[k + PlaceAhead];
+
                     // The first two lines of a transform hold its placement.
-                    Core.ReadAhead.Lines(recRefs[proxyRecord[order[k + PlaceAhead]]].Transform, 2);
+                    Core.ReadAhead.Lines(recRefs[Unsafe.Add(ref records0, ahead)].Transform, 2);
+                    AskFor(ref Unsafe.Add(ref shapes0, ahead));
                 }
 
-                Place(order[k]);
+                int p = order[k];
+                Place(Unsafe.Add(ref records0, p), in Unsafe.Add(ref shapes0, p));
             }
         }
         else
         {
             for (int k = 0; k < shiftedCount; k++)
             {
-                Place(shifted[k]);
+                int p = shifted[k];
+                proxyFlags[p] &= unchecked((byte)~ShiftedFlag);
+                Place(proxyRecord[p], in proxyShape[p]);
             }
         }
 
@@ -254,13 +319,19 @@ public sealed partial class PhysicsWorld
 
     private const int PlaceAhead = 16;
 
-    private void Place(int p)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void AskFor(ref Shape shape)
     {
-        proxyFlags[p] &= unchecked((byte)~ShiftedFlag);
+        if (Sse.IsSupported)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref shape));
+        }
+    }
 
-        // The slot's shape is what the move would work out from the transform: only the centre changed.
-        int r = proxyRecord[p];
-        ref var shape = ref proxyShape[p];
+    /// <summary>The slot's shape is what the move would work out from the transform: only the centre changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Place(int r, in Shape shape)
+    {
         recRefs[r].Transform!.PlacePushed(shape.Center);
         ref var d = ref rec[r];
         if (d.PlacedRoot)

@@ -126,6 +126,51 @@ public class CrowdTests
         return log;
     }
 
+    /// <summary>
+    /// A crowd of circles of mixed sizes, some stacked exactly, a few boxes among them and movers walking through,
+    /// pushed apart for a while: every place and contact count must be the same, to the bit, as separating every
+    /// pair by the general test.
+    /// </summary>
+    private static List<string> Jostle(bool general)
+    {
+        var s = new PhysicsScene { Record = false };
+        s.Physics.SeparateByTouching = general;
+        var rng = new Rng(11);
+        var crowd = new List<GameObject>();
+        for (int i = 0; i < 60; i++)
+        {
+            var at = i % 10 == 0 && i > 0 ? new Vector2(crowd[i - 1].Transform.Position.X, crowd[i - 1].Transform.Position.Y) : rng.InsideUnitCircle() * 1.5f;
+            var go = i % 15 == 7
+                ? s.Box($"b{i}", at, new Vector2(0.3f, 0.2f), trigger: true, body: BodyType.Kinematic)
+                : s.Circle($"c{i}", at, 0.08f + i % 4 * 0.04f, trigger: true, body: BodyType.Kinematic);
+            var rb = go.GetComponent<Rigidbody>()!;
+            rb.Separation = 1 + i % 3;
+            if (i % 6 == 0)
+            {
+                rb.Velocity = rng.InsideUnitCircle() * 2;
+            }
+
+            crowd.Add(go);
+        }
+
+        var log = new List<string>();
+        for (int step = 0; step < 60; step++)
+        {
+            s.Run();
+            log.Add($"{step}: {string.Join(" ", crowd.Select(p => $"{p.Transform.Position.X:R},{p.Transform.Position.Y:R}"))} contacts {s.Physics.ContactCount}");
+        }
+
+        return log;
+    }
+
+    [Fact]
+    public void CirclesSeparateToTheBitAsTheGeneralTestWouldPushThem()
+    {
+        var own = Jostle(general: false);
+        Assert.Equal(Jostle(general: true), own);
+        Assert.NotEqual(own[0].Split(' ')[1], own[^1].Split(' ')[1]);
+    }
+
     [Fact]
     public void PushesReachTheNextSnapshotAsARereadWouldFindThem()
     {

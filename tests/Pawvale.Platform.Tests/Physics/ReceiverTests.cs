@@ -54,8 +54,34 @@ internal sealed class Catcher : Behaviour
     public override void OnTriggerExit(Collider other) => Log.Add("exit");
 }
 
+/// <summary>Destroys whatever enters it.</summary>
+internal sealed class Crusher : Behaviour
+{
+    public override void OnTriggerEnter(Collider other) => Destroy(other.GameObject);
+}
+
 public class ReceiverTests
 {
+    [Fact]
+    public void APairWhoseSideAnEarlierEnterDestroyedNeverBeginsNorEnds()
+    {
+        var s = new PhysicsScene { Record = false };
+        s.Circle("crusher", Vector2.Zero, 1f, trigger: true).AddComponent<Crusher>();
+        var victim = s.Circle("victim", new Vector2(20, 0), 0.5f, body: BodyType.Kinematic);
+
+        // Hears exits only, so its pair with the victim has nothing to send when it begins.
+        var watcher = s.Circle("watcher", new Vector2(2.5f, 0), 1f, trigger: true);
+        var log = watcher.AddComponent<ExitOnly>().Log;
+        s.Run(2);
+
+        // Both pairs begin in one report; the crusher's comes first and destroys the victim.
+        victim.Transform.Position = new Vector3(1.25f, 0, 0);
+        s.Run(3);
+
+        Assert.Empty(log);
+        Assert.Equal(0, s.World.Physics.ContactCount);
+    }
+
     [Fact]
     public void AnExitNamesTheColliderThatLeftThoughANewOneTookItsPlace()
     {
