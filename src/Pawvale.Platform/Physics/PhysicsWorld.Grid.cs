@@ -66,11 +66,10 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        // One pass over the snapshot: members go in (listed, their bounds kept), the rest go with the wide if they
+        // One pass over the snapshot: members go in (their entries made here), the rest go with the wide if they
         // touch anything. The grid's origin and cell follow the members' own bounds, yet decide no pair: a member
         // that passes the float bounds test against another lies inside the cell range computed for that other,
         // since rounding is monotone. So neither the walk nor a query depends on where the cells fall.
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
 
         // Only a crowded layer is gridded (the few pair from their own side).
         uint gridLayers = wanted & crowdLayers;
@@ -86,9 +85,10 @@ public sealed partial class PhysicsWorld
             wide = new int[Math.Max(proxyCount, wide.Length * 2)];
         }
 
-        var members = gridMembers;
-        var memberX = gridMemberX;
-        var memberY = gridMemberY;
+        // Counters in locals: as fields, the stores below would have them read and written back for every slot.
+        var staged = gridStaged;
+        int members = 0, wides = 0;
+        uint inserted = 0;
         for (int i = 0; i < proxyCount; i++)
         {
             int flags = proxyFlags[i];
@@ -103,22 +103,26 @@ public sealed partial class PhysicsWorld
             if (((gridLayers >> layer) & 1) != 0 && shape.Half.X <= fit && shape.Half.Y <= fit
                 && float.IsFinite(shape.Center.X) && float.IsFinite(shape.Center.Y))
             {
-                flags |= InsertedFlag;
-                insertedLayers |= 1u << layer;
+                // The entry is made here, in slot order, where the slot's columns are read in turn; the fill only
+                // moves it to its cell.
+                inserted |= 1u << layer;
                 insertedCounts[layer]++;
                 var c = shape.Center;
-                memberX[gridCount] = c.X;
-                memberY[gridCount] = c.Y;
-                members[gridCount++] = i;
-                // Plain compares: the centres are finite, and the bounds decide no pair.
-                minX = c.X < minX ? c.X : minX;
-                minY = c.Y < minY ? c.Y : minY;
-                maxX = c.X > maxX ? c.X : maxX;
-                maxY = c.Y > maxY ? c.Y : maxY;
+                ref var m = ref staged[members++];
+                m.X = c.X;
+                m.Y = c.Y;
+                m.Hx = shape.Half.X;
+                m.Hy = shape.Half.Y;
+                m.Pair = proxyPair[i];
+                m.Proxy = i;
+                m.Owner = proxyOwner[i];
+                m.Layer = (byte)layer;
+                m.Flags = (byte)((flags & (TriggerFlag | BodyFlag)) | (proxySeparation[i] > 0 ? EntrySeparates : 0));
+                flags |= InsertedFlag;
             }
             else if (proxyPair[i] != 0)
             {
-                wide[wideCount++] = i;
+                wide[wides++] = i;
                 int at = wideNext[layer]++;
                 wideByLayer[at] = i;
                 wideX[at] = shape.Center.X;
@@ -129,6 +133,10 @@ public sealed partial class PhysicsWorld
 
             proxyFlags[i] = (byte)flags;
         }
+
+        gridCount = members;
+        wideCount = wides;
+        insertedLayers = inserted;
 
         uint withWide = 0;
         for (int l = 0; l < 32; l++)
@@ -142,6 +150,19 @@ public sealed partial class PhysicsWorld
         {
             gridW = gridH = 0;
             return;
+        }
+
+        // The members' bounds in a loop of their own: in the slot pass they were four more values to keep, which
+        // went to the stack and back for every member. Plain compares: the centres are finite, and the bounds decide
+        // no pair.
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int k = 0; k < members; k++)
+        {
+            ref var m = ref staged[k];
+            minX = m.X < minX ? m.X : minX;
+            minY = m.Y < minY ? m.Y : minY;
+            maxX = m.X > maxX ? m.X : maxX;
+            maxY = m.Y > maxY ? m.Y : maxY;
         }
 
         // A stray member far from the crowd must not blow the grid up: coarser cells then.
@@ -175,7 +196,8 @@ public sealed partial class PhysicsWorld
         int lastX = gridW - 1, lastY = gridH - 1;
         for (int k = 0; k < gridCount; k++)
         {
-            int at = GridCell(memberX[k], memberY[k], ox, oy, inv, lastX, lastY);
+            ref var m = ref staged[k];
+            int at = GridCell(m.X, m.Y, ox, oy, inv, lastX, lastY);
             memberCells[k] = at;
             starts[at]++;
         }
@@ -187,19 +209,9 @@ public sealed partial class PhysicsWorld
         // afterwards gridStart[c] is the start of cell c and gridStart[c + 1] its end.
         for (int k = gridCount - 1; k >= 0; k--)
         {
-            int i = members[k];
-            int at = --starts[memberCells[k]];
-            ref var s = ref proxyShape[i];
-            ref var g = ref grid[at];
-            g.X = s.Center.X;
-            g.Y = s.Center.Y;
-            g.Hx = s.Half.X;
-            g.Hy = s.Half.Y;
-            g.Pair = proxyPair[i] & insertedLayers;
-            g.Layer = (byte)proxyLayer[i];
-            g.Proxy = i;
-            g.Owner = proxyOwner[i];
-            g.Flags = (byte)((proxyFlags[i] & (TriggerFlag | BodyFlag)) | (proxySeparation[i] > 0 ? EntrySeparates : 0));
+            ref var g = ref grid[--starts[memberCells[k]]];
+            g = staged[k];
+            g.Pair &= inserted;
         }
     }
 
@@ -239,13 +251,12 @@ public sealed partial class PhysicsWorld
 
     private void GrowGrid(int size)
     {
-        gridMembers = new int[size];
         gridMemberCell = new int[size];
         gridNear = new int[size];
-        gridMemberX = new float[size];
-        gridMemberY = new float[size];
+        gridStaged = new GridEntry[size];
         grid = new GridEntry[size];
         wideByLayer = new int[size];
+        wideNear = new int[size];
         wideX = new float[size];
         wideY = new float[size];
         wideHx = new float[size];
@@ -316,8 +327,11 @@ public sealed partial class PhysicsWorld
     // The entries a member's walk found overlapping it, before the pair rule; a member reaches at most every entry.
     private int[] gridNear = new int[64];
 
-    // The members' centres, in member order.
-    private float[] gridMemberX = new float[64], gridMemberY = new float[64];
+    // The members' entries in slot order, before the fill files them by cell.
+    private GridEntry[] gridStaged = new GridEntry[64];
+
+    // What one of the wide's scan found, before it is paired; as long as the grid, which holds every wide or member.
+    private int[] wideNear = new int[64];
 
     // Layers with any of the wide this step.
     private uint wideLayers;

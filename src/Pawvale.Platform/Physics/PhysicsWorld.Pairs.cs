@@ -14,88 +14,62 @@ public sealed partial class PhysicsWorld
         candidateCount = 0;
         wideCandidateCount = 0;
 
-        // The few and the wide (walls, the hero, the pickup circle) pair with everyone they touch; found pairs sorted at the end.
-        // They come in proxy order, so counting them by layer tells where each layer's list passes the current one.
-        var passed = widePassed;
-        Array.Clear(passed);
-
-        // Layers with wide still ahead of the current one; the rest have nobody left to meet from this side.
-        uint ahead = wideLayers;
+        // The few and the wide (walls, the hero, the pickup circle, shots too large for the grid) pair with the
+        // members they touch here, and with each other below; found pairs are sorted at the end.
         uint countedMask = 0;
         int counted = 0;
         for (int k = 0; k < wideCount; k++)
         {
             int bi = wide[k];
-            int own = proxyLayer[bi];
-            if (++passed[own] == wideLayerNext[own] - wideLayerStart[own])
+            uint gridMask = proxyPair[bi] & insertedLayers;
+            if (gridMask == 0)
             {
-                ahead &= ~(1u << own);
+                continue;
             }
 
-            uint mask = proxyPair[bi];
-            uint gridMask = mask & insertedLayers;
-            bool useGrid = false;
-            int x0 = 0, y0 = 0, x1 = -1, y1 = -1;
             ref var sb = ref proxyShape[bi];
-            if (gridMask != 0)
+            var ext = sb.Half + new Vector2(gridReach);
+            if (!GridRange(sb.Center - ext, sb.Center + ext, out int x0, out int y0, out int x1, out int y1))
             {
-                var ext = sb.Half + new Vector2(gridReach);
-                if (GridRange(sb.Center - ext, sb.Center + ext, out x0, out y0, out x1, out y1))
-                {
-                    // Most of the wide are shots of one kind, so the member count of their layers is kept.
-                    if (gridMask != countedMask)
-                    {
-                        countedMask = gridMask;
-                        counted = 0;
-                        for (uint m = gridMask; m != 0; m &= m - 1)
-                        {
-                            counted += insertedCounts[BitOperations.TrailingZeroCount(m)];
-                        }
-                    }
+                // Nothing in the grid is anywhere near.
+                continue;
+            }
 
-                    useGrid = (long)(x1 - x0 + 1) * (y1 - y0 + 1) < counted;
-                }
-                else
+            // Most of the wide are shots of one kind, so the member count of their layers is kept.
+            if (gridMask != countedMask)
+            {
+                countedMask = gridMask;
+                counted = 0;
+                for (uint m = gridMask; m != 0; m &= m - 1)
                 {
-                    // Nothing in the grid is anywhere near.
-                    gridMask = 0;
+                    counted += insertedCounts[BitOperations.TrailingZeroCount(m)];
                 }
             }
 
-            // The bounds test is the pair's own, done here before the pair is looked at further.
-            float bx = sb.Center.X, by = sb.Center.Y, bhx = sb.Half.X, bhy = sb.Half.Y;
-            if (useGrid)
+            if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) < counted)
             {
                 PairWideInCells(bi, gridMask, x0, x1, y0, y1);
+                continue;
             }
 
-            // Pairs come out in any order here: they are sorted before the merge.
-            for (uint m = mask & (ahead | (useGrid ? 0 : gridMask)); m != 0; m &= m - 1)
+            // Fewer members than cells: every member of those layers instead.
+            for (uint m = gridMask; m != 0; m &= m - 1)
             {
                 int layer = BitOperations.TrailingZeroCount(m);
-                if ((gridMask & (1u << layer)) != 0 && !useGrid)
+                var all = LayerList(layer);
+                int count = layerCounts[layer];
+                for (int n = 0; n < count; n++)
                 {
-                    var all = LayerList(layer);
-                    int count = layerCounts[layer];
-                    for (int n = 0; n < count; n++)
+                    int j = all[n];
+                    if ((proxyFlags[j] & InsertedFlag) != 0)
                     {
-                        int j = all[n];
-                        if ((proxyFlags[j] & InsertedFlag) != 0)
-                        {
-                            AddWide(Math.Min(bi, j), Math.Max(bi, j));
-                        }
+                        AddWide(Math.Min(bi, j), Math.Max(bi, j));
                     }
-                }
-
-                // Two of the wide meet once, from the lower one: past the layer's wide up to and including bi.
-                int lo = wideLayerStart[layer] + passed[layer], hi = wideLayerNext[layer];
-                if (lo < hi)
-                {
-                    PairWithWide(lo, hi, bi, bx, by, bhx, bhy);
                 }
             }
         }
 
+        PairWideWithWide();
         PairGridMembers();
         PairWithResting();
         MergeWideCandidates();
@@ -342,13 +316,17 @@ public sealed partial class PhysicsWorld
     {
         var starts = gridStart;
         var entries = grid;
+        var near = wideNear;
         int width = gridW;
         ref var sb = ref proxyShape[bi];
         float bx = sb.Center.X, by = sb.Center.Y, bhx = sb.Half.X, bhy = sb.Half.Y;
 
-        // A row of reached cells is one run of entries.
+        // The overlapping entries are listed first and paired after: a call inside the walk made it keep its values
+        // on the stack. An entry is listed at most once, and the list is as long as the grid.
+        int h = 0;
         for (int y = y0; y <= y1; y++)
         {
+            // A row of reached cells is one run of entries.
             int row = y * width;
             int end = starts[row + x1 + 1];
             for (int e = starts[row + x0]; e < end; e++)
@@ -358,22 +336,83 @@ public sealed partial class PhysicsWorld
                     && MathF.Abs(g.X - bx) < bhx + g.Hx
                     && MathF.Abs(g.Y - by) < bhy + g.Hy)
                 {
-                    int j = g.Proxy;
-                    AddWide(Math.Min(bi, j), Math.Max(bi, j));
+                    near[h++] = g.Proxy;
+                }
+            }
+        }
+
+        for (int k = 0; k < h; k++)
+        {
+            int j = near[k];
+            AddWide(Math.Min(bi, j), Math.Max(bi, j));
+        }
+    }
+
+    /// <summary>
+    /// The wide against each other, by layers: two layers that touch meet from the one with fewer wide, each of them
+    /// against all of the other's eight at a time, so a shot costs nothing here unless it meets something; a layer
+    /// meets itself from the lower of each two.
+    /// </summary>
+    private void PairWideWithWide()
+    {
+        var starts = wideLayerStart;
+        var ends = wideLayerNext;
+        var list = wideByLayer;
+        for (uint la = wideLayers; la != 0; la &= la - 1)
+        {
+            int a = BitOperations.TrailingZeroCount(la);
+            int aStart = starts[a], aEnd = ends[a];
+            for (uint lb = touchMasks[a] & wideLayers & ~((2u << a) - 1); lb != 0; lb &= lb - 1)
+            {
+                int b = BitOperations.TrailingZeroCount(lb);
+                int bStart = starts[b], bEnd = ends[b];
+                bool aScans = aEnd - aStart <= bEnd - bStart;
+                int from = aScans ? aStart : bStart, to = aScans ? aEnd : bEnd;
+                int lo = aScans ? bStart : aStart, hi = aScans ? bEnd : aEnd;
+                for (int n = from; n < to; n++)
+                {
+                    PairWithWide(lo, hi, n);
+                }
+            }
+
+            // A layer with itself: only a wide whose own layer is in its mask can pair there (touching itself, or
+            // separating from its kin).
+            for (int n = aStart; n < aEnd; n++)
+            {
+                if (((proxyPair[list[n]] >> a) & 1) != 0)
+                {
+                    PairWithWide(n + 1, aEnd, n);
                 }
             }
         }
     }
 
-    /// <summary>Pairs bi with the wide listed from lo to end whose bounds overlap its own.</summary>
-    private void PairWithWide(int lo, int end, int bi, float bx, float by, float bhx, float bhy)
+    /// <summary>Pairs the wide listed at n with those listed from lo to end whose bounds overlap its own.</summary>
+    private void PairWithWide(int lo, int end, int self)
     {
         var list = wideByLayer;
+        int bi = list[self];
+        int h = ScanWide(lo, end, wideX[self], wideY[self], wideHx[self], wideHy[self]);
+        var near = wideNear;
+        for (int k = 0; k < h; k++)
+        {
+            int j = list[near[k]];
+            AddWide(Math.Min(bi, j), Math.Max(bi, j));
+        }
+    }
+
+    /// <summary>
+    /// Lists the wide from lo to end whose bounds overlap the box in <see cref="wideNear"/> and returns how many; apart
+    /// from the pairing, as a call inside the scan made it keep its values on the stack.
+    /// </summary>
+    private int ScanWide(int lo, int end, float bx, float by, float bhx, float bhy)
+    {
         var xs = wideX;
         var ys = wideY;
         var hxs = wideHx;
         var hys = wideHy;
-        int n = lo;
+        var near = wideNear;
+        int n = lo, h = 0;
 
         // Eight at a time: the same subtractions, sums and compares as the one-by-one test, so the same pairs.
         if (Vector256.IsHardwareAccelerated && end - n >= Vector256<float>.Count)
@@ -393,7 +432,7 @@ public sealed partial class PhysicsWorld
                 var inY = Vector256.LessThan(Vector256.Abs(Vector256.LoadUnsafe(ref y0, at) - vy), vhy + Vector256.LoadUnsafe(ref hy0, at));
                 for (uint hits = (inX & inY).ExtractMostSignificantBits(); hits != 0; hits &= hits - 1)
                 {
-                    AddWide(bi, list[n + BitOperations.TrailingZeroCount(hits)]);
+                    near[h++] = n + BitOperations.TrailingZeroCount(hits);
                 }
             }
         }
@@ -402,9 +441,11 @@ public sealed partial class PhysicsWorld
         {
             if (MathF.Abs(xs[n] - bx) < bhx + hxs[n] && MathF.Abs(ys[n] - by) < bhy + hys[n])
             {
-                AddWide(bi, list[n]);
+                near[h++] = n;
             }
         }
+
+        return h;
     }
 
     /// <summary>Everything in the snapshot that can touch a resting layer looks the resting store up around itself.</summary>
@@ -415,10 +456,37 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        // A tight loop over the slots, the lookups apart: at 10,000 it is the whole cost. A lookup may grow the
-        // columns, but the slots read here lie below proxyCount and are copied unchanged.
+        // Only layers that touch a resting one look. Those are few and never in the grid (the hero and its pickup
+        // circle), so their slots are the wide listed for them, in slot order; a gridded one has the slots walked.
+        // A lookup may grow the columns, but the slots read here lie below proxyCount and are copied unchanged.
         uint resting = restingLayers;
+        uint seeking = 0;
+        for (int l = 0; l < 32; l++)
+        {
+            seeking |= layerCounts[l] > 0 && ((touchMasks[l] | (1u << l)) & resting) != 0 ? 1u << l : 0;
+        }
+
         var pairMasks = proxyPair;
+        if ((seeking & insertedLayers) == 0)
+        {
+            for (uint m = seeking; m != 0; m &= m - 1)
+            {
+                int layer = BitOperations.TrailingZeroCount(m);
+                for (int at = wideLayerStart[layer], end = wideLayerNext[layer]; at < end; at++)
+                {
+                    int i = wideByLayer[at];
+                    uint mask = pairMasks[i] & resting;
+                    if (mask != 0)
+                    {
+                        PairWithRestingAround(i, mask);
+                    }
+                }
+            }
+
+            return;
+        }
+
+        // A tight loop over the slots, the lookups apart: at 10,000 it is the whole cost.
         for (int i = 0; i < proxyCount; i++)
         {
             uint mask = pairMasks[i] & resting;
@@ -486,31 +554,34 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        // No pair is found twice, so the keys are distinct and any sort gives the one order.
+        // No pair is found twice, so the keys are distinct and any sort gives the one order. Each key is read once.
+        var keys = wideKeys;
+        for (int i = 0; i < wn; i++)
+        {
+            keys[i] = PairKey(w[i]);
+        }
+
         if (wn <= FewPairs)
         {
             for (int i = 1; i < wn; i++)
             {
                 var item = w[i];
-                long key = PairKey(item);
+                long key = keys[i];
                 int j = i - 1;
-                while (j >= 0 && PairKey(w[j]) > key)
+                while (j >= 0 && keys[j] > key)
                 {
                     w[j + 1] = w[j];
+                    keys[j + 1] = keys[j];
                     j--;
                 }
 
                 w[j + 1] = item;
+                keys[j + 1] = key;
             }
         }
         else
         {
-            for (int i = 0; i < wn; i++)
-            {
-                wideKeys[i] = PairKey(w[i]);
-            }
-
-            Array.Sort(wideKeys, w, 0, wn);
+            Array.Sort(keys, w, 0, wn);
         }
 
         int total = candidateCount + wn;
@@ -524,7 +595,7 @@ public sealed partial class PhysicsWorld
         int a = candidateCount;
         for (int b = wn - 1; b >= 0; b--)
         {
-            long key = PairKey(w[b]);
+            long key = keys[b];
             int lo = a;
             while (lo > 0 && a - lo < 16 && PairKey(c[lo - 1]) > key)
             {

@@ -12,9 +12,10 @@ public sealed class PairTests
     /// A churning field: a separating crowd closing on a hero whose pickup circle is a second collider of its own
     /// object, a second crowd of larger members that later thins to a few, members on an exact lattice where
     /// bounds only just meet, a stray far away that coarsens the grid, shots wider than any member coming and
-    /// going, posts, and resting gems the pickup circle reaches. Every step, the pairs found and their order must
-    /// be every overlapping pair the layer rules allow, found by testing each collider against all; and overlap
-    /// queries of every size must find what a test of every collider finds.
+    /// going, posts, resting gems the pickup circle reaches, and crowd members with a second collider of their own.
+    /// Every step, the pairs found and their order must be every overlapping pair the layer rules allow, found by
+    /// testing each collider against all; and overlap queries of every size must find what a test of every collider
+    /// finds.
     /// </summary>
     [Fact]
     public void Pairs_and_queries_find_what_testing_all_against_all_finds()
@@ -48,6 +49,12 @@ public sealed class PairTests
         {
             var go = s.Circle($"c{made++}", at, radius, trigger: true, layer: Crowd, body: BodyType.Kinematic);
             go.GetComponent<Rigidbody>()!.Separation = 2f;
+
+            // Some members have a second, smaller collider of their own in the grid: the two overlap but never pair.
+            if (made % 4 == 0)
+            {
+                go.AddComponent<CircleCollider>().Radius = radius * 0.5f;
+            }
             crowd.Add(go);
             return go;
         }
