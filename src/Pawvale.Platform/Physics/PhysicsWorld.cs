@@ -85,7 +85,6 @@ public sealed partial class PhysicsWorld
     // its bounds, so a scan of a layer's wide reads one run of memory; sized with the grid.
     private readonly int[] wideLayerStart = new int[33];
     private readonly int[] wideLayerNext = new int[32];
-    private readonly int[] widePassed = new int[32];
     private int[] wideByLayer = new int[64];
     private float[] wideX = new float[64], wideY = new float[64], wideHx = new float[64], wideHy = new float[64];
 
@@ -96,7 +95,6 @@ public sealed partial class PhysicsWorld
     // Dense grid over the gridded colliders' centres, counting-sorted by cell and stable in proxy order;
     // per entry the proxy, its bounds and its layer bit side by side, so a run of a row is one run of memory.
     private int[] gridStart = new int[65];
-    private int[] gridMembers = new int[64];
     private int[] gridMemberCell = new int[64];
     private GridEntry[] grid = new GridEntry[64];
     private int gridCount, gridW, gridH;
